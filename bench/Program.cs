@@ -1,0 +1,20 @@
+using BenchmarkDotNet.Running;
+
+namespace MechaRampage.Bench;
+
+/// <summary>
+/// Micro-benchmarks run through BenchmarkDotNet (<c>dotnet run -c Release --project bench -- --filter '*'</c>);
+/// frame benchmarks that drive whole runtimes run with <c>frame NAME</c> (see <see cref="FrameBenchmarks"/>).
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "frame")
+        {
+            return FrameBenchmarks.Run(args.Skip(1).ToArray());
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
+}

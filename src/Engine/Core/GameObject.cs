@@ -1,0 +1,286 @@
+using System.Numerics;
+
+namespace MechaRampage.Engine.Core;
+
+/// <summary>A scene object: a name, a tag, an active flag, a transform and its components.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new();
+    private string _tag = "Untagged";
+    private bool _activeSelf = true;
+    private bool _activeInHierarchy;
+
+    public GameObject(string name = "GameObject") : this(Runtime.Current, name)
+    {
+    }
+
+    public GameObject(Runtime runtime, string name)
+    {
+        Runtime = runtime;
+        Name = name;
+        Transform = new Transform(this);
+        Id = runtime.NextObjectId();
+        runtime.Objects.Register(this);
+        _activeInHierarchy = !runtime.IsConstructing(this);
+    }
+
+    public Runtime Runtime { get; }
+    public int Id { get; }
+    public string Name { get; set; }
+    public Transform Transform { get; }
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>False once the object has been destroyed; never rely on a null test alone.</summary>
+    public bool IsAlive { get; private set; } = true;
+
+    internal bool DestroyPending { get; set; }
+    public bool SurvivesSceneLoad { get; internal set; }
+
+    /// <summary>Set while a template or scene is still being built; activation callbacks wait for the batch to end.</summary>
+    internal bool Constructing { get; set; }
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value)
+            {
+                return;
+            }
+            Runtime.Objects.Retag(this, _tag, value);
+            _tag = value;
+        }
+    }
+
+    public bool CompareTag(string tag) => _tag == tag;
+
+    public bool ActiveSelf => _activeSelf;
+    public bool ActiveInHierarchy => _activeInHierarchy;
+
+    /// <summary>Layer number for renderer and physics filtering; the engine gives it no meaning of its own.</summary>
+    public int Layer { get; set; }
+
+    public void SetActive(bool value)
+    {
+        if (_activeSelf == value)
+        {
+            return;
+        }
+        _activeSelf = value;
+        RefreshActive();
+    }
+
+    internal void OnParentChanged() => RefreshActive();
+
+    internal void RefreshActive()
+    {
+        bool parentActive = Transform.Parent?.GameObject._activeInHierarchy ?? true;
+        bool now = _activeSelf && parentActive && IsAlive && !Constructing;
+        if (now == _activeInHierarchy)
+        {
+            return;
+        }
+        _activeInHierarchy = now;
+        if (now)
+        {
+            for (int i = 0; i < _components.Count; i++)
+            {
+                _components[i].HandleActivated();
+            }
+        }
+        else
+        {
+            for (int i = 0; i < _components.Count; i++)
+            {
+                _components[i].HandleDeactivated();
+            }
+        }
+        IReadOnlyList<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            children[i].GameObject.RefreshActive();
+        }
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        AttachComponent(component);
+        return component;
+    }
+
+    /// <summary>Attaches an already created component (for components that need constructor arguments).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        AttachComponent(component);
+        return component;
+    }
+
+    private void AttachComponent(Component component)
+    {
+        if (!IsAlive)
+        {
+            throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        }
+        component.Attach(this);
+        _components.Add(component);
+        Runtime.Objects.OnComponentAdded(component);
+        if (_activeInHierarchy)
+        {
+            component.HandleActivated();
+        }
+    }
+
+    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    /// <summary>Gets a component the caller cannot work without; a clear error names the object otherwise.</summary>
+    public T RequireComponent<T>() where T : class
+        => GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}.");
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is T match)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list.ToArray();
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (includeInactive || _activeInHierarchy)
+        {
+            T? own = GetComponent<T>();
+            if (own is not null)
+            {
+                return own;
+            }
+        }
+        foreach (Transform child in Transform.Children)
+        {
+            T? found = child.GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !_activeInHierarchy)
+        {
+            return;
+        }
+        GetComponents(list);
+        foreach (Transform child in Transform.Children)
+        {
+            child.GameObject.CollectInChildren(list, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Transform? t = Transform; t is not null; t = t.Parent)
+        {
+            T? found = t.GameObject.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Sends a collision begin to every enabled behaviour on this object.</summary>
+    public void SendCollisionEnter(Physics.Collision collision)
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Behaviour { IsLive: true } b)
+            {
+                Runtime.Guard(b, static (x, c) => x.OnCollisionEnter((Physics.Collision)c!), collision);
+            }
+        }
+    }
+
+    /// <summary>Sends a trigger begin to every enabled behaviour on this object.</summary>
+    public void SendTriggerEnter(Physics.Collider other)
+    {
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] is Behaviour { IsLive: true } b)
+            {
+                Runtime.Guard(b, static (x, c) => x.OnTriggerEnter((Physics.Collider)c!), other);
+            }
+        }
+    }
+
+    internal void MarkDestroyed() => IsAlive = false;
+
+    public override string ToString() => $"{Name} ({(IsAlive ? (_activeInHierarchy ? "active" : "inactive") : "destroyed")})";
+
+    // Static conveniences in the style game code expects; they act on the current runtime.
+
+    public static GameObject? Find(string name) => Runtime.Current.Objects.FindByName(name);
+    public static GameObject? FindWithTag(string tag) => Runtime.Current.Objects.FindWithTag(tag);
+    public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.Current.Objects.FindAllWithTag(tag);
+
+    public static GameObject Create(string name, Transform? parent = null, Vector3? localPosition = null)
+    {
+        var go = new GameObject(Runtime.Current, name);
+        if (parent is not null)
+        {
+            go.Transform.SetParent(parent, false);
+        }
+        if (localPosition is { } p)
+        {
+            go.Transform.LocalPosition = p;
+        }
+        return go;
+    }
+}
+
+/// <summary>Null-safe liveness tests: <c>x.Exists()</c> is false for null and for destroyed objects.</summary>
+public static class LivenessExtensions
+{
+    public static bool Exists(this GameObject? obj) => obj is not null && obj.IsAlive;
+    public static bool Exists(this Component? component) => component is not null && component.IsAlive;
+    public static bool Exists(this Transform? transform) => transform is not null && transform.GameObject.IsAlive;
+}

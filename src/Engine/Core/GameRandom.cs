@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace MechaRampage.Engine.Core;
+
+/// <summary>
+/// The game's one random source, seedable for repeatable runs. Integer ranges exclude the upper bound;
+/// float ranges include both bounds.
+/// </summary>
+public sealed class GameRandom
+{
+    private System.Random _random;
+
+    public GameRandom(int? seed = null) => _random = seed is { } s ? new System.Random(s) : new System.Random();
+
+    public void Reseed(int seed) => _random = new System.Random(seed);
+
+    public int Range(int minInclusive, int maxExclusive)
+        => maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+
+    public float Range(float minInclusive, float maxInclusive)
+    {
+        if (maxInclusive <= minInclusive)
+        {
+            return minInclusive;
+        }
+        // NextDouble never returns 1; stretch it so the upper bound can come up.
+        double t = Math.Min(1.0, _random.NextDouble() * (1.0 + 1e-7));
+        return (float)(minInclusive + (maxInclusive - minInclusive) * t);
+    }
+
+    public float Value => Range(0f, 1f);
+
+    public Vector3 InsideUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f)
+                {
+                    return v;
+                }
+            }
+        }
+    }
+
+    public Vector3 OnUnitSphere
+    {
+        get
+        {
+            while (true)
+            {
+                Vector3 v = InsideUnitSphere;
+                float len = v.Length();
+                if (len > 1e-3f)
+                {
+                    return v / len;
+                }
+            }
+        }
+    }
+
+    public Vector2 InsideUnitCircle
+    {
+        get
+        {
+            while (true)
+            {
+                var v = new Vector2(Range(-1f, 1f), Range(-1f, 1f));
+                if (v.LengthSquared() <= 1f)
+                {
+                    return v;
+                }
+            }
+        }
+    }
+}
+
+/// <summary>Random numbers as game code draws them, from the current runtime's seeded source.</summary>
+public static class Rand
+{
+    public static int Range(int minInclusive, int maxExclusive) => Runtime.Current.Random.Range(minInclusive, maxExclusive);
+    public static float Range(float minInclusive, float maxInclusive) => Runtime.Current.Random.Range(minInclusive, maxInclusive);
+    public static float Value => Runtime.Current.Random.Value;
+    public static Vector3 InsideUnitSphere => Runtime.Current.Random.InsideUnitSphere;
+    public static Vector3 OnUnitSphere => Runtime.Current.Random.OnUnitSphere;
+    public static Vector2 InsideUnitCircle => Runtime.Current.Random.InsideUnitCircle;
+}

@@ -1,0 +1,184 @@
+namespace MechaRampage.Engine.Core;
+
+/// <summary>Every live scene object, indexed by tag, for the find operations.</summary>
+public sealed class ObjectRegistry
+{
+    private readonly List<GameObject> _all = new();
+    private readonly Dictionary<string, List<GameObject>> _byTag = new();
+
+    public int Count => _all.Count;
+    public IReadOnlyList<GameObject> All => _all;
+
+    internal void Register(GameObject obj)
+    {
+        _all.Add(obj);
+        TagList(obj.Tag).Add(obj);
+    }
+
+    internal void Unregister(GameObject obj)
+    {
+        _all.Remove(obj);
+        if (_byTag.TryGetValue(obj.Tag, out List<GameObject>? list))
+        {
+            list.Remove(obj);
+        }
+    }
+
+    internal void Retag(GameObject obj, string oldTag, string newTag)
+    {
+        if (!obj.IsAlive)
+        {
+            return;
+        }
+        if (_byTag.TryGetValue(oldTag, out List<GameObject>? list))
+        {
+            list.Remove(obj);
+        }
+        TagList(newTag).Add(obj);
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+    }
+
+    internal void OnComponentRemoved(Component component)
+    {
+    }
+
+    private List<GameObject> TagList(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out List<GameObject>? list))
+        {
+            list = new List<GameObject>();
+            _byTag[tag] = list;
+        }
+        return list;
+    }
+
+    /// <summary>The first active object of that name.</summary>
+    public GameObject? FindByName(string name)
+    {
+        foreach (GameObject obj in _all)
+        {
+            if (obj.ActiveInHierarchy && obj.Name == name)
+            {
+                return obj;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first object of that name, active or not (tools and scripts).</summary>
+    public GameObject? FindByNameIncludingInactive(string name)
+    {
+        foreach (GameObject obj in _all)
+        {
+            if (obj.Name == name)
+            {
+                return obj;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first active object carrying the tag, or null.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        if (_byTag.TryGetValue(tag, out List<GameObject>? list))
+        {
+            foreach (GameObject obj in list)
+            {
+                if (obj.ActiveInHierarchy)
+                {
+                    return obj;
+                }
+            }
+        }
+        return null;
+    }
+
+    public GameObject[] FindAllWithTag(string tag)
+    {
+        if (!_byTag.TryGetValue(tag, out List<GameObject>? list))
+        {
+            return Array.Empty<GameObject>();
+        }
+        var found = new List<GameObject>(list.Count);
+        foreach (GameObject obj in list)
+        {
+            if (obj.ActiveInHierarchy)
+            {
+                found.Add(obj);
+            }
+        }
+        return found.ToArray();
+    }
+
+    /// <summary>Adds the active objects carrying the tag to <paramref name="results"/> without allocating.</summary>
+    public void FindAllWithTag(string tag, List<GameObject> results)
+    {
+        if (_byTag.TryGetValue(tag, out List<GameObject>? list))
+        {
+            foreach (GameObject obj in list)
+            {
+                if (obj.ActiveInHierarchy)
+                {
+                    results.Add(obj);
+                }
+            }
+        }
+    }
+
+    /// <summary>The first component of that type on an active object (enabled, for behaviours).</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (GameObject obj in _all)
+        {
+            if (!obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+            foreach (Component c in obj.Components)
+            {
+                if (c is T match && (c is not Behaviour b || b.Enabled))
+                {
+                    return match;
+                }
+            }
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (GameObject obj in _all)
+        {
+            if (!obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+            foreach (Component c in obj.Components)
+            {
+                if (c is T match && (c is not Behaviour b || b.Enabled))
+                {
+                    found.Add(match);
+                }
+            }
+        }
+        return found.ToArray();
+    }
+
+    internal GameObject[] RootsSnapshot()
+    {
+        var roots = new List<GameObject>();
+        foreach (GameObject obj in _all)
+        {
+            if (obj.Transform.Parent is null)
+            {
+                roots.Add(obj);
+            }
+        }
+        return roots.ToArray();
+    }
+}

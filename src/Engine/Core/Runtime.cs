@@ -1,0 +1,568 @@
+using MechaRampage.Engine.Input;
+using MechaRampage.Engine.Platform;
+using MechaRampage.Engine.Prefs;
+using MechaRampage.Engine.Timing;
+
+namespace MechaRampage.Engine.Core;
+
+/// <summary>
+/// One running game: objects, time, routines, scenes and services, stepped one frame at a time by a host
+/// (the window, the headless runner or a test). Frame order: input and handed-over work, pending Starts,
+/// fixed steps with contacts, Update, routines and scheduled calls, LateUpdate, then destroys and scene loads.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    public const float DefaultFixedDeltaTime = 0.02f;
+    private const int MaxFixedStepsPerFrame = 8;
+
+    private static volatile Runtime? s_current;
+
+    private readonly List<Behaviour?> _live = new();
+    private readonly List<Behaviour> _pendingStart = new();
+    private readonly List<GameObject> _batch = new();
+    private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<(GameObject Target, double Due)> _delayedDestroys = new();
+    private readonly List<IRuntimeSystem> _systems = new();
+    private readonly List<Behaviour> _pauseTargets = new();
+    private int _batchDepth;
+    private int _liveHoles;
+    private int _nextObjectId;
+    private double _fixedAccumulator;
+
+    public Runtime(RuntimeServices? services = null)
+    {
+        services ??= new RuntimeServices();
+        Prefs = services.Prefs ?? new InMemoryPreferenceStore();
+        Log = services.Log ?? new DebugLog();
+        Platform = services.Platform ?? new PlatformServices();
+        Random = new GameRandom(services.Seed);
+        Time = new GameClock();
+        Objects = new ObjectRegistry();
+        Routines = new CoroutineRunner(this);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneDirector(this);
+        Dispatcher = new MainThreadDispatcher();
+        Input = new InputState();
+        Log.AttachClock(this);
+        s_current = this;
+    }
+
+    /// <summary>The runtime that static conveniences (Time, Debug, PlayerPrefs, ...) act on: the last one created.</summary>
+    public static Runtime Current => s_current ?? throw new InvalidOperationException("No game runtime has been created.");
+
+    public static bool HasCurrent => s_current is not null;
+
+    public GameClock Time { get; }
+    public ObjectRegistry Objects { get; }
+    public CoroutineRunner Routines { get; }
+    public Scheduler Scheduler { get; }
+    public SceneDirector Scenes { get; }
+    public GameRandom Random { get; }
+    public IPreferenceStore Prefs { get; }
+    public DebugLog Log { get; }
+    public PlatformServices Platform { get; }
+    public MainThreadDispatcher Dispatcher { get; }
+    public InputState Input { get; }
+
+    /// <summary>When false (the default) an exception in a callback ends the frame and reaches the host.</summary>
+    public bool ContinueOnCallbackException { get; set; }
+
+    public bool QuitRequested { get; private set; }
+    public bool ApplicationPaused { get; private set; }
+    public int LiveBehaviourCount => _live.Count - _liveHoles;
+
+    public void RequestQuit() => QuitRequested = true;
+
+    internal int NextObjectId() => ++_nextObjectId;
+
+    public void AddSystem(IRuntimeSystem system)
+    {
+        if (!_systems.Contains(system))
+        {
+            _systems.Add(system);
+        }
+    }
+
+    public void RemoveSystem(IRuntimeSystem system) => _systems.Remove(system);
+
+    public T? GetSystem<T>() where T : class, IRuntimeSystem
+    {
+        foreach (IRuntimeSystem s in _systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real (or virtual) seconds.</summary>
+    public void Step(float unscaledDeltaSeconds)
+    {
+        s_current = this;
+        Time.BeginFrame(unscaledDeltaSeconds);
+
+        // 1. Input and work handed over by other threads.
+        Input.BeginFrame(Time.UnscaledDeltaTime);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].BeforeFrame(this);
+        }
+        Dispatcher.Drain(this);
+        Scenes.ApplyInitialLoad();
+
+        // 2. Start before first Update.
+        FlushPendingStarts();
+
+        // 3. Fixed steps on scaled time.
+        if (Time.TimeScale > 0f)
+        {
+            _fixedAccumulator += Time.DeltaTime;
+            int steps = 0;
+            while (_fixedAccumulator >= Time.FixedDeltaTime - 1e-7 && steps < MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator -= Time.FixedDeltaTime;
+                steps++;
+                FixedStep();
+            }
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator = 0; // a long hitch: drop the backlog instead of spiralling
+            }
+        }
+
+        // 4. Update.
+        int count = _live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour? b = _live[i];
+            if (b is { Live: true, Hooks.Update: true })
+            {
+                if (!b.Started)
+                {
+                    StartNow(b);
+                    if (!b.Live)
+                    {
+                        continue;
+                    }
+                }
+                Guard(b, static (x, _) => x.Update(), null);
+            }
+        }
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].AfterUpdate(Time.DeltaTime);
+        }
+
+        // 5. Routines, then scheduled calls.
+        Routines.ResumeDue();
+        Scheduler.FireDue();
+
+        // 6. LateUpdate.
+        count = _live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Behaviour? b = _live[i];
+            if (b is { Live: true, Started: true, Hooks.LateUpdate: true })
+            {
+                Guard(b, static (x, _) => x.LateUpdate(), null);
+            }
+        }
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].AfterLateUpdate(Time.DeltaTime);
+        }
+
+        // 7. Destroys, then a requested scene load.
+        ProcessDestroys();
+        Scenes.ApplyPendingLoad();
+        CompactLive();
+        Time.EndFrame();
+    }
+
+    private void FixedStep()
+    {
+        Time.InFixedStep = true;
+        try
+        {
+            int count = _live.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Behaviour? b = _live[i];
+                if (b is { Live: true, Started: true, Hooks.FixedUpdate: true })
+                {
+                    Guard(b, static (x, _) => x.FixedUpdate(), null);
+                }
+            }
+            for (int i = 0; i < _systems.Count; i++)
+            {
+                _systems[i].FixedStep(Time.FixedDeltaTime);
+            }
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
+        Time.AdvanceFixed();
+    }
+
+    /// <summary>The app goes to (true) or returns from (false) the background: every live behaviour hears it.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (ApplicationPaused == paused)
+        {
+            return;
+        }
+        ApplicationPaused = paused;
+        _pauseTargets.Clear();
+        foreach (Behaviour? b in _live)
+        {
+            if (b is { Live: true })
+            {
+                _pauseTargets.Add(b);
+            }
+        }
+        foreach (Behaviour b in _pauseTargets)
+        {
+            if (b.Live)
+            {
+                Guard(b, static (x, p) => x.OnApplicationPause((bool)p!), paused ? BoxedTrue : BoxedFalse);
+            }
+        }
+    }
+
+    private static readonly object BoxedTrue = true;
+    private static readonly object BoxedFalse = false;
+
+    /// <summary>Runs the quit callbacks; the host calls it once when it shuts down.</summary>
+    public void NotifyQuit()
+    {
+        foreach (Behaviour? b in _live.ToArray())
+        {
+            if (b is { Live: true })
+            {
+                Guard(b, static (x, _) => x.OnApplicationQuit(), null);
+            }
+        }
+    }
+
+    // Lifecycle plumbing.
+
+    internal void AwakeOnce(Behaviour b)
+    {
+        if (b.Awoken)
+        {
+            return;
+        }
+        b.Awoken = true;
+        Guard(b, static (x, _) => x.Awake(), null);
+    }
+
+    internal void Activate(Behaviour b)
+    {
+        AwakeOnce(b);
+        // Awake may have switched the object or the component off again.
+        if (b.Live || !b.Enabled || !b.IsAlive || !b.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        b.Live = true;
+        b.UpdateSlot = _live.Count;
+        _live.Add(b);
+        if (!b.Started)
+        {
+            _pendingStart.Add(b);
+        }
+        Guard(b, static (x, _) => x.OnEnable(), null);
+    }
+
+    internal void Deactivate(Behaviour b)
+    {
+        if (!b.Live)
+        {
+            return;
+        }
+        b.Live = false;
+        if (b.UpdateSlot >= 0)
+        {
+            _live[b.UpdateSlot] = null;
+            b.UpdateSlot = -1;
+            _liveHoles++;
+        }
+        Guard(b, static (x, _) => x.OnDisable(), null);
+    }
+
+    private void FlushPendingStarts()
+    {
+        // Start may create objects whose Start is also due now.
+        for (int i = 0; i < _pendingStart.Count; i++)
+        {
+            Behaviour b = _pendingStart[i];
+            if (b.Live && !b.Started)
+            {
+                StartNow(b);
+            }
+        }
+        _pendingStart.Clear();
+    }
+
+    private void StartNow(Behaviour b)
+    {
+        b.Started = true;
+        if (b.Hooks.Start)
+        {
+            Guard(b, static (x, _) => x.Start(), null);
+        }
+    }
+
+    private void CompactLive()
+    {
+        if (_liveHoles == 0)
+        {
+            return;
+        }
+        int write = 0;
+        for (int read = 0; read < _live.Count; read++)
+        {
+            Behaviour? b = _live[read];
+            if (b is not null)
+            {
+                b.UpdateSlot = write;
+                _live[write++] = b;
+            }
+        }
+        _live.RemoveRange(write, _live.Count - write);
+        _liveHoles = 0;
+    }
+
+    internal void Guard(Behaviour b, Action<Behaviour, object?> call, object? arg)
+    {
+        if (!ContinueOnCallbackException)
+        {
+            call(b, arg);
+            return;
+        }
+        try
+        {
+            call(b, arg);
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{b}: {ex}");
+        }
+    }
+
+    // Construction batches: objects built inside one are activated together when it ends,
+    // so Awake sees every field a builder set.
+
+    internal bool IsConstructing(GameObject obj)
+    {
+        if (_batchDepth == 0)
+        {
+            return false;
+        }
+        obj.Constructing = true;
+        _batch.Add(obj);
+        return true;
+    }
+
+    public BatchScope Batch()
+    {
+        _batchDepth++;
+        return new BatchScope(this);
+    }
+
+    internal void EndBatch()
+    {
+        if (--_batchDepth > 0)
+        {
+            return;
+        }
+        GameObject[] built = _batch.ToArray();
+        _batch.Clear();
+        foreach (GameObject obj in built)
+        {
+            obj.Constructing = false;
+        }
+        foreach (GameObject obj in built)
+        {
+            if (obj.IsAlive)
+            {
+                obj.RefreshActive();
+            }
+        }
+    }
+
+    /// <summary>Disposable end of a construction batch.</summary>
+    public readonly struct BatchScope : IDisposable
+    {
+        private readonly Runtime _runtime;
+        internal BatchScope(Runtime runtime) => _runtime = runtime;
+        public void Dispose() => _runtime.EndBatch();
+    }
+
+    // Templates.
+
+    public GameObject Instantiate(Template template, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation, Transform? parent)
+    {
+        GameObject root;
+        using (Batch())
+        {
+            root = new GameObject(this, template.Name + "(Clone)");
+            template.Build(root);
+            if (parent is not null)
+            {
+                root.Transform.SetParent(parent, false);
+            }
+            if (rotation is { } r)
+            {
+                root.Transform.Rotation = r;
+            }
+            if (position is { } p)
+            {
+                root.Transform.Position = p;
+            }
+        }
+        return root;
+    }
+
+    // Destruction.
+
+    public void Destroy(GameObject? obj, float delaySeconds)
+    {
+        if (obj is null || !obj.IsAlive)
+        {
+            return;
+        }
+        if (delaySeconds <= 0f)
+        {
+            if (!obj.DestroyPending)
+            {
+                obj.DestroyPending = true;
+                _destroyQueue.Add(obj);
+            }
+            return;
+        }
+        _delayedDestroys.Add((obj, Time.ScaledTimeAsDouble + delaySeconds));
+    }
+
+    public void DestroyComponent(Component? component)
+    {
+        if (component is null || !component.IsAlive)
+        {
+            return;
+        }
+        component.HandleDestroyed();
+        component.Removed = true;
+        component.GameObject.RemoveComponentInternal(component);
+        Objects.OnComponentRemoved(component);
+    }
+
+    /// <summary>Destroys at once, without waiting for the end of the frame (scene unloads and tests).</summary>
+    public void DestroyImmediate(GameObject obj)
+    {
+        if (!obj.IsAlive)
+        {
+            return;
+        }
+        DestroyTree(obj);
+        obj.Transform.Parent?.RemoveChildInternal(obj.Transform);
+    }
+
+    private void DestroyTree(GameObject obj)
+    {
+        foreach (Component c in obj.Components.ToArray())
+        {
+            c.HandleDestroyed();
+        }
+        foreach (Transform child in obj.Transform.Children.ToArray())
+        {
+            DestroyTree(child.GameObject);
+        }
+        obj.MarkDestroyed();
+        Objects.Unregister(obj);
+    }
+
+    private void ProcessDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            double now = Time.ScaledTimeAsDouble;
+            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                (GameObject target, double due) = _delayedDestroys[i];
+                if (!target.IsAlive)
+                {
+                    _delayedDestroys.RemoveAt(i);
+                }
+                else if (due <= now + 1e-9)
+                {
+                    _delayedDestroys.RemoveAt(i);
+                    Destroy(target, 0f);
+                }
+            }
+        }
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            DestroyImmediate(_destroyQueue[i]);
+        }
+        _destroyQueue.Clear();
+    }
+
+    public void DontDestroyOnLoad(GameObject obj)
+    {
+        if (obj.Transform.Parent is not null)
+        {
+            obj.Transform.SetParent(null, true);
+        }
+        obj.SurvivesSceneLoad = true;
+    }
+
+    /// <summary>Destroys every object that is not marked to survive scene loads (the first half of a load).</summary>
+    internal void UnloadSceneObjects()
+    {
+        foreach (IRuntimeSystem s in _systems.ToArray())
+        {
+            s.OnSceneUnloading();
+        }
+        foreach (GameObject root in Objects.RootsSnapshot())
+        {
+            if (!root.SurvivesSceneLoad)
+            {
+                DestroyImmediate(root);
+            }
+        }
+        _destroyQueue.Clear();
+        _pendingStart.RemoveAll(b => !b.IsAlive);
+    }
+
+    public void Dispose()
+    {
+        if (s_current == this)
+        {
+            s_current = null;
+        }
+        Prefs.Dispose();
+        Log.Dispose();
+    }
+}
+
+/// <summary>What a runtime is made with; anything left null gets a headless default.</summary>
+public sealed class RuntimeServices
+{
+    public IPreferenceStore? Prefs { get; init; }
+    public DebugLog? Log { get; init; }
+    public PlatformServices? Platform { get; init; }
+    public int? Seed { get; init; }
+}
+
+/// <summary>An engine facility stepped by the runtime (physics, navigation, particles, the ads SDK pump).</summary>
+public interface IRuntimeSystem
+{
+    void BeforeFrame(Runtime runtime) { }
+    void FixedStep(float fixedDeltaTime) { }
+    void AfterUpdate(float deltaTime) { }
+    void AfterLateUpdate(float deltaTime) { }
+    void OnSceneUnloading() { }
+}

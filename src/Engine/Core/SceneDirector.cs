@@ -1,0 +1,111 @@
+namespace MechaRampage.Engine.Core;
+
+/// <summary>Scenes registered by index and name and built in code; a load takes effect at the end of the frame.</summary>
+public sealed class SceneDirector
+{
+    private readonly Runtime _runtime;
+    private readonly Dictionary<int, SceneDefinition> _byIndex = new();
+    private int? _pending;
+    private volatile int _activeIndex = -1;
+    private volatile string _activeName = "";
+    private int? _initial;
+
+    internal SceneDirector(Runtime runtime) => _runtime = runtime;
+
+    public int ActiveSceneIndex => _activeIndex;
+    public string ActiveSceneName => _activeName;
+    public bool LoadPending => _pending is not null;
+    public int LoadCount { get; private set; }
+
+    /// <summary>Raised after a scene is built: (index, name).</summary>
+    public event Action<int, string>? SceneLoaded;
+
+    public void Register(int index, string name, Action<Runtime> build)
+        => _byIndex[index] = new SceneDefinition(index, name, build);
+
+    public bool IsRegistered(int index) => _byIndex.ContainsKey(index);
+
+    public string NameOf(int index) => _byIndex.TryGetValue(index, out SceneDefinition? d) ? d.Name : "";
+
+    /// <summary>Names the scene the first frame builds.</summary>
+    public void SetInitialScene(int index)
+    {
+        Resolve(index);
+        _initial = index;
+    }
+
+    public void LoadScene(int index)
+    {
+        Resolve(index);
+        _pending = index;
+    }
+
+    public void LoadScene(string name)
+    {
+        foreach (SceneDefinition d in _byIndex.Values)
+        {
+            if (d.Name == name)
+            {
+                _pending = d.Index;
+                return;
+            }
+        }
+        throw new ArgumentException($"No scene is registered with the name '{name}'.", nameof(name));
+    }
+
+    private SceneDefinition Resolve(int index)
+        => _byIndex.TryGetValue(index, out SceneDefinition? d)
+            ? d
+            : throw new ArgumentOutOfRangeException(nameof(index), $"No scene is registered at index {index}.");
+
+    internal void ApplyInitialLoad()
+    {
+        if (_initial is { } index)
+        {
+            _initial = null;
+            Load(index);
+        }
+    }
+
+    internal void ApplyPendingLoad()
+    {
+        if (_pending is { } index)
+        {
+            _pending = null;
+            Load(index);
+        }
+    }
+
+    /// <summary>Replaces the scene now; hosts and tests use it outside a frame.</summary>
+    public void LoadNow(int index)
+    {
+        _pending = null;
+        Load(index);
+    }
+
+    private void Load(int index)
+    {
+        SceneDefinition def = Resolve(index);
+        _runtime.UnloadSceneObjects();
+        _activeIndex = def.Index;
+        _activeName = def.Name;
+        LoadCount++;
+        _runtime.Log.Info($"scene {def.Index} {def.Name}");
+        using (_runtime.Batch())
+        {
+            def.Build(_runtime);
+        }
+        SceneLoaded?.Invoke(def.Index, def.Name);
+    }
+
+    private sealed record SceneDefinition(int Index, string Name, Action<Runtime> Build);
+}
+
+/// <summary>Scene loading as game code calls it.</summary>
+public static class SceneManager
+{
+    public static void LoadScene(int index) => Runtime.Current.Scenes.LoadScene(index);
+    public static void LoadScene(string name) => Runtime.Current.Scenes.LoadScene(name);
+    public static int ActiveSceneIndex => Runtime.Current.Scenes.ActiveSceneIndex;
+    public static string ActiveSceneName => Runtime.Current.Scenes.ActiveSceneName;
+}

@@ -1,0 +1,164 @@
+using System.Numerics;
+using MechaRampage.Engine.Core;
+
+namespace MechaRampage.Engine.Input;
+
+/// <summary>
+/// Keyboard and mouse state of the current frame, fed by a backend (the window, a script, a replay, the bot)
+/// and read by game code. Edges (down/up this frame) are worked out when a frame begins.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)KeyCode.Mouse2 + 1;
+    private const float AxisSensitivity = 3f;
+    private const float AxisGravity = 3f;
+    private const float MouseAxisScale = 0.1f;
+
+    private readonly bool[] _next = new bool[KeyCount];
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _up = new bool[KeyCount];
+    private readonly bool[] _tapPending = new bool[KeyCount];
+    private Vector2 _pendingMouseDelta;
+    private float _horizontal;
+    private float _vertical;
+
+    public Vector2 MousePosition { get; private set; }
+    public Vector2 MouseDelta { get; private set; }
+    public float ScrollDelta { get; private set; }
+    private float _pendingScroll;
+
+    public bool CursorLocked { get; set; }
+    public bool CursorVisible { get; set; } = true;
+
+    // Feeding.
+
+    public void SetKey(KeyCode key, bool down) => _next[(int)key] = down;
+
+    /// <summary>Down for exactly one frame, then up.</summary>
+    public void Tap(KeyCode key)
+    {
+        _next[(int)key] = true;
+        _tapPending[(int)key] = true;
+    }
+
+    public void AddMouseDelta(Vector2 delta) => _pendingMouseDelta += delta;
+    public void SetMousePosition(Vector2 position) => MousePosition = position;
+    public void AddScroll(float delta) => _pendingScroll += delta;
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            bool was = _held[i];
+            bool now = _next[i];
+            _down[i] = now && !was;
+            _up[i] = !now && was;
+            _held[i] = now;
+            if (_tapPending[i])
+            {
+                _tapPending[i] = false;
+                _next[i] = false; // released next frame
+            }
+        }
+        MouseDelta = _pendingMouseDelta;
+        _pendingMouseDelta = Vector2.Zero;
+        ScrollDelta = _pendingScroll;
+        _pendingScroll = 0f;
+        _horizontal = Smooth(_horizontal, RawHorizontal, unscaledDelta);
+        _vertical = Smooth(_vertical, RawVertical, unscaledDelta);
+    }
+
+    private static float Smooth(float current, float target, float dt)
+    {
+        if (target == 0f)
+        {
+            return MathF.Abs(current) <= AxisGravity * dt ? 0f : current - MathF.Sign(current) * AxisGravity * dt;
+        }
+        if (MathF.Sign(current) != MathF.Sign(target))
+        {
+            current = 0f; // snap when reversing
+        }
+        return Math.Clamp(current + MathF.Sign(target) * AxisSensitivity * dt, -1f, 1f) is var v && MathF.Abs(v) > MathF.Abs(target) ? target : v;
+    }
+
+    // Reading.
+
+    public bool GetKey(KeyCode key) => _held[(int)key];
+    public bool GetKeyDown(KeyCode key) => _down[(int)key];
+    public bool GetKeyUp(KeyCode key) => _up[(int)key];
+    public bool GetMouseButton(int button) => GetKey(KeyCode.Mouse0 + button);
+    public bool GetMouseButtonDown(int button) => GetKeyDown(KeyCode.Mouse0 + button);
+    public bool GetMouseButtonUp(int button) => GetKeyUp(KeyCode.Mouse0 + button);
+    public bool AnyKeyDown
+    {
+        get
+        {
+            for (int i = 1; i < KeyCount; i++)
+            {
+                if (_down[i])
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    private float RawHorizontal => (GetKey(KeyCode.D) || GetKey(KeyCode.RightArrow) ? 1f : 0f) - (GetKey(KeyCode.A) || GetKey(KeyCode.LeftArrow) ? 1f : 0f);
+    private float RawVertical => (GetKey(KeyCode.W) || GetKey(KeyCode.UpArrow) ? 1f : 0f) - (GetKey(KeyCode.S) || GetKey(KeyCode.DownArrow) ? 1f : 0f);
+
+    /// <summary>"Horizontal", "Vertical" (smoothed keys), "Mouse X", "Mouse Y" (mouse movement), "Mouse ScrollWheel".</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Horizontal" => _horizontal,
+        "Vertical" => _vertical,
+        "Mouse X" => MouseDelta.X * MouseAxisScale,
+        "Mouse Y" => -MouseDelta.Y * MouseAxisScale,
+        "Mouse ScrollWheel" => ScrollDelta,
+        _ => throw new ArgumentException($"Unknown input axis '{name}'.", nameof(name)),
+    };
+
+    public float GetAxisRaw(string name) => name switch
+    {
+        "Horizontal" => RawHorizontal,
+        "Vertical" => RawVertical,
+        _ => GetAxis(name),
+    };
+
+    /// <summary>Releases every key (focus lost, scene change by a tool).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_next);
+        Array.Clear(_tapPending);
+    }
+}
+
+/// <summary>Input as game code reads it.</summary>
+public static class Input
+{
+    private static InputState State => Runtime.Current.Input;
+
+    public static bool GetKey(KeyCode key) => State.GetKey(key);
+    public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
+    public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+    public static bool GetMouseButton(int button) => State.GetMouseButton(button);
+    public static bool GetMouseButtonDown(int button) => State.GetMouseButtonDown(button);
+    public static bool GetMouseButtonUp(int button) => State.GetMouseButtonUp(button);
+    public static float GetAxis(string name) => State.GetAxis(name);
+    public static float GetAxisRaw(string name) => State.GetAxisRaw(name);
+    public static Vector2 MousePosition => State.MousePosition;
+    public static bool AnyKeyDown => State.AnyKeyDown;
+
+    public static bool CursorLocked
+    {
+        get => State.CursorLocked;
+        set => State.CursorLocked = value;
+    }
+
+    public static bool CursorVisible
+    {
+        get => State.CursorVisible;
+        set => State.CursorVisible = value;
+    }
+}

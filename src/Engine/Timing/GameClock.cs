@@ -1,0 +1,76 @@
+namespace MechaRampage.Engine.Timing;
+
+/// <summary>
+/// Frame time of one runtime. Scaled time follows <see cref="TimeScale"/>; unscaled and "real" time are the
+/// host's frame deltas (virtual in headless runs, so a run repeats to the frame).
+/// </summary>
+public sealed class GameClock
+{
+    private float _timeScale = 1f;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set
+        {
+            if (float.IsNaN(value) || value < 0f)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), "The time scale must be 0 or more.");
+            }
+            _timeScale = value;
+        }
+    }
+
+    public float FixedDeltaTime { get; set; } = Core.Runtime.DefaultFixedDeltaTime;
+    public float UnscaledDeltaTime { get; private set; }
+    public long FrameCount { get; private set; }
+    public double ScaledTimeAsDouble { get; private set; }
+    public double UnscaledTimeAsDouble { get; private set; }
+    public double FixedTimeAsDouble { get; private set; }
+    internal bool InFixedStep { get; set; }
+
+    private float _frameDelta;
+
+    /// <summary>Scaled seconds of this frame (the fixed step inside FixedUpdate).</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
+
+    public float Time => (float)ScaledTimeAsDouble;
+    public float UnscaledTime => (float)UnscaledTimeAsDouble;
+    public float RealtimeSinceStartup => (float)UnscaledTimeAsDouble;
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta))
+        {
+            unscaledDelta = 0f;
+        }
+        UnscaledDeltaTime = unscaledDelta;
+        _frameDelta = unscaledDelta * _timeScale;
+        ScaledTimeAsDouble += _frameDelta;
+        UnscaledTimeAsDouble += unscaledDelta;
+    }
+
+    internal void AdvanceFixed() => FixedTimeAsDouble += FixedDeltaTime;
+
+    internal void EndFrame() => FrameCount++;
+}
+
+/// <summary>Frame time as game code reads it.</summary>
+public static class Time
+{
+    private static GameClock Clock => Core.Runtime.Current.Time;
+
+    public static float TimeScale
+    {
+        get => Clock.TimeScale;
+        set => Clock.TimeScale = value;
+    }
+
+    public static float DeltaTime => Clock.DeltaTime;
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
+    public static float FixedDeltaTime => Clock.FixedDeltaTime;
+    public static float TimeSinceStartup => Clock.Time;
+    public static float UnscaledTime => Clock.UnscaledTime;
+    public static float RealtimeSinceStartup => Clock.RealtimeSinceStartup;
+    public static long FrameCount => Clock.FrameCount;
+}
