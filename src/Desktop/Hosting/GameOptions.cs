@@ -1,0 +1,31 @@
+namespace MechaRampage.Desktop.Hosting;
+
+/// <summary>Everything the command line can ask of a run.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public int Scene { get; init; }
+    public IReadOnlyList<KeyValuePair<string, string>> Prefs { get; init; } = [];
+    public bool DumpPrefs { get; init; }
+    public string? LogFile { get; init; }
+    public string? DataDir { get; init; }
+    public bool Offline { get; init; }
+    public int? Seed { get; init; }
+    public string? Script { get; init; }
+    public bool Autoplay { get; init; }
+    public string? Screenshot { get; init; }
+    public double? ScreenshotAt { get; init; }
+    public bool Benchmark { get; init; }
+    public bool NoVsync { get; init; }
+    public string? AdsConfig { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+
+    /// <summary>"keyboard", "joypad" or "touch"; null lets the game decide.</summary>
+    public string? InputType { get; init; }
+
+    /// <summary>Fixed frame time of headless runs: 60 frames per virtual second.</summary>
+    public const float HeadlessFrameSeconds = 1f / 60f;
+}

@@ -1,0 +1,23 @@
+using MechaRampage.Engine.Core;
+
+namespace MechaRampage.Game.Scenes;
+
+/// <summary>The four scenes of the build, by index and name.</summary>
+public static class SceneCatalog
+{
+    public const int Splash = 0;
+    public const int MainMenu = 1;
+    public const int Gameplay = 2;
+    public const int Fight = 3;
+
+    public static void RegisterAll(Runtime runtime)
+    {
+        runtime.Scenes.Register(Splash, "Splash", rt => Placeholder(rt, "Splash"));
+        runtime.Scenes.Register(MainMenu, "MainMenu", rt => Placeholder(rt, "MainMenu"));
+        runtime.Scenes.Register(Gameplay, "Gameplay", rt => Placeholder(rt, "Gameplay"));
+        runtime.Scenes.Register(Fight, "Fight", rt => Placeholder(rt, "Fight"));
+    }
+
+    // Until each scene is built, a root object stands for it.
+    private static void Placeholder(Runtime runtime, string name) => _ = new GameObject(runtime, name + "Root");
+}
