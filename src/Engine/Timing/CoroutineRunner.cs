@@ -120,7 +120,7 @@ public sealed class CoroutineRunner
                 }
                 continue;
             }
-            c.ResumeFrame = clock.FrameCount + 1;
+            c.ResumeFrame = clock.NextFrame;
             switch (top.Current)
             {
                 case null:

@@ -29,6 +29,12 @@ public sealed class GameClock
     public double FixedTimeAsDouble { get; private set; }
     internal bool InFixedStep { get; set; }
 
+    /// <summary>True between the start and the end of a frame.</summary>
+    public bool InFrame { get; private set; }
+
+    /// <summary>The index of the next frame that has not started yet; one-frame waits resume there at the earliest.</summary>
+    internal long NextFrame => InFrame ? FrameCount + 1 : FrameCount;
+
     private float _frameDelta;
 
     /// <summary>Scaled seconds of this frame (the fixed step inside FixedUpdate).</summary>
@@ -44,6 +50,7 @@ public sealed class GameClock
         {
             unscaledDelta = 0f;
         }
+        InFrame = true;
         UnscaledDeltaTime = unscaledDelta;
         _frameDelta = unscaledDelta * _timeScale;
         ScaledTimeAsDouble += _frameDelta;
@@ -52,7 +59,11 @@ public sealed class GameClock
 
     internal void AdvanceFixed() => FixedTimeAsDouble += FixedDeltaTime;
 
-    internal void EndFrame() => FrameCount++;
+    internal void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 }
 
 /// <summary>Frame time as game code reads it.</summary>

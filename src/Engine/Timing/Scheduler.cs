@@ -24,7 +24,7 @@ public sealed class Scheduler
             Call = call,
             Due = clock.ScaledTimeAsDouble + Math.Max(0f, delay),
             Interval = interval,
-            NotBefore = clock.FrameCount + 1,
+            NotBefore = clock.NextFrame,
         });
     }
 
