@@ -1,0 +1,7 @@
+namespace MechaRampage.Engine.Platform;
+
+/// <summary>The current UTC time; tests and headless runs inject their own.</summary>
+public interface IClock
+{
+    DateTime UtcNow { get; }
+}

@@ -1,0 +1,71 @@
+namespace MechaRampage.Engine.Prefs;
+
+/// <summary>
+/// Where the preference database lives: the <c>--data-dir</c> value, else <c>$XDG_DATA_HOME/mecharampage</c>,
+/// else <c>~/.local/share/mecharampage</c>. The file names inside the directory are fixed.
+/// </summary>
+public sealed record PreferenceLocation
+{
+    public const string AppDirectoryName = "mecharampage";
+    public const string DatabaseFileName = "prefs.db";
+    public const string LockFileName = "prefs.lock";
+
+    public PreferenceLocation(string dataDirectory)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
+        DataDirectory = Path.GetFullPath(dataDirectory);
+    }
+
+    public string DataDirectory { get; }
+    public string DatabasePath => Path.Combine(DataDirectory, DatabaseFileName);
+    public string LockPath => Path.Combine(DataDirectory, LockFileName);
+
+    /// <summary>Resolves the location from the command line's data directory (null when not given) and the environment.</summary>
+    public static PreferenceLocation Resolve(string? dataDirOption) =>
+        Resolve(dataDirOption, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>As <see cref="Resolve(string?)"/> with the environment and home directory supplied (tests).</summary>
+    public static PreferenceLocation Resolve(string? dataDirOption, Func<string, string?> environment, string? homeDirectory)
+    {
+        if (dataDirOption is not null)
+        {
+            if (string.IsNullOrWhiteSpace(dataDirOption))
+            {
+                throw new ArgumentException("The data directory must not be empty.", nameof(dataDirOption));
+            }
+            return new PreferenceLocation(dataDirOption);
+        }
+
+        // A relative XDG_DATA_HOME is invalid and must be ignored; otherwise the store would follow the working directory.
+        string? xdg = environment("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
+        {
+            return new PreferenceLocation(Path.Combine(xdg, AppDirectoryName));
+        }
+
+        if (string.IsNullOrEmpty(homeDirectory))
+        {
+            homeDirectory = environment("HOME");
+        }
+        if (string.IsNullOrEmpty(homeDirectory) || !Path.IsPathFullyQualified(homeDirectory))
+        {
+            throw new PreferenceStoreException(
+                "Cannot find a place for the game's saved data: neither XDG_DATA_HOME nor a home directory is set. Start the game with --data-dir DIR.",
+                homeDirectory ?? string.Empty);
+        }
+        return new PreferenceLocation(Path.Combine(homeDirectory, ".local", "share", AppDirectoryName));
+    }
+
+    /// <summary>Creates the data directory (and its parents) if missing.</summary>
+    public void CreateDirectory()
+    {
+        try
+        {
+            Directory.CreateDirectory(DataDirectory);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new PreferenceStoreException($"Cannot create the data directory {DataDirectory}: {ex.Message}", DataDirectory, ex);
+        }
+    }
+}

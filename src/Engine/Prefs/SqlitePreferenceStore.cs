@@ -1,0 +1,432 @@
+using System.Globalization;
+using System.Text;
+using MechaRampage.Engine.Platform;
+using Microsoft.Data.Sqlite;
+
+namespace MechaRampage.Engine.Prefs;
+
+/// <summary>
+/// The durable preference store: one SQLite row per key, WAL journal with full sync, so a set is on disk when it
+/// returns. Gets are served from an in-memory copy and never touch the disk. An exclusive lock file, held until
+/// <see cref="Dispose"/>, keeps a second copy of the game off the same data directory. Safe to call from any thread.
+/// </summary>
+public sealed class SqlitePreferenceStore : IPreferenceStore
+{
+    private const string IntType = "int";
+    private const string FloatType = "float";
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private const string CreateTableSql =
+        "CREATE TABLE IF NOT EXISTS prefs (" +
+        " key TEXT NOT NULL PRIMARY KEY," +
+        " type TEXT NOT NULL," +
+        " value," +
+        " CHECK ((type = 'int' AND typeof(value) = 'integer') OR (type = 'float' AND typeof(value) IN ('real', 'null')))" +
+        ") WITHOUT ROWID";
+
+    private const string UpsertSql =
+        "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
+        "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
+
+    private readonly DebugLog _log;
+
+    // Writes queue on _writeGate (one sync each); the cache has its own short lock so a get never waits for a sync.
+    private readonly object _writeGate = new();
+    private readonly object _cacheGate = new();
+    private readonly Dictionary<string, PreferenceEntry> _cache = new(StringComparer.Ordinal);
+
+    private readonly FileStream _lockFile;
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteParameter _upsertKey;
+    private readonly SqliteParameter _upsertType;
+    private readonly SqliteParameter _upsertValue;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteParameter _deleteKey;
+    private readonly SqliteCommand _deleteAll;
+    private volatile bool _disposed;
+
+    /// <summary>
+    /// Opens (or creates) the store at <paramref name="location"/>. An unreadable file is moved aside with a warning
+    /// on <paramref name="log"/> and the store starts empty; <paramref name="clock"/> stamps the moved file's name.
+    /// </summary>
+    /// <exception cref="PreferenceStoreLockedException">Another copy of the game holds the directory.</exception>
+    /// <exception cref="PreferenceStoreException">The directory or database cannot be opened.</exception>
+    public SqlitePreferenceStore(PreferenceLocation location, DebugLog log, IClock? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(location);
+        ArgumentNullException.ThrowIfNull(log);
+        Location = location;
+        _log = log;
+        location.CreateDirectory();
+        _lockFile = AcquireLock(location);
+        SqliteConnection? connection = null;
+        try
+        {
+            connection = OpenOrRecover(clock ?? SystemClock.Instance);
+            _upsert = Prepare(connection, UpsertSql);
+            _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
+            _upsertType = _upsert.Parameters.Add("$type", SqliteType.Text);
+            // No declared type: an int binds as INTEGER, a double as REAL, DBNull (NaN) as NULL.
+            _upsertValue = _upsert.CreateParameter();
+            _upsertValue.ParameterName = "$value";
+            _upsert.Parameters.Add(_upsertValue);
+            _delete = Prepare(connection, "DELETE FROM prefs WHERE key = $key");
+            _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+            _deleteAll = Prepare(connection, "DELETE FROM prefs");
+            _connection = connection;
+        }
+        catch
+        {
+            connection?.Dispose();
+            _lockFile.Dispose();
+            throw;
+        }
+    }
+
+    public PreferenceLocation Location { get; }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        lock (_cacheGate)
+        {
+            return _cache.TryGetValue(key, out PreferenceEntry e) && e.Type == PreferenceType.Int ? e.IntValue : defaultValue;
+        }
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        lock (_cacheGate)
+        {
+            return _cache.TryGetValue(key, out PreferenceEntry e) && e.Type == PreferenceType.Float ? e.FloatValue : defaultValue;
+        }
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        lock (_cacheGate)
+        {
+            return _cache.ContainsKey(key);
+        }
+    }
+
+    public IReadOnlyList<PreferenceEntry> Snapshot()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        PreferenceEntry[] entries;
+        lock (_cacheGate)
+        {
+            entries = _cache.Values.ToArray();
+        }
+        Array.Sort(entries, static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return entries;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_writeGate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _upsertKey.Value = key;
+            _upsertType.Value = IntType;
+            _upsertValue.Value = value;
+            Execute(_upsert, key);
+            lock (_cacheGate)
+            {
+                _cache[key] = new PreferenceEntry(key, PreferenceType.Int, value, 0f);
+            }
+        }
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_writeGate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _upsertKey.Value = key;
+            _upsertType.Value = FloatType;
+            // SQLite has no NaN; a NULL float row reads back as NaN.
+            _upsertValue.Value = float.IsNaN(value) ? DBNull.Value : (double)value;
+            Execute(_upsert, key);
+            lock (_cacheGate)
+            {
+                _cache[key] = new PreferenceEntry(key, PreferenceType.Float, 0, value);
+            }
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_writeGate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _deleteKey.Value = key;
+            Execute(_delete, key);
+            lock (_cacheGate)
+            {
+                _cache.Remove(key);
+            }
+        }
+    }
+
+    public void DeleteAll()
+    {
+        lock (_writeGate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            Execute(_deleteAll, null);
+            lock (_cacheGate)
+            {
+                _cache.Clear();
+            }
+        }
+    }
+
+    /// <summary>Folds the write-ahead log into the database, closes it and releases the directory lock.</summary>
+    public void Dispose()
+    {
+        lock (_writeGate)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+            _disposed = true;
+            try
+            {
+                using SqliteCommand checkpoint = _connection.CreateCommand();
+                checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+                checkpoint.ExecuteNonQuery();
+            }
+            catch (SqliteException ex)
+            {
+                // Nothing is lost: the log is replayed on the next open.
+                _log.Warning($"Could not fold the preference log into {Location.DatabasePath}: {ex.Message}");
+            }
+            _upsert.Dispose();
+            _delete.Dispose();
+            _deleteAll.Dispose();
+            _connection.Dispose();
+            _lockFile.Dispose();
+        }
+    }
+
+    private void Execute(SqliteCommand command, string? key)
+    {
+        try
+        {
+            command.ExecuteNonQuery();
+        }
+        catch (SqliteException ex)
+        {
+            string what = key is null ? "clear the preferences" : $"save the preference '{key}'";
+            throw new PreferenceStoreException($"Could not {what} in {Location.DatabasePath}: {ex.Message}", Location.DatabasePath, ex);
+        }
+    }
+
+    private static SqliteCommand Prepare(SqliteConnection connection, string sql)
+    {
+        SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
+        return command;
+    }
+
+    private static FileStream AcquireLock(PreferenceLocation location)
+    {
+        try
+        {
+            // FileShare.None takes an OS lock the kernel drops when the process dies, so a crash leaves no stale lock.
+            var stream = new FileStream(location.LockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            byte[] pid = Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
+            stream.SetLength(0);
+            stream.Write(pid);
+            stream.Flush();
+            return stream;
+        }
+        catch (IOException ex) when (IsSharingViolation(ex))
+        {
+            throw new PreferenceStoreLockedException(location.DataDirectory, ex);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new PreferenceStoreException($"Cannot create the lock file {location.LockPath}: {ex.Message}", location.LockPath, ex);
+        }
+    }
+
+    private static bool IsSharingViolation(IOException ex)
+    {
+        if (ex.GetType() != typeof(IOException))
+        {
+            return false;
+        }
+        if (OperatingSystem.IsWindows())
+        {
+            return ex.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021);
+        }
+        // .NET reports a refused flock as EWOULDBLOCK: 11 on Linux, 35 on macOS and the BSDs.
+        return ex.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
+    }
+
+    private SqliteConnection OpenOrRecover(IClock clock)
+    {
+        string path = Location.DatabasePath;
+        try
+        {
+            return OpenDatabase(path);
+        }
+        catch (UnreadableDatabaseException ex)
+        {
+            string aside = MoveAside(path, clock);
+            _log.Warning(
+                $"The preferences file {path} could not be read ({ex.Message}). It was moved to {aside} and the game starts with default settings.");
+        }
+        try
+        {
+            return OpenDatabase(path);
+        }
+        catch (UnreadableDatabaseException ex)
+        {
+            throw new PreferenceStoreException($"A new preferences file at {path} could not be read: {ex.Message}", path, ex);
+        }
+    }
+
+    private SqliteConnection OpenDatabase(string path)
+    {
+        _cache.Clear();
+        string connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            // Pooling would keep the file open after Dispose, holding the log and defeating the lock.
+            Pooling = false,
+        }.ToString();
+        var connection = new SqliteConnection(connectionString);
+        try
+        {
+            connection.Open();
+            string? mode = Scalar(connection, "PRAGMA journal_mode = WAL") as string;
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+            {
+                throw new PreferenceStoreException($"The preferences file {path} cannot use write-ahead logging (journal mode '{mode}').", path);
+            }
+            Scalar(connection, "PRAGMA synchronous = FULL");
+            string? check = Scalar(connection, "PRAGMA quick_check") as string;
+            if (check != "ok")
+            {
+                throw new UnreadableDatabaseException($"integrity check: {check}");
+            }
+            Scalar(connection, CreateTableSql);
+            long columns = Convert.ToInt64(
+                Scalar(connection, "SELECT count(*) FROM pragma_table_info('prefs') WHERE name IN ('key', 'type', 'value')"),
+                CultureInfo.InvariantCulture);
+            if (columns != 3)
+            {
+                throw new UnreadableDatabaseException("not a MechaRampage preferences database");
+            }
+            Load(connection, path);
+            return connection;
+        }
+        catch (SqliteException ex) when (IsCorruption(ex))
+        {
+            connection.Dispose();
+            throw new UnreadableDatabaseException(ex.Message, ex);
+        }
+        catch (SqliteException ex)
+        {
+            connection.Dispose();
+            throw new PreferenceStoreException($"Cannot open the preferences file {path}: {ex.Message}", path, ex);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private void Load(SqliteConnection connection, string path)
+    {
+        using SqliteCommand select = connection.CreateCommand();
+        select.CommandText = "SELECT key, type, value FROM prefs";
+        using SqliteDataReader reader = select.ExecuteReader();
+        int skipped = 0;
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0) || reader.IsDBNull(1))
+            {
+                skipped++;
+                continue;
+            }
+            string key = reader.GetString(0);
+            string type = reader.GetString(1);
+            object value = reader.GetValue(2);
+            if (type == IntType && value is long l && l >= int.MinValue && l <= int.MaxValue)
+            {
+                _cache[key] = new PreferenceEntry(key, PreferenceType.Int, (int)l, 0f);
+            }
+            else if (type == FloatType && value is double or long or DBNull)
+            {
+                float f = value is DBNull ? float.NaN : (float)Convert.ToDouble(value, CultureInfo.InvariantCulture);
+                _cache[key] = new PreferenceEntry(key, PreferenceType.Float, 0, f);
+            }
+            else
+            {
+                skipped++;
+            }
+        }
+        if (skipped > 0)
+        {
+            _log.Warning($"Ignored {skipped} unreadable entries in the preferences file {path}.");
+        }
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static bool IsCorruption(SqliteException ex) => (ex.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
+
+    private static string MoveAside(string path, IClock clock)
+    {
+        string stamp = clock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string aside = $"{path}.corrupt-{stamp}";
+        for (int n = 1; File.Exists(aside) || File.Exists(aside + "-wal") || File.Exists(aside + "-shm"); n++)
+        {
+            aside = $"{path}.corrupt-{stamp}-{n}";
+        }
+        try
+        {
+            // The log and index belong to the bad file; left behind they would be replayed into the new one.
+            File.Move(path, aside);
+            foreach (string suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
+            {
+                if (File.Exists(path + suffix))
+                {
+                    File.Move(path + suffix, aside + suffix);
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new PreferenceStoreException($"The preferences file {path} is unreadable and could not be moved aside: {ex.Message}", path, ex);
+        }
+        return aside;
+    }
+
+    /// <summary>The file is not a usable preference database; the store moves it aside.</summary>
+    private sealed class UnreadableDatabaseException(string message, Exception? inner = null) : Exception(message, inner);
+}
