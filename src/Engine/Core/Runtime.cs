@@ -52,6 +52,13 @@ public sealed class Runtime : IDisposable
 
     public static bool HasCurrent => s_current is not null;
 
+    /// <summary>The current runtime, or false when none exists (other threads use this, never <see cref="Current"/>).</summary>
+    public static bool TryGetCurrent([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Runtime? runtime)
+    {
+        runtime = s_current;
+        return runtime is not null;
+    }
+
     public GameClock Time { get; }
     public ObjectRegistry Objects { get; }
     public CoroutineRunner Routines { get; }
