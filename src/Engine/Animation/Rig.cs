@@ -1,0 +1,18 @@
+using MechaRampage.Engine.Core;
+
+namespace MechaRampage.Engine.Animation;
+
+/// <summary>A group of constraints (on this object and below) blended in together by <see cref="Weight"/>.</summary>
+public sealed class Rig : Component
+{
+    private float _weight = 1f;
+
+    public float Weight
+    {
+        get => _weight;
+        set => _weight = RigWeights.Clamp(value);
+    }
+
+    /// <summary>The constraints this rig blends, found below it (inactive ones included).</summary>
+    public RigConstraint[] Constraints => GetComponentsInChildren<RigConstraint>(includeInactive: true);
+}

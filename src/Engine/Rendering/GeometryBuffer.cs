@@ -1,0 +1,126 @@
+using System.Numerics;
+using MechaRampage.Engine.UI;
+
+namespace MechaRampage.Engine.Rendering;
+
+/// <summary>
+/// Vertex arrays ready for upload: positions, normals, UVs (v flipped to picture rows), colours and emission
+/// as bytes (emission alpha 255 marks unlit vertices), and 16-bit indices. Grows as needed and is reused, so
+/// rebuilding merged geometry allocates only when it outgrows its arrays.
+/// </summary>
+public sealed class GeometryBuffer
+{
+    /// <summary>16-bit indices reach this many vertices.</summary>
+    public const int MaxVertices = 65535;
+
+    public float[] Positions = [];
+    public float[] Normals = [];
+    public float[] Uv = [];
+    public byte[] Colors = [];
+    public byte[] Emission = [];
+    public ushort[] Indices = [];
+
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
+    public Bounds Bounds { get; private set; } = Bounds.Empty;
+
+    public void Clear()
+    {
+        VertexCount = 0;
+        IndexCount = 0;
+        Bounds = Bounds.Empty;
+    }
+
+    public bool HasRoomFor(int vertices) => VertexCount + vertices <= MaxVertices;
+
+    /// <summary>A mesh as it is, for drawing with per-object transforms and material uniforms.</summary>
+    public static GeometryBuffer FromMesh(Mesh mesh)
+    {
+        mesh.Validate();
+        if (mesh.VertexCount > MaxVertices)
+        {
+            throw new InvalidOperationException($"Mesh '{mesh.Name}' has {mesh.VertexCount} vertices; a drawn mesh holds at most {MaxVertices}.");
+        }
+        var buffer = new GeometryBuffer();
+        buffer.Append(mesh, 0, mesh.Triangles.Length, Matrix4x4.Identity, Color.White, Vector2.One, Vector2.Zero, Color.Black, unlit: false);
+        return buffer;
+    }
+
+    /// <summary>Appends the triangles of one index range of a mesh, placed, tinted and with its material's UV transform and emission baked in.</summary>
+    public void Append(Mesh mesh, int indexStart, int indexCount, in Matrix4x4 world, Color tint, Vector2 uvScale, Vector2 uvOffset, Color emission, bool unlit)
+    {
+        int n = mesh.VertexCount;
+        if (!HasRoomFor(n))
+        {
+            throw new InvalidOperationException($"Mesh '{mesh.Name}' does not fit: {VertexCount} + {n} vertices exceed {MaxVertices}.");
+        }
+        Reserve(VertexCount + n, IndexCount + indexCount);
+        Matrix4x4.Invert(world, out Matrix4x4 inv);
+        Matrix4x4 normalMatrix = Matrix4x4.Transpose(inv);
+        bool mirrored = world.GetDeterminant() < 0f;
+        Vector3[] v = mesh.Vertices;
+        Vector3[] nm = mesh.Normals;
+        Color[] col = mesh.Colors;
+        Vector2[] uv = mesh.Uv;
+        (byte er, byte eg, byte eb, _) = emission.ToBytes();
+        byte ea = unlit ? (byte)255 : (byte)0;
+        Bounds b = Bounds;
+        int vb = VertexCount;
+        for (int i = 0; i < n; i++)
+        {
+            int o3 = (vb + i) * 3, o2 = (vb + i) * 2, o4 = (vb + i) * 4;
+            Vector3 p = Vector3.Transform(v[i], world);
+            Positions[o3] = p.X;
+            Positions[o3 + 1] = p.Y;
+            Positions[o3 + 2] = p.Z;
+            b = b.Encapsulate(p);
+            Vector3 nn = nm.Length > 0 ? Vector3.TransformNormal(nm[i], normalMatrix) : Vector3.UnitY;
+            float len = nn.Length();
+            nn = len > 1e-12f ? nn / len : Vector3.UnitY;
+            Normals[o3] = nn.X;
+            Normals[o3 + 1] = nn.Y;
+            Normals[o3 + 2] = nn.Z;
+            Vector2 t = (uv.Length > 0 ? uv[i] : Vector2.Zero) * uvScale + uvOffset;
+            Uv[o2] = t.X;
+            Uv[o2 + 1] = 1f - t.Y;
+            (byte r, byte g, byte bl, byte a) = (col.Length > 0 ? col[i] * tint : tint).ToBytes();
+            Colors[o4] = r;
+            Colors[o4 + 1] = g;
+            Colors[o4 + 2] = bl;
+            Colors[o4 + 3] = a;
+            Emission[o4] = er;
+            Emission[o4 + 1] = eg;
+            Emission[o4 + 2] = eb;
+            Emission[o4 + 3] = ea;
+        }
+        int[] tri = mesh.Triangles;
+        int ib = IndexCount;
+        for (int i = 0; i + 2 < indexCount; i += 3)
+        {
+            int s = indexStart + i;
+            Indices[ib + i] = (ushort)(vb + tri[s]);
+            Indices[ib + i + 1] = (ushort)(vb + tri[mirrored ? s + 2 : s + 1]);
+            Indices[ib + i + 2] = (ushort)(vb + tri[mirrored ? s + 1 : s + 2]);
+        }
+        VertexCount += n;
+        IndexCount += indexCount - indexCount % 3;
+        Bounds = b;
+    }
+
+    private void Reserve(int vertices, int indices)
+    {
+        if (Positions.Length < vertices * 3)
+        {
+            int cap = Math.Max(vertices, Math.Min(MaxVertices, Positions.Length / 3 * 2));
+            Array.Resize(ref Positions, cap * 3);
+            Array.Resize(ref Normals, cap * 3);
+            Array.Resize(ref Uv, cap * 2);
+            Array.Resize(ref Colors, cap * 4);
+            Array.Resize(ref Emission, cap * 4);
+        }
+        if (Indices.Length < indices)
+        {
+            Array.Resize(ref Indices, Math.Max(indices, Indices.Length * 2));
+        }
+    }
+}

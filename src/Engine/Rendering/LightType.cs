@@ -1,0 +1,10 @@
+namespace MechaRampage.Engine.Rendering;
+
+public enum LightType
+{
+    /// <summary>The sun: parallel rays along the light's forward axis.</summary>
+    Directional,
+
+    /// <summary>A glow around a point fading to nothing at its range (explosions, lamps, muzzle flashes).</summary>
+    Point,
+}

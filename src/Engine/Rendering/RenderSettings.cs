@@ -1,0 +1,37 @@
+using MechaRampage.Engine.Core;
+using MechaRampage.Engine.UI;
+
+namespace MechaRampage.Engine.Rendering;
+
+/// <summary>
+/// The look of one runtime's world: hemisphere ambient light (sky above, equator, ground below), exponential
+/// fog, the sky gradient and shadow strengths. Reached as <see cref="RenderWorld.Settings"/> or, for the
+/// current runtime, <see cref="Current"/>.
+/// </summary>
+public sealed class RenderSettings
+{
+    public static RenderSettings Current => RenderWorld.Get(Runtime.Current).Settings;
+
+    public Color AmbientSkyColor { get; set; } = new(0.52f, 0.60f, 0.74f);
+    public Color AmbientEquatorColor { get; set; } = new(0.46f, 0.47f, 0.50f);
+    public Color AmbientGroundColor { get; set; } = new(0.30f, 0.27f, 0.24f);
+    public float AmbientIntensity { get; set; } = 1f;
+
+    public bool Fog { get; set; } = true;
+    public Color FogColor { get; set; } = new(0.74f, 0.80f, 0.88f);
+
+    /// <summary>Squared-exponential fog: visibility falls to about 37% at 1 / density metres.</summary>
+    public float FogDensity { get; set; } = 0.004f;
+
+    public Color SkyTopColor { get; set; } = new(0.30f, 0.52f, 0.86f);
+    public Color SkyHorizonColor { get; set; } = new(0.74f, 0.80f, 0.88f);
+
+    /// <summary>The sun; null picks the first enabled directional light.</summary>
+    public Light? Sun { get; set; }
+
+    /// <summary>How dark the sun's shadows are, 0 (none) to 1 (only ambient light).</summary>
+    public float ShadowStrength { get; set; } = 0.65f;
+
+    /// <summary>Distance from the camera covered by sun shadows of static geometry.</summary>
+    public float ShadowDistance { get; set; } = 120f;
+}

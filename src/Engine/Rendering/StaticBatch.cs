@@ -1,0 +1,38 @@
+namespace MechaRampage.Engine.Rendering;
+
+/// <summary>
+/// One merged block of static geometry: every static surface of one texture within one grid cell (split in
+/// pieces of at most 65,535 vertices), in world space, with material colours and emission baked in.
+/// </summary>
+public sealed class StaticBatch
+{
+    internal StaticBatch(Texture2D? texture, int cellX, int cellZ)
+    {
+        Texture = texture;
+        CellX = cellX;
+        CellZ = cellZ;
+    }
+
+    public Texture2D? Texture { get; }
+    public int CellX { get; }
+    public int CellZ { get; }
+
+    /// <summary>Bumped on every rebuild; the renderer uploads when it differs from what it has.</summary>
+    public int Version { get; internal set; }
+
+    /// <summary>The pieces (one unless the cell holds more than 65,535 vertices of this texture).</summary>
+    public IReadOnlyList<GeometryBuffer> Pieces => _pieces;
+
+    /// <summary>How many pieces are in use; later entries of <see cref="Pieces"/> are spare.</summary>
+    public int PieceCount { get; internal set; }
+
+    public int MemberCount => Members.Count;
+
+    public Bounds Bounds { get; internal set; } = Bounds.Empty;
+
+    internal readonly List<GeometryBuffer> _pieces = new();
+    internal readonly List<MeshRenderer> Members = new();
+    internal bool Dirty;
+
+    public override string ToString() => $"Static batch ({CellX}, {CellZ}) {Texture?.Name ?? "untextured"}: {MemberCount} renderers";
+}

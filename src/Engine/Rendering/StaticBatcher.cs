@@ -1,0 +1,249 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using MechaRampage.Engine.Core;
+
+namespace MechaRampage.Engine.Rendering;
+
+/// <summary>
+/// Merges the static renderers of a render world into <see cref="StaticBatch"/> blocks, one per grid cell and
+/// texture, and keeps them current: a static renderer that joins, leaves, moves or changes mesh or material
+/// rebuilds only the blocks it was and is in. Steady frames rebuild nothing and allocate nothing.
+/// Transparent and double-sided surfaces are not merged; they are listed in <see cref="Unmerged"/> and drawn
+/// one by one like moving objects.
+/// </summary>
+public sealed class StaticBatcher
+{
+    private readonly Dictionary<(int X, int Z, Texture2D? Texture), StaticBatch> _byKey = new();
+    private readonly List<StaticBatch> _batches = new();
+    private readonly Dictionary<MeshRenderer, Member> _byRenderer = new();
+    private readonly List<Member> _members = new();
+    private readonly List<MeshRenderer> _unmerged = new();
+    private int _seenSetVersion = -1;
+
+    public StaticBatcher(float cellSizeMetres = 128f)
+    {
+        if (!(cellSizeMetres > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(cellSizeMetres), "The cell size must be positive.");
+        }
+        CellSizeMetres = cellSizeMetres;
+    }
+
+    public float CellSizeMetres { get; }
+    public ReadOnlySpan<StaticBatch> Batches => CollectionsMarshal.AsSpan(_batches);
+    public ReadOnlySpan<MeshRenderer> Unmerged => CollectionsMarshal.AsSpan(_unmerged);
+
+    /// <summary>Blocks rebuilt since the batcher was made.</summary>
+    public int RebuildCount { get; private set; }
+
+    /// <summary>Brings the blocks up to date with the world; returns how many were rebuilt.</summary>
+    public int Update(RenderWorld world)
+    {
+        if (world.StaticSetVersion != _seenSetVersion)
+        {
+            SyncMembership(world);
+            _seenSetVersion = world.StaticSetVersion;
+        }
+        for (int i = 0; i < _members.Count; i++)
+        {
+            Member m = _members[i];
+            if (m.HasChanged())
+            {
+                Reassign(m);
+            }
+        }
+        int rebuilt = 0;
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            if (_batches[i].Dirty)
+            {
+                Rebuild(_batches[i]);
+                rebuilt++;
+            }
+        }
+        RebuildCount += rebuilt;
+        return rebuilt;
+    }
+
+    private void SyncMembership(RenderWorld world)
+    {
+        for (int i = 0; i < _members.Count; i++)
+        {
+            _members[i].Seen = false;
+        }
+        foreach (MeshRenderer r in world.StaticRenderers)
+        {
+            if (_byRenderer.TryGetValue(r, out Member? m))
+            {
+                m.Seen = true;
+                continue;
+            }
+            m = new Member(r) { Seen = true };
+            _byRenderer.Add(r, m);
+            _members.Add(m);
+            Reassign(m);
+        }
+        for (int i = _members.Count - 1; i >= 0; i--)
+        {
+            Member m = _members[i];
+            if (!m.Seen)
+            {
+                Detach(m);
+                _byRenderer.Remove(m.Renderer);
+                _members.RemoveAt(i);
+            }
+        }
+    }
+
+    private void Detach(Member m)
+    {
+        foreach (StaticBatch b in m.Batches)
+        {
+            b.Members.Remove(m.Renderer);
+            b.Dirty = true;
+        }
+        m.Batches.Clear();
+        if (m.Unmerged)
+        {
+            _unmerged.Remove(m.Renderer);
+            m.Unmerged = false;
+        }
+    }
+
+    private void Reassign(Member m)
+    {
+        Detach(m);
+        m.Snapshot();
+        MeshRenderer r = m.Renderer;
+        Mesh? mesh = r.Mesh;
+        if (mesh is null || r.MaterialCount == 0)
+        {
+            return;
+        }
+        mesh.Validate();
+        if (mesh.VertexCount > GeometryBuffer.MaxVertices)
+        {
+            throw new InvalidOperationException($"'{r.GameObject.Name}': mesh '{mesh.Name}' has {mesh.VertexCount} vertices; merged meshes hold at most {GeometryBuffer.MaxVertices}.");
+        }
+        for (int i = 0; i < mesh.SubMeshCount; i++)
+        {
+            if (r.GetMaterial(i) is { Transparent: false, DoubleSided: false })
+            {
+                continue;
+            }
+            m.Unmerged = true;
+            _unmerged.Add(r);
+            return;
+        }
+        Vector3 c = r.WorldBounds.Center;
+        int cx = (int)MathF.Floor(c.X / CellSizeMetres), cz = (int)MathF.Floor(c.Z / CellSizeMetres);
+        for (int i = 0; i < mesh.SubMeshCount; i++)
+        {
+            StaticBatch batch = BatchFor(cx, cz, r.GetMaterial(i)!.MainTexture);
+            if (!m.Batches.Contains(batch))
+            {
+                m.Batches.Add(batch);
+                batch.Members.Add(r);
+                batch.Dirty = true;
+            }
+        }
+    }
+
+    private StaticBatch BatchFor(int cx, int cz, Texture2D? texture)
+    {
+        if (!_byKey.TryGetValue((cx, cz, texture), out StaticBatch? batch))
+        {
+            batch = new StaticBatch(texture, cx, cz);
+            _byKey.Add((cx, cz, texture), batch);
+            _batches.Add(batch);
+        }
+        return batch;
+    }
+
+    private static void Rebuild(StaticBatch batch)
+    {
+        batch.Dirty = false;
+        batch.Version++;
+        int piece = 0;
+        if (batch._pieces.Count == 0)
+        {
+            batch._pieces.Add(new GeometryBuffer());
+        }
+        batch._pieces[0].Clear();
+        Bounds bounds = Bounds.Empty;
+        foreach (MeshRenderer r in batch.Members)
+        {
+            Mesh mesh = r.Mesh!;
+            Matrix4x4 world = r.Transform.LocalToWorldMatrix;
+            for (int i = 0; i < mesh.SubMeshCount; i++)
+            {
+                Material mat = r.GetMaterial(i)!;
+                if (mat.MainTexture != batch.Texture)
+                {
+                    continue;
+                }
+                GeometryBuffer target = batch._pieces[piece];
+                if (!target.HasRoomFor(mesh.VertexCount))
+                {
+                    bounds = bounds.Encapsulate(target.Bounds);
+                    piece++;
+                    if (batch._pieces.Count == piece)
+                    {
+                        batch._pieces.Add(new GeometryBuffer());
+                    }
+                    target = batch._pieces[piece];
+                    target.Clear();
+                }
+                SubMesh sub = mesh.GetSubMesh(i);
+                target.Append(mesh, sub.IndexStart, sub.IndexCount, world, mat.Color, mat.TextureScale, mat.TextureOffset, mat.Emission, mat.Unlit);
+            }
+        }
+        bounds = bounds.Encapsulate(batch._pieces[piece].Bounds);
+        batch.PieceCount = batch._pieces[piece].VertexCount > 0 ? piece + 1 : piece;
+        batch.Bounds = bounds;
+    }
+
+    /// <summary>What a merged renderer looked like when it was last merged.</summary>
+    private sealed class Member(MeshRenderer renderer)
+    {
+        public readonly MeshRenderer Renderer = renderer;
+        public readonly List<StaticBatch> Batches = new(1);
+        public bool Seen;
+        public bool Unmerged;
+        private int _transformVersion;
+        private int _filterVersion;
+        private Mesh? _mesh;
+        private int _meshVersion;
+        private int _rendererVersion;
+        private int _materialVersions;
+
+        public void Snapshot()
+        {
+            _transformVersion = Renderer.Transform.Version;
+            _filterVersion = Renderer.Filter?.Version ?? -1;
+            _mesh = Renderer.Mesh;
+            _meshVersion = _mesh?.Version ?? -1;
+            _rendererVersion = Renderer.Version;
+            _materialVersions = MaterialVersions();
+        }
+
+        public bool HasChanged()
+            => Renderer.Transform.Version != _transformVersion
+            || (Renderer.Filter?.Version ?? -1) != _filterVersion
+            || Renderer.Mesh != _mesh
+            || (_mesh?.Version ?? -1) != _meshVersion
+            || Renderer.Version != _rendererVersion
+            || MaterialVersions() != _materialVersions;
+
+        private int MaterialVersions()
+        {
+            int sum = 0;
+            Material[] mats = Renderer.Materials;
+            for (int i = 0; i < mats.Length; i++)
+            {
+                sum = sum * 31 + mats[i].Version;
+            }
+            return sum;
+        }
+    }
+}

@@ -1,0 +1,15 @@
+namespace MechaRampage.Engine.UI;
+
+/// <summary>A pressable control: a press and a release on it while interactable run <see cref="OnClick"/>.</summary>
+public sealed class Button : Selectable
+{
+    public UiEvent OnClick { get; } = new();
+
+    internal override void PointerUp(bool over)
+    {
+        if (over && Interactable && IsAlive && GameObject.ActiveInHierarchy)
+        {
+            OnClick.Invoke();
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace MechaRampage.Engine.UI;
+
+/// <summary>The answer to "can the button of that name be pressed now", with a message naming it when not.</summary>
+public readonly record struct ButtonLookup(ButtonLookupStatus Status, Button? Button, string Message)
+{
+    public bool Found => Status == ButtonLookupStatus.Found;
+}

@@ -1,0 +1,56 @@
+using MechaRampage.Engine.Core;
+
+namespace MechaRampage.Engine.UI;
+
+/// <summary>
+/// A control the pointer can press: its rectangle always blocks the pointer, but it reacts only while
+/// <see cref="Interactable"/>. Hover and press states are set by the <see cref="UiSystem"/>.
+/// </summary>
+public abstract class Selectable : Component
+{
+    public bool Interactable { get; set; } = true;
+
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
+    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    internal bool Hovered { get; set; }
+    internal bool Held { get; set; }
+
+    public SelectionState State
+        => !Interactable ? SelectionState.Disabled
+            : Held ? SelectionState.Pressed
+            : Hovered ? SelectionState.Highlighted
+            : SelectionState.Normal;
+
+    /// <summary>The tint the renderer multiplies over the control's own image.</summary>
+    public Color CurrentTint => State switch
+    {
+        SelectionState.Disabled => DisabledColor,
+        SelectionState.Pressed => PressedColor,
+        SelectionState.Highlighted => HighlightedColor,
+        _ => NormalColor,
+    };
+
+    /// <summary>Press began on this control at that screen point.</summary>
+    internal virtual void PointerDown(System.Numerics.Vector2 point, UiRectangle rect)
+    {
+    }
+
+    /// <summary>The pressed pointer moved (called every frame while held).</summary>
+    internal virtual void PointerDrag(System.Numerics.Vector2 point, UiRectangle rect)
+    {
+    }
+
+    /// <summary>Released; <paramref name="over"/> tells whether the pointer is still on this control.</summary>
+    internal virtual void PointerUp(bool over)
+    {
+    }
+
+    internal override void HandleDeactivated()
+    {
+        Hovered = false;
+        Held = false;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using MechaRampage.Engine.Core;
+
+namespace MechaRampage.Engine.UI;
+
+/// <summary>
+/// Turns the reference layout into screen rectangles: a canvas scales with the screen size, matching width
+/// and height by <see cref="Canvas.MatchWidthOrHeight"/> (0.5 by default, a geometric mean), so the same
+/// layout fills any window without stretching.
+/// </summary>
+public static class UiLayout
+{
+    public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
+    public const float DefaultMatch = 0.5f;
+
+    /// <summary>Screen pixels per reference unit.</summary>
+    public static float ScaleFactor(Vector2 windowSize, Vector2 referenceResolution, float matchWidthOrHeight)
+    {
+        if (windowSize.X <= 0f || windowSize.Y <= 0f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f)
+        {
+            return 1f;
+        }
+        float logWidth = MathF.Log2(windowSize.X / referenceResolution.X);
+        float logHeight = MathF.Log2(windowSize.Y / referenceResolution.Y);
+        float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+    }
+
+    public static float ScaleFactor(Vector2 windowSize) => ScaleFactor(windowSize, ReferenceResolution, DefaultMatch);
+
+    /// <summary>
+    /// Places a child inside its parent's screen rectangle. <paramref name="parentScale"/> is screen pixels per
+    /// local unit of the parent (canvas scale times the local scales above); the child's own scale is returned
+    /// through <paramref name="childScale"/>.
+    /// </summary>
+    public static UiRectangle Resolve(UiRectangle parent, Vector2 parentScale, UIRect rect, Vector2 ownScale, out Vector2 childScale)
+    {
+        Vector2 boxMin = parent.Min + rect.AnchorMin * parent.Size;
+        Vector2 boxMax = parent.Min + rect.AnchorMax * parent.Size;
+        Vector2 pivotPoint = Vector2.Lerp(boxMin, boxMax, rect.Pivot) + rect.AnchoredPosition * parentScale;
+        Vector2 size = (boxMax - boxMin + rect.SizeDelta * parentScale) * ownScale;
+        childScale = parentScale * ownScale;
+        Vector2 min = pivotPoint - rect.Pivot * size;
+        return new UiRectangle(min.X, min.Y, size.X, size.Y);
+    }
+
+    /// <summary>
+    /// Screen rectangle of any object under a canvas, worked out by walking up to the root canvas.
+    /// An object under no canvas gets the whole window.
+    /// </summary>
+    public static UiRectangle ScreenRect(GameObject obj, Vector2 windowSize) => ScreenRect(obj, windowSize, out _);
+
+    public static UiRectangle ScreenRect(GameObject obj, Vector2 windowSize, out Vector2 scale)
+    {
+        Canvas? canvas = obj.GetComponent<Canvas>();
+        Transform? parent = obj.Transform.Parent;
+        bool isRootCanvas = canvas is not null && (parent is null || parent.GameObject.GetComponentInParent<Canvas>() is null);
+        if (isRootCanvas || parent is null)
+        {
+            float s = canvas is not null
+                ? ScaleFactor(windowSize, canvas.ReferenceResolution, canvas.MatchWidthOrHeight)
+                : ScaleFactor(windowSize);
+            scale = new Vector2(s, s);
+            return new UiRectangle(0f, 0f, windowSize.X, windowSize.Y);
+        }
+        UiRectangle parentRect = ScreenRect(parent.GameObject, windowSize, out Vector2 parentScale);
+        UIRect? rect = obj.GetComponent<UIRect>();
+        if (rect is null)
+        {
+            scale = parentScale;
+            return parentRect;
+        }
+        Vector3 local = obj.Transform.LocalScale;
+        return Resolve(parentRect, parentScale, rect, new Vector2(local.X, local.Y), out scale);
+    }
+}

@@ -1,0 +1,416 @@
+using System.Numerics;
+using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Input;
+
+namespace MechaRampage.Engine.UI;
+
+/// <summary>
+/// The UI of one runtime: its canvases, the draw list the renderer walks, hit-testing and pointer routing.
+/// Pointer routing runs in <see cref="IRuntimeSystem.BeforeFrame"/>, right after the frame's input is read and
+/// before any Update, so a click's handlers run first in the frame, also while the time scale is 0.
+/// A click is a press and a release of the left mouse button on the same control.
+/// </summary>
+public sealed class UiSystem : IRuntimeSystem
+{
+    private const int PointerButton = 0;
+
+    private readonly Runtime _runtime;
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _roots = new();
+    private readonly List<UiDrawItem> _drawList = new();
+    private Selectable? _hovered;
+    private Selectable? _pressed;
+
+    private UiSystem(Runtime runtime) => _runtime = runtime;
+
+    /// <summary>The runtime's UI system, created and registered on first use.</summary>
+    public static UiSystem Get(Runtime runtime)
+    {
+        UiSystem? system = runtime.GetSystem<UiSystem>();
+        if (system is null)
+        {
+            system = new UiSystem(runtime);
+            runtime.AddSystem(system);
+        }
+        return system;
+    }
+
+    /// <summary>Window size in pixels; the host keeps it current. Headless runs use the reference size.</summary>
+    public Vector2 WindowSize { get; set; } = UiLayout.ReferenceResolution;
+
+    /// <summary>False stops mouse routing (a host that drives the UI only by name).</summary>
+    public bool PointerEnabled { get; set; } = true;
+
+    /// <summary>Canvases that have been active, in the order they first were.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The control under the pointer last frame (null when none or not interactable).</summary>
+    public Selectable? Hovered => _hovered;
+
+    /// <summary>The control the pointer pressed and still holds.</summary>
+    public Selectable? Pressed => _pressed;
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    // Draw list.
+
+    /// <summary>
+    /// Rebuilds and returns every visible UI object, back to front: root canvases by sort order, then each
+    /// canvas in hierarchy order (a later sibling over an earlier one, children over their parent).
+    /// The list is reused; read it before the next call.
+    /// </summary>
+    public IReadOnlyList<UiDrawItem> BuildDrawList()
+    {
+        _drawList.Clear();
+        CollectRoots();
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            Canvas canvas = _roots[i];
+            float s = UiLayout.ScaleFactor(WindowSize, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+            var rect = new UiRectangle(0f, 0f, WindowSize.X, WindowSize.Y);
+            Visit(canvas.GameObject, canvas, rect, new Vector2(s, s), isRoot: true);
+        }
+        return _drawList;
+    }
+
+    private void CollectRoots()
+    {
+        _roots.Clear();
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            Canvas c = _canvases[i];
+            if (c.IsAlive && c.Enabled && c.GameObject.ActiveInHierarchy && IsRoot(c))
+            {
+                // Insertion keeps equal sort orders in registration order, and allocates nothing.
+                int at = _roots.Count;
+                while (at > 0 && _roots[at - 1].SortOrder > c.SortOrder)
+                {
+                    at--;
+                }
+                _roots.Insert(at, c);
+            }
+        }
+    }
+
+    private static bool IsRoot(Canvas canvas)
+    {
+        for (Transform? t = canvas.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is not null)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void Visit(GameObject obj, Canvas canvas, UiRectangle parentRect, Vector2 parentScale, bool isRoot)
+    {
+        UiRectangle rect = parentRect;
+        Vector2 scale = parentScale;
+        if (!isRoot)
+        {
+            if (!obj.ActiveSelf || obj.GetComponent<Canvas>() is { Enabled: false })
+            {
+                return;
+            }
+            UIRect? layout = obj.GetComponent<UIRect>();
+            if (layout is not null)
+            {
+                Vector3 local = obj.Transform.LocalScale;
+                rect = UiLayout.Resolve(parentRect, parentScale, layout, new Vector2(local.X, local.Y), out scale);
+            }
+        }
+        Image? image = obj.GetComponent<Image>();
+        Text? text = obj.GetComponent<Text>();
+        Selectable? selectable = obj.GetComponent<Selectable>();
+        if (image is not null || text is not null || selectable is not null)
+        {
+            _drawList.Add(new UiDrawItem(obj, canvas, rect, scale, image, text, selectable));
+        }
+        IReadOnlyList<Transform> children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Visit(children[i].GameObject, canvas, rect, scale, isRoot: false);
+        }
+    }
+
+    // Hit-testing.
+
+    /// <summary>
+    /// The topmost object that stops the pointer at a screen point, and the control that would take a press
+    /// there: the first control on that object or above it, when interactable. A non-interactable control
+    /// (or a plain panel) still stops the pointer, so nothing under it is pressed.
+    /// </summary>
+    public UiHit HitTest(Vector2 screenPoint)
+    {
+        BuildDrawList();
+        return HitTestBuilt(screenPoint);
+    }
+
+    private UiHit HitTestBuilt(Vector2 point)
+    {
+        for (int i = _drawList.Count - 1; i >= 0; i--)
+        {
+            UiDrawItem item = _drawList[i];
+            if (!item.BlocksPointer || !item.Rect.Contains(point))
+            {
+                continue;
+            }
+            Selectable? target = ControlFor(item.Object, item.Canvas);
+            return new UiHit(item.Object, target is { Interactable: true } ? target : null);
+        }
+        return default;
+    }
+
+    private static Selectable? ControlFor(GameObject obj, Canvas canvas)
+    {
+        GameObject stop = canvas.GameObject;
+        for (Transform? t = obj.Transform; t is not null; t = t.Parent)
+        {
+            Selectable? s = t.GameObject.GetComponent<Selectable>();
+            if (s is not null)
+            {
+                return s;
+            }
+            if (t.GameObject == stop)
+            {
+                break;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether a screen point is over UI that stops the pointer (game code ignores such clicks).</summary>
+    public bool IsPointerOverUi(Vector2 screenPoint) => HitTest(screenPoint).Object is not null;
+
+    // Pointer routing.
+
+    void IRuntimeSystem.BeforeFrame(Runtime runtime)
+    {
+        if (PointerEnabled)
+        {
+            RoutePointer(runtime.Input);
+        }
+    }
+
+    void IRuntimeSystem.OnSceneUnloading() => ReleasePointer();
+
+    private void RoutePointer(InputState input)
+    {
+        Vector2 point = input.MousePosition;
+        BuildDrawList();
+        Selectable? target = HitTestBuilt(point).Control;
+
+        if (_hovered != target)
+        {
+            if (_hovered is not null)
+            {
+                _hovered.Hovered = false;
+            }
+            _hovered = target;
+            if (target is not null)
+            {
+                target.Hovered = true;
+            }
+        }
+
+        if (_pressed is not null && !IsShown(_pressed, out _))
+        {
+            ReleasePointer(); // switched off or destroyed mid-press: the press is lost, not clicked
+        }
+
+        if (input.GetMouseButtonDown(PointerButton))
+        {
+            ReleasePointer();
+            if (target is not null && IsShown(target, out UiRectangle rect))
+            {
+                _pressed = target;
+                target.Held = true;
+                Guarded(target, static (s, p, r) => s.PointerDown(p, r), point, rect);
+            }
+        }
+        else if (_pressed is not null && input.GetMouseButton(PointerButton) && IsShown(_pressed, out UiRectangle held))
+        {
+            Guarded(_pressed, static (s, p, r) => s.PointerDrag(p, r), point, held);
+        }
+
+        if (input.GetMouseButtonUp(PointerButton) && _pressed is not null)
+        {
+            Selectable released = _pressed;
+            bool over = target == released;
+            ReleasePointer();
+            Guarded(released, over ? s_upOver : s_upOff, point, default);
+        }
+    }
+
+    private static readonly Action<Selectable, Vector2, UiRectangle> s_upOver = static (s, _, _) => s.PointerUp(true);
+    private static readonly Action<Selectable, Vector2, UiRectangle> s_upOff = static (s, _, _) => s.PointerUp(false);
+
+    private void ReleasePointer()
+    {
+        if (_pressed is not null)
+        {
+            _pressed.Held = false;
+            _pressed = null;
+        }
+    }
+
+    private bool IsShown(Selectable control, out UiRectangle rect)
+    {
+        for (int i = 0; i < _drawList.Count; i++)
+        {
+            if (_drawList[i].Selectable == control)
+            {
+                rect = _drawList[i].Rect;
+                return true;
+            }
+        }
+        rect = default;
+        return false;
+    }
+
+    private void Guarded(Selectable control, Action<Selectable, Vector2, UiRectangle> call, Vector2 point, UiRectangle rect)
+    {
+        if (!_runtime.ContinueOnCallbackException)
+        {
+            call(control, point, rect);
+            return;
+        }
+        try
+        {
+            call(control, point, rect);
+        }
+        catch (Exception ex)
+        {
+            _runtime.Log.Error($"{control}: {ex}");
+        }
+    }
+
+    // Buttons by name, for scripts and tools.
+
+    /// <summary>
+    /// The button a script names: an object of exactly that name, or a slash path whose last part is the
+    /// object's name and whose earlier parts name its ancestors in order ("pausepanel/Home"). It must be
+    /// active on an enabled canvas and interactable; otherwise the answer says which it is not.
+    /// </summary>
+    public ButtonLookup FindButton(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        Button? inactive = null;
+        Button? disabled = null;
+        string? inactiveReason = null;
+        IReadOnlyList<GameObject> all = _runtime.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            GameObject obj = all[i];
+            if (!obj.IsAlive || !NameMatches(obj, name))
+            {
+                continue;
+            }
+            Button? button = obj.GetComponent<Button>();
+            if (button is null)
+            {
+                continue;
+            }
+            string? why = WhyHidden(obj);
+            if (why is not null)
+            {
+                inactive ??= button;
+                inactiveReason ??= why;
+            }
+            else if (!button.Interactable)
+            {
+                disabled ??= button;
+            }
+            else
+            {
+                return new ButtonLookup(ButtonLookupStatus.Found, button, $"UI button '{name}' found.");
+            }
+        }
+        if (disabled is not null)
+        {
+            return new ButtonLookup(ButtonLookupStatus.NotInteractable, disabled, $"UI button '{name}' is not interactable.");
+        }
+        if (inactive is not null)
+        {
+            return new ButtonLookup(ButtonLookupStatus.Inactive, inactive, $"UI button '{name}' is inactive: {inactiveReason}.");
+        }
+        return new ButtonLookup(ButtonLookupStatus.Unknown, null, $"No UI button named '{name}'.");
+    }
+
+    /// <summary>Presses the named button as a tap would; nothing happens unless the lookup is <see cref="ButtonLookupStatus.Found"/>.</summary>
+    public ButtonLookup Click(string name)
+    {
+        ButtonLookup found = FindButton(name);
+        if (found.Found)
+        {
+            Guarded(found.Button!, s_upOver, default, default);
+        }
+        return found;
+    }
+
+    private static string? WhyHidden(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            for (Transform? t = obj.Transform; t is not null; t = t.Parent)
+            {
+                if (!t.GameObject.ActiveSelf)
+                {
+                    return t.GameObject == obj ? "it is switched off" : $"its parent '{t.GameObject.Name}' is switched off";
+                }
+            }
+            return "it is still being built";
+        }
+        bool onCanvas = false;
+        for (Transform? t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Canvas>() is { } canvas)
+            {
+                onCanvas = true;
+                if (!canvas.Enabled)
+                {
+                    return $"canvas '{t.GameObject.Name}' is disabled";
+                }
+            }
+        }
+        return onCanvas ? null : "it is on no canvas";
+    }
+
+    private static bool NameMatches(GameObject obj, string name)
+    {
+        if (obj.Name == name)
+        {
+            return true;
+        }
+        int slash = name.LastIndexOf('/');
+        if (slash < 0 || !name.AsSpan(slash + 1).SequenceEqual(obj.Name))
+        {
+            return false;
+        }
+        string[] parts = name.Split('/');
+        Transform? t = obj.Transform.Parent;
+        for (int i = parts.Length - 2; i >= 0; i--)
+        {
+            while (t is not null && t.GameObject.Name != parts[i])
+            {
+                t = t.Parent;
+            }
+            if (t is null)
+            {
+                return false;
+            }
+            t = t.Parent;
+        }
+        return true;
+    }
+}
