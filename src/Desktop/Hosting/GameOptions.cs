@@ -26,6 +26,9 @@ public sealed record GameOptions
     /// <summary>"keyboard", "joypad" or "touch"; null lets the game decide.</summary>
     public string? InputType { get; init; }
 
+    /// <summary>Start in the renderer's demo scene instead of the game's scenes.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>Fixed frame time of headless runs: 60 frames per virtual second.</summary>
     public const float HeadlessFrameSeconds = 1f / 60f;
 }

@@ -1,0 +1,205 @@
+using System.CommandLine;
+using System.Globalization;
+using System.Numerics;
+using System.CommandLine.Parsing;
+using MechaRampage.Desktop.Hosting;
+
+namespace MechaRampage.Desktop.Cli;
+
+/// <summary>
+/// The game's command line: every option with its checks, turned into <see cref="GameOptions"/>. Help goes to
+/// the output writer (exit 0); bad arguments print what is wrong and the usage to the error writer (exit 2).
+/// </summary>
+public sealed class GameCommandLine
+{
+    private static readonly string[] InputTypes = ["keyboard", "joypad", "touch"];
+
+    private readonly RootCommand _root = new("MechaRampage: steer a combat robot through a city, smash it up, survive the waves.");
+
+    private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window at a fixed 60 frames per virtual second, as fast as the machine allows." };
+    private readonly Option<long?> _frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
+    private readonly Option<double?> _seconds = new("--seconds") { Description = "Stop after S virtual seconds.", HelpName = "S" };
+    private readonly Option<int?> _scene = new("--scene") { Description = "Start at scene N (0 splash, 1 main menu, 2 gameplay, 3 fight).", HelpName = "N" };
+    private readonly Option<string[]> _pref = new("--pref") { Description = "Write a preference before the first frame; 150 is stored as an integer, 0.5 as a float. Repeatable.", HelpName = "KEY=VALUE", Arity = ArgumentArity.OneOrMore };
+    private readonly Option<bool> _dumpPrefs = new("--dump-prefs") { Description = "Print every preference with its type as JSON on standard output at exit." };
+    private readonly Option<string?> _log = new("--log") { Description = "Write every debug-log line to FILE as frame<TAB>seconds<TAB>text.", HelpName = "FILE" };
+    private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Keep the preference store in DIR instead of the user's data folder.", HelpName = "DIR" };
+    private readonly Option<bool> _offline = new("--offline") { Description = "The network always reads as not reachable." };
+    private readonly Option<int?> _seed = new("--seed") { Description = "Seed the game's random source for a repeatable run.", HelpName = "N" };
+    private readonly Option<string?> _script = new("--script") { Description = "Play the input script in FILE (wait, click, key, mouse, pref, quit).", HelpName = "FILE" };
+    private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a bot play: consent, menus, levels, fights, offered ads." };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the window to FILE (windowed runs).", HelpName = "FILE" };
+    private readonly Option<double?> _screenshotAt = new("--screenshot-at") { Description = "Take the --screenshot after SECONDS.", HelpName = "SECONDS" };
+    private readonly Option<bool> _benchmark = new("--benchmark") { Description = "Print frame-time and allocation statistics at exit." };
+    private readonly Option<bool> _noVsync = new("--no-vsync") { Description = "Do not wait for the display between frames." };
+    private readonly Option<string?> _adsConfig = new("--ads-config") { Description = "Read the simulated ads' fill model from the JSON FILE.", HelpName = "FILE" };
+    private readonly Option<string?> _record = new("--record") { Description = "Record the run's input to FILE.", HelpName = "FILE" };
+    private readonly Option<string?> _replay = new("--replay") { Description = "Replay the input recorded in FILE.", HelpName = "FILE" };
+    private readonly Option<string?> _input = new("--input") { Description = "The control scheme: keyboard, joypad or touch.", HelpName = "keyboard|joypad|touch" };
+    private readonly Option<bool> _demo = new("--demo") { Description = "Show the renderer's demo scene." };
+
+    public GameCommandLine()
+    {
+        _input.AcceptOnlyFromAmong(InputTypes);
+        _frames.CustomParser = r => Number<long>(r, v => v > 0, "must be a whole number of frames, 1 or more");
+        _seconds.CustomParser = r => Number<double>(r, v => double.IsFinite(v) && v > 0, "must be a number of seconds above 0");
+        _screenshotAt.CustomParser = r => Number<double>(r, v => double.IsFinite(v) && v >= 0, "must be a number of seconds, 0 or more");
+        _scene.CustomParser = r => Number<int>(r, v => v >= 0, "must be a scene index, 0 or more");
+        _seed.CustomParser = r => Number<int>(r, _ => true, "must be a whole number");
+        _pref.Validators.Add(ValidatePrefs);
+        foreach (Option<string?> file in new[] { _script, _replay, _adsConfig })
+        {
+            file.Validators.Add(r => RequireExistingFile(r, file.Name));
+        }
+        foreach (Option<string?> path in new[] { _log, _dataDir, _screenshot, _record })
+        {
+            path.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), $"{path.Name} needs a path."));
+        }
+
+        foreach (Option option in new Option[]
+        {
+            _headless, _frames, _seconds, _scene, _pref, _dumpPrefs, _log, _dataDir, _offline, _seed, _script, _autoplay,
+            _screenshot, _screenshotAt, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo,
+        })
+        {
+            _root.Options.Add(option);
+        }
+        _root.Validators.Add(ValidateCombinations);
+    }
+
+    /// <summary>Parses <paramref name="args"/>; on help or an error the outcome carries the exit code instead of options.</summary>
+    public CommandLineOutcome Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        ParseResult result = _root.Parse(args);
+        // The root command has no action of its own: an action here is --help or --version.
+        if (result.Errors.Count == 0 && result.Action is not null)
+        {
+            result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return CommandLineOutcome.Exit(ExitCodes.Success);
+        }
+        if (result.Errors.Count > 0)
+        {
+            foreach (ParseError e in result.Errors)
+            {
+                error.WriteLine($"error: {e.Message}");
+            }
+            error.WriteLine();
+            WriteUsage(error);
+            return CommandLineOutcome.Exit(ExitCodes.Usage);
+        }
+        return CommandLineOutcome.Run(ToOptions(result));
+    }
+
+    public void WriteUsage(TextWriter writer)
+        => _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+
+    private GameOptions ToOptions(ParseResult r) => new()
+    {
+        Headless = r.GetValue(_headless),
+        Frames = r.GetValue(_frames),
+        Seconds = r.GetValue(_seconds),
+        Scene = r.GetValue(_scene) ?? 0,
+        Prefs = (r.GetValue(_pref) ?? []).Select(SplitPref).ToArray(),
+        DumpPrefs = r.GetValue(_dumpPrefs),
+        LogFile = r.GetValue(_log),
+        DataDir = r.GetValue(_dataDir),
+        Offline = r.GetValue(_offline),
+        Seed = r.GetValue(_seed),
+        Script = r.GetValue(_script),
+        Autoplay = r.GetValue(_autoplay),
+        Screenshot = r.GetValue(_screenshot),
+        ScreenshotAt = r.GetValue(_screenshotAt),
+        Benchmark = r.GetValue(_benchmark),
+        NoVsync = r.GetValue(_noVsync),
+        AdsConfig = r.GetValue(_adsConfig),
+        Record = r.GetValue(_record),
+        Replay = r.GetValue(_replay),
+        InputType = r.GetValue(_input),
+        Demo = r.GetValue(_demo),
+    };
+
+    private static KeyValuePair<string, string> SplitPref(string text)
+    {
+        int eq = text.IndexOf('=', StringComparison.Ordinal);
+        return new KeyValuePair<string, string>(text[..eq], text[(eq + 1)..]);
+    }
+
+    private static void ValidatePrefs(OptionResult r)
+    {
+        foreach (string text in r.GetValueOrDefault<string[]>() ?? [])
+        {
+            int eq = text.IndexOf('=', StringComparison.Ordinal);
+            if (eq <= 0 || string.IsNullOrWhiteSpace(text[..eq]))
+            {
+                r.AddError($"--pref '{text}' must be KEY=VALUE with a key, e.g. Coins=150.");
+            }
+            else if (!PreferenceLiteral.TryParse(text[(eq + 1)..], out _, out string why))
+            {
+                r.AddError($"--pref {text}: {why}");
+            }
+        }
+    }
+
+    private static void RequireExistingFile(OptionResult r, string name)
+    {
+        string? path = r.GetValueOrDefault<string?>();
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            r.AddError($"{name} needs a file.");
+        }
+        else if (!File.Exists(path))
+        {
+            r.AddError($"{name}: no file at '{path}'.");
+        }
+    }
+
+    private void ValidateCombinations(CommandResult r)
+    {
+        bool Has(Option o) => r.GetResult(o) is { Implicit: false };
+        if (Has(_screenshotAt) && !Has(_screenshot))
+        {
+            r.AddError("--screenshot-at needs --screenshot FILE.");
+        }
+        if (Has(_screenshot) && Has(_headless))
+        {
+            r.AddError("--screenshot saves the window; it cannot be used with --headless.");
+        }
+        if (Has(_replay))
+        {
+            foreach (Option other in new Option[] { _record, _script, _autoplay })
+            {
+                if (Has(other))
+                {
+                    r.AddError($"--replay supplies the input; it cannot be combined with {other.Name}.");
+                }
+            }
+        }
+        if (Has(_script) && Has(_autoplay))
+        {
+            r.AddError("--script and --autoplay both drive the game; choose one.");
+        }
+    }
+
+    // Conversion and range check in one place, so a bad value gives one clear error naming the option.
+    private static T? Number<T>(ArgumentResult r, Func<T, bool> ok, string rule)
+        where T : struct, INumber<T>
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        NumberStyles style = typeof(T) == typeof(double) ? NumberStyles.Float : NumberStyles.AllowLeadingSign;
+        if (T.TryParse(text, style, CultureInfo.InvariantCulture, out T value) && ok(value))
+        {
+            return value;
+        }
+        string name = r.Parent is OptionResult option ? option.Option.Name : r.Argument.Name;
+        r.AddError($"{name} {rule}, not '{text}'.");
+        return null;
+    }
+
+    private static void Require(OptionResult r, bool ok, string message)
+    {
+        if (!ok)
+        {
+            r.AddError(message);
+        }
+    }
+}

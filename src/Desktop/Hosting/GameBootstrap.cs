@@ -1,0 +1,189 @@
+using MechaRampage.Desktop.Cli;
+using MechaRampage.Desktop.Scripting;
+using MechaRampage.Desktop.Window;
+using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Platform;
+using MechaRampage.Engine.Prefs;
+using MechaRampage.Game.Scenes;
+
+namespace MechaRampage.Desktop.Hosting;
+
+/// <summary>
+/// One run of the executable from its arguments to its exit code: parse the command line, read the script,
+/// open the log and the preference store, build the runtime and its scenes, seed the preferences, run the
+/// headless or windowed host, then the quit callbacks, the --dump-prefs output and the shutdown.
+/// See <see cref="ExitCodes"/> for what each failure returns.
+/// </summary>
+public static class GameBootstrap
+{
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Action<GameSession>? prepare = null)
+    {
+        CommandLineOutcome parsed = new GameCommandLine().Parse(args, stdout, stderr);
+        return parsed.Options is { } options ? Run(options, stdout, stderr, prepare) : parsed.ExitCode;
+    }
+
+    /// <param name="prepare">Called once the scenes and preferences are in place, before the first frame: tools and
+    /// tests add drivers or scenes here.</param>
+    public static int Run(GameOptions options, TextWriter stdout, TextWriter stderr, Action<GameSession>? prepare = null)
+    {
+        InputScript? script = null;
+        if (options.Script is { } scriptPath)
+        {
+            try
+            {
+                script = InputScript.Load(scriptPath);
+            }
+            catch (ScriptException ex)
+            {
+                stderr.WriteLine($"error: {ex.Message}");
+                return ExitCodes.ScriptFailed;
+            }
+        }
+
+        // With --dump-prefs standard output carries only the JSON; the log's info lines move to standard error.
+        var log = new DebugLog(new TextLogSink(options.DumpPrefs ? stderr : stdout, stderr));
+        if (options.LogFile is { } logPath)
+        {
+            try
+            {
+                log.AddSink(new FileLogSink(logPath));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"error: cannot write the log file '{logPath}': {ex.Message}");
+                log.Dispose();
+                return ExitCodes.Usage;
+            }
+        }
+
+        IPreferenceStore prefs;
+        try
+        {
+            prefs = OpenPreferences(options, log);
+        }
+        catch (PreferenceStoreLockedException ex)
+        {
+            log.Error($"{ex.Message}. Close the other copy, or start this one with --data-dir DIR.");
+            log.Dispose();
+            return ExitCodes.StoreLocked;
+        }
+        catch (PreferenceStoreException ex)
+        {
+            log.Error($"Cannot open the saved preferences: {ex.Message}");
+            log.Dispose();
+            return ExitCodes.StoreUnavailable;
+        }
+
+        var platform = new PlatformServices
+        {
+            Clock = SystemClock.Instance,
+            UrlLauncher = options.Headless ? new RecordingUrlLauncher() : new SystemUrlLauncher(),
+            ForceOffline = options.Offline,
+        };
+        Runtime runtime;
+        try
+        {
+            runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Platform = platform, Seed = options.Seed });
+        }
+        catch (Exception ex)
+        {
+            stderr.WriteLine($"error: the game could not start: {ex}");
+            prefs.Dispose();
+            log.Dispose();
+            return ExitCodes.Crashed;
+        }
+
+        using var session = new GameSession(options, runtime);
+        FrameStatsDriver? stats = null;
+        if (options.Benchmark)
+        {
+            // First, so its frame time covers the other drivers and the step.
+            stats = new FrameStatsDriver(ExpectedFrames(options));
+            session.AddDriver(stats);
+        }
+        int exitCode = Play(session, script, stderr, prepare);
+        exitCode = Shutdown(session, exitCode, stdout);
+        if (stats is not null)
+        {
+            (options.DumpPrefs ? stderr : stdout).WriteLine(stats.Summary());
+        }
+        return exitCode;
+    }
+
+    private static int ExpectedFrames(GameOptions options)
+        => (int)Math.Min(1 << 22, options.Frames ?? (long)((options.Seconds ?? 60) / GameOptions.HeadlessFrameSeconds) + 1);
+
+    private static IPreferenceStore OpenPreferences(GameOptions options, DebugLog log)
+        => new SqlitePreferenceStore(PreferenceLocation.Resolve(options.DataDir), log);
+
+    private static int Play(GameSession session, InputScript? script, TextWriter stderr, Action<GameSession>? prepare)
+    {
+        Runtime runtime = session.Runtime;
+        GameOptions options = session.Options;
+        try
+        {
+            SceneCatalog.RegisterAll(runtime);
+            if (!runtime.Scenes.IsRegistered(options.Scene))
+            {
+                stderr.WriteLine($"error: --scene {options.Scene}: no scene has that index.");
+                return ExitCodes.Usage;
+            }
+            foreach ((string key, string text) in options.Prefs)
+            {
+                // The command line checks the form too; options built in code get the same answer.
+                if (!PreferenceLiteral.TryParse(text, out PreferenceLiteral value, out string why))
+                {
+                    stderr.WriteLine($"error: --pref {key}={text}: {why}");
+                    return ExitCodes.Usage;
+                }
+                value.WriteTo(runtime.Prefs, key);
+            }
+            runtime.Scenes.SetInitialScene(options.Scene);
+            if (script is not null)
+            {
+                session.AddDriver(new ScriptPlayer(script));
+            }
+            if (options.Headless && options.Frames is null && options.Seconds is null)
+            {
+                runtime.Log.Info("Headless run without --frames or --seconds: it ends when the game or a script quits.");
+            }
+            prepare?.Invoke(session);
+            return options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session);
+        }
+        catch (Exception ex)
+        {
+            ReportCrash(runtime, ex);
+            return ExitCodes.Crashed;
+        }
+    }
+
+    // Quit callbacks first, so --dump-prefs shows what they saved; the session's disposal closes the store and log.
+    private static int Shutdown(GameSession session, int exitCode, TextWriter stdout)
+    {
+        Runtime runtime = session.Runtime;
+        try
+        {
+            runtime.NotifyQuit();
+        }
+        catch (Exception ex)
+        {
+            ReportCrash(runtime, ex);
+            exitCode = ExitCodes.Crashed;
+        }
+        if (session.Options.DumpPrefs)
+        {
+            try
+            {
+                stdout.WriteLine(PreferenceDump.ToJson(runtime.Prefs.Snapshot()));
+            }
+            catch (Exception ex)
+            {
+                ReportCrash(runtime, ex);
+                exitCode = ExitCodes.Crashed;
+            }
+        }
+        return exitCode;
+    }
+
+    private static void ReportCrash(Runtime runtime, Exception ex) => runtime.Log.Error($"Unhandled exception: {ex}");
+}
