@@ -1,0 +1,18 @@
+namespace MechaRampage.AdsSdk;
+
+/// <summary>The targeting sent with a load. The game always sends an empty one, made with <see cref="Builder"/>.</summary>
+public sealed class AdRequest
+{
+    private AdRequest()
+    {
+    }
+
+    /// <summary>A request with no targeting.</summary>
+    public static AdRequest Empty { get; } = new();
+
+    /// <summary>Builds a request; with nothing added it builds an empty one.</summary>
+    public sealed class Builder
+    {
+        public AdRequest Build() => Empty;
+    }
+}

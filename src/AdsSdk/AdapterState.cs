@@ -1,0 +1,8 @@
+namespace MechaRampage.AdsSdk;
+
+/// <summary>Whether a mediation adapter finished starting.</summary>
+public enum AdapterState
+{
+    NotReady,
+    Ready,
+}

@@ -1,0 +1,17 @@
+using MechaRampage.Engine.Core;
+
+namespace MechaRampage.AdsSdk;
+
+/// <summary>
+/// Steps the ads SDK with the main loop: before each frame's handed-over work runs, it gives the SDK thread the
+/// frame's unscaled time and (deterministic mode) waits until every event due by then has been raised, so the
+/// work those events hand over runs in the same frame.
+/// </summary>
+public sealed class AdsSdkPump : IRuntimeSystem
+{
+    internal AdsSdkPump(AdsService service) => Service = service;
+
+    public AdsService Service { get; }
+
+    public void BeforeFrame(Runtime runtime) => Service.AdvanceTo(runtime.Time.UnscaledTimeAsDouble);
+}

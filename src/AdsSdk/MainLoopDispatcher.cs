@@ -1,0 +1,18 @@
+using MechaRampage.Engine.Core;
+
+namespace MechaRampage.AdsSdk;
+
+/// <summary>
+/// The SDK's main-loop dispatcher: hands an action from any thread (usually the SDK thread) to the engine's main
+/// thread, where it runs at the start of the next frame, in the order handed over.
+/// </summary>
+public static class MainLoopDispatcher
+{
+    /// <summary>Runs <paramref name="action"/> on the main thread during the next frame update.</summary>
+    public static void RunInNextUpdate(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        MainThreadDispatcher dispatcher = AdsService.HasCurrent ? AdsService.Current.Dispatcher : Runtime.Current.Dispatcher;
+        dispatcher.Enqueue(action);
+    }
+}
