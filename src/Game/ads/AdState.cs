@@ -1,0 +1,14 @@
+namespace MechaRampage.Game.Ads;
+
+/// <summary>Puts every class-wide piece of ad state back as it is at process start, so tests never leak into each other.</summary>
+public static class AdState
+{
+    public static void ResetForTests()
+    {
+        MediationHandler.ResetStatusesForTests();
+        AdmobAdsManager.ResetClassStateForTests();
+        Constantss.ResetForTests();
+        KTB_AdIDs.ResetForTests();
+        AdmobGA_Helper.ResetForTests();
+    }
+}

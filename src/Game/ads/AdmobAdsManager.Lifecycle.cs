@@ -1,0 +1,154 @@
+using MechaRampage.AdsSdk;
+using MechaRampage.Engine.Platform;
+using MechaRampage.Engine.Prefs;
+
+namespace MechaRampage.Game.Ads;
+
+// Start-up: start the SDK, wait for the AdMob adapter, create the ad objects that live from the start and send
+// the first requests; and what returning to the foreground means for the banners.
+public sealed partial class AdmobAdsManager
+{
+    private const string AdmobAdapterMarker = "MobileAds";
+
+    // Written once on the SDK thread when the AdMob adapter reports ready; read by every load on the main thread.
+    private volatile bool isAdmobInitialized;
+
+    /// <summary>One of the app-open gates; never cleared.</summary>
+    public bool canShowAppOpen = true;
+
+    /// <summary>Set just before the manager shows a full-screen ad, so the return to the foreground is recognised as its own.</summary>
+    public volatile bool ForeGroundedAD;
+
+    public volatile bool appopenHighECPMLoaded;
+    public volatile bool appopenMediumECPMLoaded;
+    public volatile bool appopenLowECPMLoaded;
+
+    // Created on the SDK thread when AdMob is ready; volatile so main-thread readers see the whole object.
+    public volatile InterstitialAd? interstitial;
+    public volatile InterstitialAd? interstitial2;
+    public volatile InterstitialAd? interstitial3;
+    public volatile InterstitialAd? interstitialStatic;
+    public volatile InterstitialAd? interstitialStatic2;
+    public volatile InterstitialAd? interstitialStatic3;
+    public volatile InterstitialAd? interstitial_Set2;
+    public volatile InterstitialAd? interstitial2_Set2;
+    public volatile InterstitialAd? interstitial3_Set2;
+    public volatile RewardedAd? rewardBasedVideoHighEcpm;
+    public volatile RewardedAd? rewardBasedVideoMediumEcpm;
+    public volatile RewardedAd? rewardBasedVideoLowEcpm;
+
+    /// <summary>True once the AdMob adapter has reported ready; no request is sent before.</summary>
+    public bool IsAdmobInitialized => isAdmobInitialized;
+
+    public override void Start()
+    {
+        PlayerPrefs.SetInt(PrefKeys.CanShowAppOpen, 1);
+        Init();
+    }
+
+    /// <summary>Asks the SDK to start; the answer comes later on the SDK's thread.</summary>
+    public void Init()
+    {
+        AdmobGA_Helper.GA_Log(AdmobGAEvents.Initializing);
+        MobileAds.Initialize(HandleInitCompleteAction);
+    }
+
+    public void initAdmob()
+    {
+        try
+        {
+            Init();
+        }
+        catch (Exception)
+        {
+            Logging.Log("E_Admob_Initialization");
+        }
+    }
+
+    // Runs at once on the SDK thread: nothing here waits for the main loop.
+    private void HandleInitCompleteAction(InitializationStatus status)
+    {
+        Logging.Log("QZ >> Admob:Initialized");
+        AdmobGA_Helper.GA_Log(AdmobGAEvents.Initialized);
+        foreach ((string className, AdapterStatus adapter) in status.Adapters)
+        {
+            if (adapter.State != AdapterState.Ready)
+            {
+                Logging.Log("QZ >> Adapter: " + adapter.Description + " not ready.Name=" + className);
+                AdmobGA_Helper.GA_Log(AdmobGAEvents.AdaptersNotInitialized);
+            }
+            else
+            {
+                Logging.Log("QZ >> Adapter: " + className + " is initialized.");
+                MediationAdapterConsent(className);
+            }
+        }
+    }
+
+    /// <summary>Marks AdMob ready when its adapter is the one reporting, then creates the ad objects and sends the first requests.</summary>
+    public void MediationAdapterConsent(string AdapterClassname)
+    {
+        if (!AdapterClassname.Contains(AdmobAdapterMarker, StringComparison.Ordinal))
+        {
+            return;
+        }
+        if (isAdmobInitialized)
+        {
+            // A second report (initAdmob again) would orphan live ad objects with handlers bound; ready stays ready.
+            Logging.Log("QZ >> Admob already initialized");
+            return;
+        }
+        EngineDebugLog.Write("QZ >> Admob consent is send");
+        isAdmobInitialized = true;
+        CreateAdsObjects();
+        LoadInterstitial();
+        LoadSmallBanner();
+        LoadMediumBanner();
+        LoadAppOpenAd();
+        LoadRewardedVideo();
+    }
+
+    /// <summary>The interstitial and rewarded objects that exist from the start; every other format creates its own when it loads.</summary>
+    public void CreateAdsObjects()
+    {
+        AdmobId ids = ADMOB_ID;
+        interstitial = new InterstitialAd(ids.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM);
+        interstitial2 = new InterstitialAd(ids.ADMOB_INTERTITIAL_AD_ID_MEDIUM_ECPM);
+        interstitial3 = new InterstitialAd(ids.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM);
+        interstitialStatic = new InterstitialAd(ids.ADMOB_STATIC_INTERTITIAL_AD_ID_HIGH_ECPM);
+        interstitialStatic2 = new InterstitialAd(ids.ADMOB_STATIC_INTERTITIAL_AD_ID_MEDIUM_ECPM);
+        interstitialStatic3 = new InterstitialAd(ids.ADMOB_STATIC_INTERTITIAL_AD_ID_LOW_ECPM);
+        interstitial_Set2 = new InterstitialAd(ids.ADMOB_INTERTITIAL_Set2_AD_ID_HIGH_ECPM);
+        interstitial2_Set2 = new InterstitialAd(ids.ADMOB_INTERTITIAL_Set2_AD_ID_MEDIUM_ECPM);
+        interstitial3_Set2 = new InterstitialAd(ids.ADMOB_INTERTITIAL_Set2_AD_ID_LOW_ECPM);
+        rewardBasedVideoHighEcpm = new RewardedAd(ids.ADMOB_REWARDED_AD_ID_High_ECPM);
+        rewardBasedVideoMediumEcpm = new RewardedAd(ids.ADMOB_REWARDED_AD_ID_Medium_ECPM);
+        rewardBasedVideoLowEcpm = new RewardedAd(ids.ADMOB_REWARDED_AD_ID_Low_ECPM);
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused || Runtime.Scenes.ActiveSceneIndex == 0)
+        {
+            return;
+        }
+        if (ForeGroundedAD)
+        {
+            // Back from a full-screen ad the manager showed itself.
+            ForeGroundedAD = false;
+            return;
+        }
+        if (appopenHighECPMLoaded || appopenMediumECPMLoaded || appopenLowECPMLoaded)
+        {
+            hideSmallBanner();
+            hideMediumBanner();
+        }
+    }
+
+    public void debugfortest()
+    {
+        Debug.Log("High " + SmallBanner_High_Ecpm + "Medium " + SmallBanner_Medium_Ecpm + "Low " + SmallBanner_LowEcpm);
+        Debug.Log("SMHigh " + Check_SM_High_Ecpm + "SMMedium " + Check_SM_Medium_Ecpm + "SMLow " + Check_SM_LowEcpm);
+        Debug.Log("SMHighLoaded " + SM_High_Ecpm_Loaded + "SMMediumLoaded " + SM_Medium_Ecpm_Loaded + "SMLowLoaded " + SM_LowEcpm_Loaded);
+    }
+}

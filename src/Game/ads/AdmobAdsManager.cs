@@ -1,0 +1,121 @@
+using System.Diagnostics.CodeAnalysis;
+using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Platform;
+
+namespace MechaRampage.Game.Ads;
+
+/// <summary>
+/// The game's ads manager: the one <see cref="MediationHandler"/>, living in the splash scene and surviving
+/// scene loads. Relies on Awake to claim the single instance and pick the unit ids in use.
+/// </summary>
+public sealed partial class AdmobAdsManager : MediationHandler
+{
+    // The log lines say 1024, but the threshold is 1200; only the log depends on it.
+    private const int LowMemoryThresholdMb = 1200;
+
+    private static volatile AdmobAdsManager? s_instance;
+
+    /// <summary>Choose the test units instead of the production units (from the shipped ads settings).</summary>
+    public bool enableTestAds;
+
+    public AdmobId AndroidAdmob_ID = new();
+    public AdmobId IosAndroid_ID = new();
+    public AdmobId TestAdmob_ID = new();
+
+    /// <summary>The record every ad object takes its unit id from; chosen in Awake.</summary>
+    public AdmobId ADMOB_ID = new();
+
+    /// <summary>The live manager, or null before one is created. Callers test with <see cref="TryGetInstance"/>.</summary>
+    public static AdmobAdsManager? Instance => s_instance;
+
+    /// <summary>
+    /// The test every game-side ad call makes first: true with the live manager, false when none was created
+    /// or it has been destroyed, in which case the caller skips its ad step.
+    /// </summary>
+    public static bool TryGetInstance([NotNullWhen(true)] out AdmobAdsManager? manager)
+    {
+        AdmobAdsManager? current = s_instance;
+        if (current is not null && current.IsAlive)
+        {
+            manager = current;
+            return true;
+        }
+        manager = null;
+        return false;
+    }
+
+    /// <summary>True while a live manager exists.</summary>
+    public static bool InstanceExists => s_instance.Exists();
+
+    /// <summary>Takes the unit ids and the test-ads switch from the shipped settings and picks the record in use again.</summary>
+    public void Configure(AdsSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        enableTestAds = settings.EnableTestAds;
+        AndroidAdmob_ID = settings.AndroidAdmob_ID;
+        TestAdmob_ID = settings.TestAdmob_ID;
+        IosAndroid_ID = settings.IosAndroid_ID;
+        SelectUnits();
+    }
+
+    public override void Awake()
+    {
+        s_instance = this;
+        DontDestroyOnLoad(GameObject);
+
+        if (SystemInfo.SystemMemorySize <= LowMemoryThresholdMb)
+        {
+            // Only logged: small devices get ads like every other.
+            Debug.Log("QZ >> System Memory is less than or equal to 1024, Not Showing Ads");
+        }
+        else
+        {
+            Debug.Log("QZ >> System Memory is greater than 1024, Showing Ads");
+            InterstitialTier.Set(EcpmTier.High);
+            SmallBannerTier.Set(EcpmTier.High);
+            MediumBannerTier.Set(EcpmTier.High);
+            RewardVideoTier.Set(EcpmTier.High);
+        }
+
+        SelectUnits();
+    }
+
+    /// <summary>Nothing is drawn: the loading overlay belongs to the game's own screens.</summary>
+    public override void showLoading() => Debug.Log("QZ >> Showing loading Screen for App Open AD");
+
+    public void hideLoading() => Debug.Log("QZ >> Hiding loading Screen After App Open AD");
+
+    /// <summary>Banners come back through the screens that want them, not after an app-open ad.</summary>
+    public override void SHowBannerAfterAppOpenAd()
+    {
+    }
+
+    /// <summary>A rewarded video for a plain button: the reward is only logged.</summary>
+    public void ShowRewardedVideoBtnEvent() => ShowRewardedVideo(EventGiveReward);
+
+    public void EventGiveReward() => Logging.Log("Reward Successfully Given!");
+
+    /// <summary>Handlers are bound per ad object as each request is made, so there is nothing to do here.</summary>
+    public void BindAdsEvent()
+    {
+    }
+
+    private void SelectUnits() => ADMOB_ID = enableTestAds ? TestAdmob_ID : AndroidAdmob_ID;
+
+    /// <summary>The manager's class-wide state as at process start: no instance, every tier High, hooks empty, markers clear.</summary>
+    public static void ResetClassStateForTests()
+    {
+        s_instance = null;
+        foreach (EcpmTierSelection tier in AllTiers)
+        {
+            tier.Reset();
+        }
+        SmallBannerUpgradeTier.Reset();
+        SmallBannerDelivered.Reset();
+        InterstitialShowd = false;
+        foreach (Action clear in ClearHooks)
+        {
+            clear();
+        }
+    }
+}
