@@ -1,3 +1,5 @@
+using MechaRampage.AdsSdk;
+using MechaRampage.AdsSdk.Fill;
 using MechaRampage.Desktop.Cli;
 using MechaRampage.Desktop.Scripting;
 using MechaRampage.Desktop.Window;
@@ -38,6 +40,17 @@ public static class GameBootstrap
                 stderr.WriteLine($"error: {ex.Message}");
                 return ExitCodes.ScriptFailed;
             }
+        }
+
+        FillModel fill;
+        try
+        {
+            fill = options.AdsConfig is { } fillPath ? FillModel.Load(fillPath) : FillModel.Default;
+        }
+        catch (FillModelException ex)
+        {
+            stderr.WriteLine($"error: --ads-config: {ex.Message}");
+            return ExitCodes.Usage;
         }
 
         // With --dump-prefs standard output carries only the JSON; the log's info lines move to standard error.
@@ -94,6 +107,12 @@ public static class GameBootstrap
         }
 
         using var session = new GameSession(options, runtime);
+        // Headless runs wait for the SDK thread each frame and close ads by the fill model's timings, so they repeat.
+        using var ads = new AdsService(runtime, fill, new AdsServiceOptions
+        {
+            Deterministic = options.Headless,
+            AutoCloseShownAds = options.Headless,
+        });
         FrameStatsDriver? stats = null;
         if (options.Benchmark)
         {

@@ -12,7 +12,11 @@ public static class SceneCatalog
 
     public static void RegisterAll(Runtime runtime)
     {
-        runtime.Scenes.Register(Splash, "Splash", rt => Placeholder(rt, "Splash"));
+        runtime.Scenes.Register(Splash, "Splash", rt =>
+        {
+            AdsManagerSetup.EnsureManager(rt);
+            Placeholder(rt, "Splash");
+        });
         runtime.Scenes.Register(MainMenu, "MainMenu", rt => Placeholder(rt, "MainMenu"));
         runtime.Scenes.Register(Gameplay, "Gameplay", rt => Placeholder(rt, "Gameplay"));
         runtime.Scenes.Register(Fight, "Fight", rt => Placeholder(rt, "Fight"));
