@@ -19,6 +19,9 @@ public sealed class Collision
     public Transform Transform => GameObject.Transform;
     public Collider Collider { get; }
 
+    /// <summary>The other side's rigid body; null for static colliders and character bodies.</summary>
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+
     /// <summary>The first contact point, in world space.</summary>
     public Vector3 Point { get; }
     public Vector3 Normal { get; }

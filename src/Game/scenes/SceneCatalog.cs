@@ -18,7 +18,7 @@ public static class SceneCatalog
             Placeholder(rt, "Splash");
         });
         runtime.Scenes.Register(MainMenu, "MainMenu", rt => Placeholder(rt, "MainMenu"));
-        runtime.Scenes.Register(Gameplay, "Gameplay", rt => Placeholder(rt, "Gameplay"));
+        runtime.Scenes.Register(Gameplay, "Gameplay", MechaRampage.Game.Scenes.Gameplay.GameplaySceneBuilder.Build);
         runtime.Scenes.Register(Fight, "Fight", rt => Placeholder(rt, "Fight"));
     }
 

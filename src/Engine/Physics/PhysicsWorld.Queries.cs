@@ -1,0 +1,291 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace MechaRampage.Engine.Physics;
+
+// Ray, sweep and overlap queries. Solid colliders live in Jitter's tree; triggers are kept aside and only
+// tested when a query asks for them.
+public sealed partial class PhysicsWorld
+{
+    private const float FarDistance = 1e7f;
+
+    /// <summary>The nearest solid hit along the ray; colliders that contain the origin are not hit.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
+    {
+        hit = default;
+        if (!PrepareRay(ref direction, ref maxDistance))
+        {
+            return false;
+        }
+        Flush();
+        _queryMask = layerMask;
+        bool found = Tree.RayCast(origin, direction, maxDistance, _rayPre, _rayPost,
+            out IDynamicTreeProxy? proxy, out JVector normal, out float lambda);
+        if (found && proxy is RigidBodyShape shape && _byShape.TryGetValue(shape.ShapeId, out Collider? collider))
+        {
+            hit = new RaycastHit(origin + direction * lambda, normal, lambda, collider);
+        }
+        else
+        {
+            found = false;
+        }
+        if (triggers == QueryTriggerInteraction.Collide)
+        {
+            foreach (Collider t in _triggers)
+            {
+                if (LayerAccepts(t, layerMask) && RayTrigger(t, origin, direction, out float d, out Vector3 n)
+                    && d < maxDistance && (!found || d < hit.Distance))
+                {
+                    hit = new RaycastHit(origin + direction * d, n, d, t);
+                    found = true;
+                }
+            }
+        }
+        return found;
+    }
+
+    /// <summary>Every hit along the ray, nearest first, added to <paramref name="results"/>; returns how many.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
+    {
+        if (!PrepareRay(ref direction, ref maxDistance))
+        {
+            return 0;
+        }
+        Flush();
+        int start = results.Count;
+        _candidates.Clear();
+        JVector o = origin;
+        JVector d = direction;
+        Tree.Query(_candidates, o, d);
+        foreach (IDynamicTreeProxy proxy in _candidates)
+        {
+            if (proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out Collider? c) || !LayerAccepts(c, layerMask))
+            {
+                continue;
+            }
+            if (shape.RayCast(o, d, out JVector normal, out float lambda) && lambda > 0f && lambda < maxDistance)
+            {
+                InsertSorted(results, start, new RaycastHit(origin + direction * lambda, normal, lambda, c));
+            }
+        }
+        if (triggers == QueryTriggerInteraction.Collide)
+        {
+            foreach (Collider t in _triggers)
+            {
+                if (LayerAccepts(t, layerMask) && RayTrigger(t, origin, direction, out float lambda, out Vector3 n) && lambda < maxDistance)
+                {
+                    InsertSorted(results, start, new RaycastHit(origin + direction * lambda, n, lambda, t));
+                }
+            }
+        }
+        return results.Count - start;
+    }
+
+    /// <summary>The first solid collider a sphere meets when swept along the ray; ones it starts inside are skipped.</summary>
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = Physics.AllLayers)
+    {
+        hit = default;
+        if (!PrepareRay(ref direction, ref maxDistance) || !(radius > 0f))
+        {
+            return false;
+        }
+        Flush();
+        _queryMask = layerMask;
+        JVector o = origin;
+        JVector d = direction;
+        if (Tree.SweepCastSphere(radius, o, d, maxDistance, _sweepPre, _sweepPost, out IDynamicTreeProxy? proxy,
+                out _, out JVector pointB, out JVector normal, out float lambda)
+            && proxy is RigidBodyShape shape && _byShape.TryGetValue(shape.ShapeId, out Collider? c))
+        {
+            // Sweep points are given at the start pose; the contact happens lambda further on.
+            hit = new RaycastHit((Vector3)pointB, -(Vector3)normal, lambda, c);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Adds the colliders overlapping the sphere to <paramref name="results"/>; returns how many.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Physics.AllLayers,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
+    {
+        Flush();
+        int start = results.Count;
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
+        JVector c = center;
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        _candidates.Clear();
+        Tree.Query(_candidates, box);
+        foreach (IDynamicTreeProxy proxy in _candidates)
+        {
+            if (proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out Collider? collider) || !LayerAccepts(collider, layerMask))
+            {
+                continue;
+            }
+            JBody body = shape.RigidBody;
+            if (NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position))
+            {
+                results.Add(collider);
+            }
+        }
+        if (triggers == QueryTriggerInteraction.Collide)
+        {
+            foreach (Collider t in _triggers)
+            {
+                UpdateTriggerPose(t, force: false);
+                JVector tp = t.TriggerPosition;
+                JQuaternion tr = t.TriggerRotation;
+                if (LayerAccepts(t, layerMask) && !JBoundingBox.Disjoint(t.TriggerBox, box)
+                    && NarrowPhase.Overlap(sphere, t.Shape!, JQuaternion.Identity, tr, c, tp))
+                {
+                    results.Add(t);
+                }
+            }
+        }
+        return results.Count - start;
+    }
+
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers)
+    {
+        Flush();
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
+        JVector c = center;
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        _candidates.Clear();
+        Tree.Query(_candidates, box);
+        foreach (IDynamicTreeProxy proxy in _candidates)
+        {
+            if (proxy is RigidBodyShape shape && _byShape.TryGetValue(shape.ShapeId, out Collider? collider) && LayerAccepts(collider, layerMask)
+                && NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, shape.RigidBody.Orientation, c, shape.RigidBody.Position))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether an axis-aligned box overlaps any static solid collider (colliders without a rigid body):
+    /// what the navigation bake treats as walls.
+    /// </summary>
+    public bool OverlapsStatic(Vector3 center, Vector3 halfExtents)
+    {
+        Flush();
+        var support = SupportPrimitives.CreateBox(halfExtents);
+        JVector c = center;
+        JVector h = halfExtents;
+        var box = new JBoundingBox(c - h, c + h);
+        _candidates.Clear();
+        Tree.Query(_candidates, box);
+        foreach (IDynamicTreeProxy proxy in _candidates)
+        {
+            if (proxy is RigidBodyShape shape && shape.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Static
+                && _byShape.TryGetValue(shape.ShapeId, out Collider? collider) && collider.Attachment == ColliderAttachment.Static
+                && NarrowPhase.Overlap(support, shape, JQuaternion.Identity, shape.RigidBody.Orientation, c, shape.RigidBody.Position))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The nearest static solid surface straight below <paramref name="from"/> within <paramref name="maxDistance"/>.</summary>
+    public bool RaycastStatic(Vector3 from, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = Vector3.Zero;
+        if (!PrepareRay(ref direction, ref maxDistance))
+        {
+            return false;
+        }
+        Flush();
+        if (Tree.RayCast(from, direction, maxDistance, StaticOnly, _rayPost, out _, out JVector n, out float lambda))
+        {
+            distance = lambda;
+            normal = n;
+            return true;
+        }
+        return false;
+    }
+
+    private static readonly DynamicTree.RayCastFilterPre StaticOnly =
+        static proxy => proxy is RigidBodyShape { RigidBody.MotionType: Jitter2.Dynamics.MotionType.Static };
+
+    /// <summary>Distance from a point to the nearest of the body's colliders (0 inside), or to its centre of mass.</summary>
+    internal float DistanceToBody(Rigidbody rb, Vector3 point)
+    {
+        if (rb.Body is not { } body || rb.Colliders.Count == 0)
+        {
+            return Vector3.Distance(rb.WorldCenterOfMass, point);
+        }
+        var support = SupportPrimitives.CreatePoint();
+        JVector p = point;
+        float best = float.MaxValue;
+        foreach (Collider c in rb.Colliders)
+        {
+            if (c.Shape is not { } shape)
+            {
+                continue;
+            }
+            if (!NarrowPhase.Distance(support, shape, JQuaternion.Identity, body.Orientation, p, body.Position,
+                    out _, out _, out _, out float distance))
+            {
+                return 0f; // inside
+            }
+            best = MathF.Min(best, distance);
+        }
+        return best == float.MaxValue ? Vector3.Distance(rb.WorldCenterOfMass, point) : best;
+    }
+
+    private bool AcceptForQuery(IDynamicTreeProxy proxy)
+        => proxy is RigidBodyShape shape && _byShape.TryGetValue(shape.ShapeId, out Collider? c) && LayerAccepts(c, _queryMask);
+
+    private static bool LayerAccepts(Collider c, int mask) => (mask & (1 << (c.GameObject.Layer & 31))) != 0;
+
+    private static bool RayTrigger(Collider t, Vector3 origin, Vector3 direction, out float distance, out Vector3 normal)
+    {
+        UpdateTriggerPose(t, force: false);
+        Quaternion inverse = Quaternion.Inverse(t.TriggerRotation);
+        JVector localOrigin = Vector3.Transform(origin - t.TriggerPosition, inverse);
+        JVector localDirection = Vector3.Transform(direction, inverse);
+        if (t.Shape!.LocalRayCast(localOrigin, localDirection, out JVector n, out distance) && distance > 0f)
+        {
+            normal = Vector3.Transform((Vector3)n, t.TriggerRotation);
+            return true;
+        }
+        normal = Vector3.Zero;
+        return false;
+    }
+
+    private static bool PrepareRay(ref Vector3 direction, ref float maxDistance)
+    {
+        float length = direction.Length();
+        if (!(length > 1e-9f) || !float.IsFinite(length) || !(maxDistance > 0f))
+        {
+            return false;
+        }
+        direction /= length;
+        if (maxDistance > FarDistance)
+        {
+            maxDistance = FarDistance;
+        }
+        return true;
+    }
+
+    private static void InsertSorted(List<RaycastHit> results, int start, RaycastHit hit)
+    {
+        int i = results.Count;
+        results.Add(hit);
+        while (i > start && results[i - 1].Distance > hit.Distance)
+        {
+            results[i] = results[i - 1];
+            i--;
+        }
+        results[i] = hit;
+    }
+}

@@ -1,0 +1,36 @@
+using MechaRampage.Engine.Core;
+
+namespace MechaRampage.Kits.Minimap;
+
+/// <summary>The live minimap icons of one runtime; icons add themselves on enable and leave on disable.</summary>
+public sealed class MinimapRegistry : IRuntimeSystem
+{
+    private readonly List<MinimapIcon> _icons = new();
+
+    private MinimapRegistry()
+    {
+    }
+
+    public IReadOnlyList<MinimapIcon> Icons => _icons;
+
+    public static MinimapRegistry Get(Runtime runtime)
+    {
+        MinimapRegistry? registry = runtime.GetSystem<MinimapRegistry>();
+        if (registry is null)
+        {
+            registry = new MinimapRegistry();
+            runtime.AddSystem(registry);
+        }
+        return registry;
+    }
+
+    internal void Add(MinimapIcon icon)
+    {
+        if (!_icons.Contains(icon))
+        {
+            _icons.Add(icon);
+        }
+    }
+
+    internal void Remove(MinimapIcon icon) => _icons.Remove(icon);
+}
