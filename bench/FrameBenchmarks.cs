@@ -18,7 +18,18 @@ public static class FrameBenchmarks
 {
     public static int Run(string[] args)
     {
-        string? only = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal));
+        string? only = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i].StartsWith("--", StringComparison.Ordinal))
+            {
+                i++; // its value
+            }
+            else
+            {
+                only ??= args[i];
+            }
+        }
         int frames = ParseInt(args, "--frames", 2000);
         int warmup = ParseInt(args, "--warmup", 300);
         var scenarios = typeof(FrameBenchmarks).Assembly.GetTypes()

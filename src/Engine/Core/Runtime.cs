@@ -550,6 +550,12 @@ public sealed class Runtime : IDisposable
         {
             s_current = null;
         }
+        foreach (IRuntimeSystem system in _systems.ToArray())
+        {
+            // Physics worlds hold native memory; release it now rather than at finalisation.
+            (system as IDisposable)?.Dispose();
+        }
+        _systems.Clear();
         Prefs.Dispose();
         Log.Dispose();
     }

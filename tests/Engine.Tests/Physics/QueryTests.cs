@@ -1,0 +1,140 @@
+using System.Numerics;
+using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Mathematics;
+using MechaRampage.Engine.Physics;
+using Queries = MechaRampage.Engine.Physics.Physics;
+
+namespace MechaRampage.Engine.Tests.Physics;
+
+public class QueryTests
+{
+    [Fact]
+    public void RaycastReportsTheNearestSolidHitWithPointNormalAndDistance()
+    {
+        using var h = new PhysicsHarness();
+        BoxCollider near = h.StaticBox("near", new Vector3(5f, 1f, 0f), new Vector3(1f, 2f, 2f));
+        h.StaticBox("far", new Vector3(9f, 1f, 0f), new Vector3(1f, 2f, 2f));
+        BoxCollider zone = h.StaticBox("zone", new Vector3(2f, 1f, 0f), new Vector3(1f, 2f, 2f));
+        zone.IsTrigger = true;
+
+        Assert.True(Queries.Raycast(new Vector3(0f, 1f, 0f), new Vector3(2f, 0f, 0f), out RaycastHit hit, 100f));
+
+        Assert.Same(near, hit.Collider);
+        Assert.Same(near.GameObject, hit.GameObject);
+        Assert.Equal(4.5f, hit.Distance, 0.01f);
+        Assert.Equal(4.5f, hit.Point.X, 0.01f);
+        Assert.True(hit.Normal.X < -0.99f);
+        Assert.False(Queries.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitX, 4f), "shorter than the distance to the box");
+    }
+
+    [Fact]
+    public void RaycastSeesTriggersOnlyWhenAskedAndSkipsWhatContainsItsOrigin()
+    {
+        using var h = new PhysicsHarness();
+        h.StaticBox("wall", new Vector3(5f, 1f, 0f), new Vector3(1f, 2f, 2f));
+        BoxCollider zone = h.StaticBox("zone", new Vector3(2f, 1f, 0f), new Vector3(1f, 2f, 2f));
+        zone.IsTrigger = true;
+        BoxCollider shell = h.StaticBox("shell", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f));
+
+        Assert.True(Queries.Raycast(Vector3.UnitY, Vector3.UnitX, out RaycastHit ignoring));
+        Assert.Equal("wall", ignoring.GameObject.Name); // from inside "shell", through "zone"
+
+        Assert.True(Queries.Raycast(Vector3.UnitY, Vector3.UnitX, out RaycastHit seeing, 100f, Queries.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Same(zone, seeing.Collider);
+        Assert.Equal(1.5f, seeing.Distance, 0.01f);
+        Assert.NotNull(shell);
+    }
+
+    [Fact]
+    public void RaycastAllListsEveryHitNearestFirstAndLayerMasksFilter()
+    {
+        using var h = new PhysicsHarness();
+        for (int i = 3; i >= 1; i--)
+        {
+            h.StaticBox("box" + i, new Vector3(i * 3f, 0f, 0f), Vector3.One).GameObject.Layer = i;
+        }
+        var hits = new List<RaycastHit>();
+
+        int count = Queries.RaycastAll(Vector3.Zero, Vector3.UnitX, hits, 50f);
+
+        Assert.Equal(3, count);
+        Assert.Equal(["box1", "box2", "box3"], hits.Select(x => x.GameObject.Name));
+        Assert.True(Queries.Raycast(Vector3.Zero, Vector3.UnitX, out RaycastHit masked, 50f, 1 << 3));
+        Assert.Equal("box3", masked.GameObject.Name);
+    }
+
+    [Fact]
+    public void RaycastFollowsTheRotationAndScaleOfColliders()
+    {
+        using var h = new PhysicsHarness();
+        BoxCollider beam = h.StaticBox("beam", new Vector3(0f, 0f, 0f), new Vector3(4f, 0.2f, 0.2f));
+        beam.Transform.Rotation = Quat.Euler(0f, 90f, 0f); // the long side now runs along Z
+        beam.Transform.LocalScale = new Vector3(1.5f, 1f, 1f);
+
+        Assert.True(Queries.Raycast(new Vector3(-5f, 0f, 2.8f), Vector3.UnitX, out RaycastHit hit, 20f));
+        Assert.Equal(4.9f, hit.Distance, 0.02f);
+        Assert.False(Queries.Raycast(new Vector3(-5f, 0f, 3.2f), Vector3.UnitX, 20f));
+    }
+
+    [Fact]
+    public void CollidersTurnTheSameWayAsTheirTransforms()
+    {
+        using var h = new PhysicsHarness();
+        BoxCollider beam = h.StaticBox("beam", Vector3.Zero, new Vector3(4f, 0.2f, 0.2f));
+        beam.Transform.Rotation = Quat.Euler(0f, 30f, 0f);
+        Vector3 end = beam.Transform.TransformPoint(new Vector3(1.8f, 0f, 0f));
+        Assert.True(MathF.Abs(end.Z) > 0.5f, "the probe must tell a turn from its mirror image");
+
+        Assert.True(Queries.Raycast(end + new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f));
+        Assert.False(Queries.Raycast(new Vector3(end.X, 5f, -end.Z), -Vector3.UnitY, 10f));
+    }
+
+    [Fact]
+    public void RaycastHitsDynamicBodiesWhereTheyAreAfterTheStep()
+    {
+        using var h = new PhysicsHarness();
+        h.Ground();
+        Rigidbody box = h.DynamicBox("box", new Vector3(3f, 4f, 0f));
+        h.Run(2.0);
+
+        Assert.True(Queries.Raycast(new Vector3(3f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(box.GameObject, hit.GameObject);
+        Assert.Same(box, hit.Rigidbody);
+        Assert.Equal(9f, hit.Distance, 0.05f);
+    }
+
+    [Fact]
+    public void OverlapSphereFindsTheCollidersItTouches()
+    {
+        using var h = new PhysicsHarness();
+        BoxCollider a = h.StaticBox("a", new Vector3(1.2f, 0f, 0f), Vector3.One);
+        Rigidbody b = h.DynamicSphere("b", new Vector3(0f, 0f, -1.4f), 0.5f);
+        b.IsKinematic = true;
+        h.StaticBox("c", new Vector3(4f, 0f, 0f), Vector3.One);
+        BoxCollider zone = h.StaticBox("zone", new Vector3(0f, 1.2f, 0f), Vector3.One);
+        zone.IsTrigger = true;
+        var found = new List<Collider>();
+
+        Assert.Equal(2, Queries.OverlapSphere(Vector3.Zero, 1f, found));
+        Assert.Contains(a, found);
+        Assert.Contains(b.GetComponent<SphereCollider>()!, found);
+
+        found.Clear();
+        Assert.Equal(3, Queries.OverlapSphere(Vector3.Zero, 1f, found, Queries.AllLayers, QueryTriggerInteraction.Collide));
+        Assert.Contains(zone, found);
+        Assert.False(Queries.CheckSphere(new Vector3(0f, 5f, 0f), 1f));
+    }
+
+    [Fact]
+    public void SphereCastStopsAtTheFirstColliderInTheWay()
+    {
+        using var h = new PhysicsHarness();
+        BoxCollider wall = h.StaticBox("wall", new Vector3(0f, 0f, 6f), new Vector3(4f, 4f, 1f));
+
+        Assert.True(Queries.SphereCast(Vector3.Zero, 0.5f, Vector3.UnitZ, out RaycastHit hit, 20f));
+
+        Assert.Same(wall, hit.Collider);
+        Assert.Equal(5f, hit.Distance, 0.02f);
+        Assert.True(hit.Normal.Z < -0.99f);
+    }
+}
