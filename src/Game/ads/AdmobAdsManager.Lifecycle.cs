@@ -124,6 +124,7 @@ public sealed partial class AdmobAdsManager
         rewardBasedVideoHighEcpm = new RewardedAd(ids.ADMOB_REWARDED_AD_ID_High_ECPM);
         rewardBasedVideoMediumEcpm = new RewardedAd(ids.ADMOB_REWARDED_AD_ID_Medium_ECPM);
         rewardBasedVideoLowEcpm = new RewardedAd(ids.ADMOB_REWARDED_AD_ID_Low_ECPM);
+        CreateVideoAdsObjects();
     }
 
     public override void OnApplicationPause(bool paused)

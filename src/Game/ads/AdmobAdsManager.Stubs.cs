@@ -4,12 +4,6 @@ namespace MechaRampage.Game.Ads;
 // so game screens run exactly as they do without advertising.
 public sealed partial class AdmobAdsManager
 {
-    // TODO(#10): rewarded video waterfall.
-    public override bool IsRewardedAdReady() => false;
-
-    // TODO(#10): rewarded interstitial waterfall.
-    public override bool IsRewardedInterstitialAdReady() => false;
-
     // TODO(#10): medium rectangle.
     public override bool IsMediumBannerReady() => false;
 
@@ -21,18 +15,6 @@ public sealed partial class AdmobAdsManager
 
     // TODO(#10): smart banner.
     public override bool IsSmallSmartBannerReady() => false;
-
-    // TODO(#10): video interstitial waterfall.
-    public override bool IsVideoAdReady() => false;
-
-    // TODO(#10): interstitial set 1 waterfall.
-    public override bool IsInterstitialAdReady() => false;
-
-    // TODO(#10): interstitial set 2 waterfall.
-    public override bool IsInterstitial_Set2AdReady() => false;
-
-    // TODO(#10): static interstitial waterfall.
-    public override bool IsStaticInterstitialAdReady() => false;
 
     // TODO(#10): small banner.
     public override void LoadSmallBanner()
@@ -49,58 +31,8 @@ public sealed partial class AdmobAdsManager
     {
     }
 
-    // TODO(#10): interstitial set 1 waterfall.
-    public override void LoadInterstitial()
-    {
-    }
-
-    // TODO(#10): interstitial set 2 waterfall.
-    public override void LoadInterstitial_Set2()
-    {
-    }
-
-    // TODO(#10): static interstitial waterfall.
-    public override void LoadStaticInterstitial()
-    {
-    }
-
-    // TODO(#10): video interstitial waterfall.
-    public override void LoadVideo()
-    {
-    }
-
-    // TODO(#10): rewarded video waterfall.
-    public override void LoadRewardedVideo()
-    {
-    }
-
-    // TODO(#10): rewarded interstitial waterfall.
-    public override void LoadRewardedInterstitial()
-    {
-    }
-
     // TODO(#10): app-open ad.
     public override void LoadAppOpenAd()
-    {
-    }
-
-    // TODO(#10): interstitial set choice.
-    public override void ShowInterstitial()
-    {
-    }
-
-    // TODO(#10): interstitial set 2 show.
-    public override void ShowInterstitial_Set2()
-    {
-    }
-
-    // TODO(#10): static interstitial show.
-    public override void ShowStaticInterstitial()
-    {
-    }
-
-    // TODO(#10): video interstitial show.
-    public override void ShowVideo()
     {
     }
 
@@ -144,16 +76,6 @@ public sealed partial class AdmobAdsManager
     {
     }
 
-    // TODO(#10): rewarded video show and reward.
-    public override void ShowRewardedVideo(RewardUserDelegate rewardUser)
-    {
-    }
-
-    // TODO(#10): rewarded interstitial show and reward.
-    public override void ShowRewardedInterstitialAd(RewardUserDelegate rewardUser)
-    {
-    }
-
     // TODO(#10): app-open show.
     public override void ShowAppOpenAd()
     {
@@ -176,16 +98,6 @@ public sealed partial class AdmobAdsManager
 
     // TODO(#10): smart banner.
     public void LoadSmallSmartBanner()
-    {
-    }
-
-    // TODO(#10): interstitial set 1 show.
-    public void ShowInterstitial_Set1()
-    {
-    }
-
-    // TODO(#10): retrying interstitial show.
-    public void CustomShowInterstitial()
     {
     }
 }

@@ -113,6 +113,8 @@ public sealed partial class AdmobAdsManager : MediationHandler
         SmallBannerUpgradeTier.Reset();
         SmallBannerDelivered.Reset();
         InterstitialShowd = false;
+        ResetInterstitialClassState();
+        ResetRewardedClassState();
         foreach (Action clear in ClearHooks)
         {
             clear();

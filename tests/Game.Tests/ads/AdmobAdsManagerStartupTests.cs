@@ -80,7 +80,10 @@ public sealed class AdmobAdsManagerStartupTests : IDisposable
         RunSeconds(0.5);
 
         Assert.Equal(1, _runtime.Prefs.GetInt("canShowAppOpen"));
-        Assert.Equal(["Admob_Initializing", "Admob_Initialized", "Admob_Adapters_NotInitialized"], _events);
+        // The first requests' own events interleave; only the start-up's are checked here.
+        Assert.Equal(
+            ["Admob_Initializing", "Admob_Initialized", "Admob_Adapters_NotInitialized"],
+            _events.Where(e => e is "Admob_Initializing" or "Admob_Initialized" || e.StartsWith("Admob_Adapters_", StringComparison.Ordinal)));
         Assert.Single(_log.Lines, l => l == "QZ >> Admob consent is send");
 #if DEBUG
         Assert.Contains("QZ >> Adapter: Other.Network.ReadyAdapter is initialized.", _log.Lines);

@@ -1,0 +1,64 @@
+namespace MechaRampage.Game.Ads;
+
+/// <summary>
+/// The analytics values one full-screen format sends. Each step names its High value: the Medium and Low values
+/// follow it in the enumeration, so the tier is an offset.
+/// </summary>
+internal sealed record WaterfallAnalytics
+{
+    public required AdmobGAEvents Load { get; init; }
+    public required AdmobGAEvents Loaded { get; init; }
+    public required AdmobGAEvents NoInventory { get; init; }
+    public required AdmobGAEvents Displayed { get; init; }
+    public required AdmobGAEvents Closed { get; init; }
+
+    /// <summary>Sent by every show call before the loaded test (only online where the format tests the network).</summary>
+    public AdmobGAEvents? ShowCall { get; init; }
+
+    /// <summary>Sent when the show goes ahead.</summary>
+    public AdmobGAEvents? WillDisplay { get; init; }
+
+    /// <summary>Sent by an offline show call.</summary>
+    public AdmobGAEvents? Offline { get; init; }
+
+    public static WaterfallAnalytics Interstitial { get; } = new()
+    {
+        Load = AdmobGAEvents.LoadInterstitialHighAd,
+        Loaded = AdmobGAEvents.InterstitialAdLoadedHigh,
+        NoInventory = AdmobGAEvents.InterstitialAdNoInventoryHigh,
+        Displayed = AdmobGAEvents.InterstitialAdDisplayedHigh,
+        Closed = AdmobGAEvents.InterstitialAdClosed_High_ECPM,
+    };
+
+    public static WaterfallAnalytics StaticInterstitial { get; } = new()
+    {
+        Load = AdmobGAEvents.LoadStaticInterstitialHighAd,
+        Loaded = AdmobGAEvents.StaticInterstitialAdLoadedHigh,
+        NoInventory = AdmobGAEvents.StaticInterstitialAdNoInventoryHigh,
+        Displayed = AdmobGAEvents.StaticInterstitialAdDisplayedHigh,
+        Closed = AdmobGAEvents.StaticInterstitialAdClosed_High_ECPM,
+        ShowCall = AdmobGAEvents.ShowStaticInterstitialAdHigh,
+        WillDisplay = AdmobGAEvents.StaticInterstitialAdWillDisplayHigh,
+        Offline = AdmobGAEvents.StaticInterstialOffline,
+    };
+
+    public static WaterfallAnalytics Video { get; } = new()
+    {
+        Load = AdmobGAEvents.LoadVideoAd_High_ECPM,
+        Loaded = AdmobGAEvents.VideoAdLoaded_H_ECPM,
+        NoInventory = AdmobGAEvents.VideoAdNoInventory_H_ECPM,
+        Displayed = AdmobGAEvents.VideoAdDisplayed_H_ECPM,
+        Closed = AdmobGAEvents.VideoAdClosed_High_ECPM,
+        ShowCall = AdmobGAEvents.ShowVideoAd_H_ECPM,
+        WillDisplay = AdmobGAEvents.VideoAdWillDisplay_H_ECPM,
+    };
+
+    /// <summary>Sends the <paramref name="tier"/> value of the step whose High value is <paramref name="high"/>.</summary>
+    public static void Send(AdmobGAEvents? high, EcpmTier tier)
+    {
+        if (high is { } value)
+        {
+            AdmobGA_Helper.GA_Log(value + (int)tier);
+        }
+    }
+}
