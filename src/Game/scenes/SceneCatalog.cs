@@ -12,12 +12,8 @@ public static class SceneCatalog
 
     public static void RegisterAll(Runtime runtime)
     {
-        runtime.Scenes.Register(Splash, "Splash", rt =>
-        {
-            AdsManagerSetup.EnsureManager(rt);
-            Placeholder(rt, "Splash");
-        });
-        runtime.Scenes.Register(MainMenu, "MainMenu", rt => Placeholder(rt, "MainMenu"));
+        runtime.Scenes.Register(Splash, "Splash", MechaRampage.Game.Scenes.Splash.SplashSceneBuilder.Build);
+        runtime.Scenes.Register(MainMenu, "MainMenu", MechaRampage.Game.Scenes.MainMenu.MainMenuSceneBuilder.Build);
         runtime.Scenes.Register(Gameplay, "Gameplay", MechaRampage.Game.Scenes.Gameplay.GameplaySceneBuilder.Build);
         runtime.Scenes.Register(Fight, "Fight", rt => Placeholder(rt, "Fight"));
     }

@@ -1,0 +1,34 @@
+using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Mathematics;
+using MechaRampage.Engine.Timing;
+using MechaRampage.Engine.UI;
+
+namespace MechaRampage.Game.Scenes.MainMenu;
+
+/// <summary>
+/// A busy ring: dots round a circle, the brightest one chasing round with a fading tail. Real time, so it
+/// turns while play is stopped. Relies on Update.
+/// </summary>
+public sealed class LoadingSpinner : Behaviour
+{
+    public required IReadOnlyList<Image> Dots { get; init; }
+    public float SecondsPerTurn { get; set; } = 0.9f;
+    public float DimAlpha { get; set; } = 0.18f;
+
+    private float _time;
+
+    public override void Update()
+    {
+        _time += Time.UnscaledDeltaTime;
+        int count = Dots.Count;
+        float head = Mathx.Repeat(_time / SecondsPerTurn, 1f) * count;
+        for (int i = 0; i < count; i++)
+        {
+            // How far this dot trails behind the head, 0..count.
+            float behind = Mathx.Repeat(head - i, count);
+            float glow = 1f - behind / count;
+            Image dot = Dots[i];
+            dot.Color = dot.Color.WithAlpha(Mathx.Lerp(DimAlpha, 1f, glow * glow));
+        }
+    }
+}
