@@ -1,15 +1,205 @@
+using System.Diagnostics;
+using MechaRampage.Desktop.Audio;
+using MechaRampage.Desktop.Demo;
 using MechaRampage.Desktop.Hosting;
+using MechaRampage.Desktop.Rendering;
+using MechaRampage.Engine.Audio;
+using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Rendering;
+using MechaRampage.Engine.UI;
+using Raylib_cs;
 
 namespace MechaRampage.Desktop.Window;
 
-/// <summary>Runs a session in a native window: input, frames at the display's pace, rendering, audio.</summary>
-public static class WindowHost
+/// <summary>
+/// Runs a session in a native 1280×720 resizable window: input from the window, frames at the display's
+/// pace (vsync unless --no-vsync), the 3D view and the UI, sound, focus changes as going to and returning
+/// from the background, the --screenshot picture and the --benchmark figures. Closing the window ends the
+/// run normally; the caller then runs the quit callbacks and closes the session.
+/// </summary>
+public sealed class WindowHost : IDisposable
 {
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "MechaRampage";
+    private const float MaxFrameSeconds = 0.1f;
+
+    private readonly GameSession _session;
+    private readonly RaylibInput _input = new();
+    private readonly Stopwatch _clock = new();
+    private SceneRenderer? _scene;
+    private UiRenderer? _ui;
+    private RaylibAudioBackend? _audio;
+    private FrameStatistics? _stats;
+    private bool _open;
+    private bool _wasFocused;
+    private bool _screenshotTaken;
+    private long _lastTick;
+    private bool _mallocTuned;
+
+    public WindowHost(GameSession session) => _session = session;
+
     /// <summary>Runs until the window closes or the session stops; returns the exit code.</summary>
     public static int Run(GameSession session)
     {
-        // Replaced by the Raylib window host.
-        session.Runtime.Log.Error("The windowed host is not built yet; run with --headless.");
-        return 1;
+        if (session.Options.Demo)
+        {
+            DemoScene.Register(session.Runtime, session.Options.Scene, DemoSceneOptions.Default);
+            session.Runtime.Scenes.SetInitialScene(session.Options.Scene);
+        }
+        using var host = new WindowHost(session);
+        host.Open();
+        while (host.Frame())
+        {
+        }
+        host.Finish();
+        return session.ExitCode;
+    }
+
+    internal SceneRenderer? SceneRenderer => _scene;
+
+    /// <summary>Opens the window, the renderers and the audio device.</summary>
+    public void Open()
+    {
+        _mallocTuned = NativeMemoryTuning.Apply();
+        Runtime runtime = _session.Runtime;
+        GameOptions options = _session.Options;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (!options.NoVsync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The game window could not be opened (is a display available? DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "').");
+        }
+        _open = true;
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetWindowMinSize(640, 360);
+        GlNative.Load();
+        _scene = new SceneRenderer();
+        _ui = new UiRenderer(_scene.Gpu);
+        if (_ui.FontFallback)
+        {
+            runtime.Log.Warning("UI: the bundled font is missing; texts use raylib's built-in font.");
+        }
+        if (!_scene.ShadowsAvailable)
+        {
+            runtime.Log.Warning("Rendering: this OpenGL driver cannot draw the sun's shadow map; shadows are off.");
+        }
+        _audio = RaylibAudioBackend.Open(runtime.Log);
+        AudioSystem.Get(runtime).Backend = _audio;
+        if (options.Benchmark)
+        {
+            _stats = new FrameStatistics();
+        }
+        _wasFocused = Raylib.IsWindowFocused();
+        _clock.Start();
+        _lastTick = _clock.ElapsedTicks;
+    }
+
+    /// <summary>One frame: input, the game's step, drawing, sound. False once the run should end.</summary>
+    public bool Frame()
+    {
+        if (!_open || Raylib.WindowShouldClose() || _session.StopRequested || _session.LimitReached)
+        {
+            return false;
+        }
+        Runtime runtime = _session.Runtime;
+        long start = _clock.ElapsedTicks;
+        float dt = Math.Clamp((float)((start - _lastTick) / (double)Stopwatch.Frequency), 0f, MaxFrameSeconds);
+        _lastTick = start;
+
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var size = new System.Numerics.Vector2(width, height);
+        RenderWorld.Get(runtime).ScreenSize = size;
+        UiSystem ui = UiSystem.Get(runtime);
+        ui.WindowSize = size;
+        _input.Poll(runtime.Input);
+
+        _session.Frame(dt);
+        _audio?.Update(AudioSystem.Get(runtime));
+        long stepped = _clock.ElapsedTicks;
+
+        Raylib.BeginDrawing();
+        _scene!.Render(runtime, width, height);
+        _ui!.Draw(ui);
+        bool last = _session.StopRequested || _session.LimitReached;
+        MaybeScreenshot(runtime, last);
+        Raylib.EndDrawing();
+        TrackFocus(runtime);
+
+        long end = _clock.ElapsedTicks;
+        _stats?.Record(Ms(end - start), Ms(stepped - start), Ms(end - stepped));
+        return true;
+    }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private void MaybeScreenshot(Runtime runtime, bool lastFrame)
+    {
+        GameOptions o = _session.Options;
+        if (o.Screenshot is not { } path || _screenshotTaken)
+        {
+            return;
+        }
+        double now = runtime.Time.UnscaledTimeAsDouble;
+        bool due = o.ScreenshotAt is { } at ? now >= at - 1e-9 : lastFrame;
+        if (!due && !lastFrame)
+        {
+            return;
+        }
+        if (!due)
+        {
+            runtime.Log.Warning($"The run ended at {now:0.00} s, before --screenshot-at {o.ScreenshotAt:0.00}; the screenshot shows its last frame.");
+        }
+        _screenshotTaken = true;
+        Screenshot.Save(path, runtime.Log);
+    }
+
+    private void TrackFocus(Runtime runtime)
+    {
+        // Only changes count: a window that never had focus (a bare X server) is not in the background.
+        bool focused = Raylib.IsWindowFocused();
+        if (focused == _wasFocused)
+        {
+            return;
+        }
+        _wasFocused = focused;
+        if (!focused)
+        {
+            runtime.Input.ReleaseAll();
+        }
+        runtime.SetApplicationPaused(!focused);
+    }
+
+    /// <summary>Prints the benchmark figures (when asked for) and closes the window.</summary>
+    public void Finish()
+    {
+        if (_stats is not null && _open)
+        {
+            RenderStats s = _scene!.Stats;
+            string extra = $"; last frame {s.DrawCalls} draw calls, {s.Triangles} triangles, {_ui!.ItemsDrawn} UI items; " +
+                           $"static rebuilds {_scene.StaticRebuilds}, shadow map renders {_scene.ShadowRenders}; malloc tuning {(_mallocTuned ? "on" : "off")}";
+            _session.Runtime.Log.Info(_stats.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), extra));
+        }
+        Dispose();
+    }
+
+    public void Dispose()
+    {
+        if (!_open)
+        {
+            return;
+        }
+        _open = false;
+        AudioSystem.Get(_session.Runtime).Backend = NullAudioBackend.Instance;
+        _audio?.Dispose();
+        _ui?.Dispose();
+        _scene?.Dispose();
+        Raylib.CloseWindow();
     }
 }

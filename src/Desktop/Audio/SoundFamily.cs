@@ -1,0 +1,14 @@
+namespace MechaRampage.Desktop.Audio;
+
+/// <summary>The kinds of sound the synthesiser makes.</summary>
+public enum SoundFamily
+{
+    Blip,
+    Hit,
+    Explosion,
+    Shot,
+    Click,
+    Chime,
+    Engine,
+    Music,
+}

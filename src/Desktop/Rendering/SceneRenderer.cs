@@ -1,0 +1,667 @@
+using System.Numerics;
+using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Mathematics;
+using MechaRampage.Engine.Particles;
+using MechaRampage.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = MechaRampage.Engine.UI.Color;
+using Material = MechaRampage.Engine.Rendering.Material;
+using Mesh = MechaRampage.Engine.Rendering.Mesh;
+using TextureFilter = MechaRampage.Engine.Rendering.TextureFilter;
+using TextureWrap = MechaRampage.Engine.Rendering.TextureWrap;
+
+namespace MechaRampage.Desktop.Rendering;
+
+/// <summary>
+/// Draws a runtime's world: every enabled camera in depth order into its viewport, with merged static blocks,
+/// moving renderers (shared meshes, per-object transforms), the sky, blob shadows, transparent surfaces and
+/// particles, all lit by one shader (sun with a static shadow map, hemisphere ambient, point lights, fog).
+/// Steady frames allocate nothing.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int ShadowMapSize = 2048;
+    private const int MaxPointLights = 4;
+
+    private readonly GpuResources _gpu = new();
+
+    /// <summary>The GPU copies of meshes and textures, shared with the UI renderer.</summary>
+    public GpuResources Gpu => _gpu;
+    private readonly StaticBatcher _batcher = new();
+    private readonly Dictionary<StaticBatch, GpuBatch> _batches = new(ReferenceEqualityComparer.Instance);
+    private readonly LitShader _lit;
+    private readonly LitShader _depth;
+    private readonly ShadowMap? _shadow;
+    private readonly Mesh _skyDome = Mesh.Sphere(1f, 16, 10, smooth: true, name: "Sky dome");
+    private readonly uint _blobTexture;
+    private readonly uint _particleTexture;
+    private readonly Vector4[] _pointPos = new Vector4[MaxPointLights];
+    private readonly Vector4[] _pointColor = new Vector4[MaxPointLights];
+    private TransparentDraw[] _transparent = new TransparentDraw[64];
+    private StaticBatch[] _order = new StaticBatch[64];
+    private float[] _orderKeys = new float[64];
+    private int _transparentCount;
+    private int _staticStamp;
+
+    public SceneRenderer()
+    {
+        _lit = LitShader.Load(ShaderSources.LitVertex, ShaderSources.LitFragment, "lighting");
+        _depth = LitShader.Load(ShaderSources.DepthVertex, ShaderSources.DepthFragment, "shadow depth");
+        var shadow = new ShadowMap(ShadowMapSize);
+        if (shadow.Usable)
+        {
+            _shadow = shadow;
+        }
+        else
+        {
+            shadow.Dispose();
+        }
+        _blobTexture = GpuResources.Upload(RadialTexture(64, 2.2f), 64, 64, TextureFilter.Bilinear, TextureWrap.Clamp);
+        _particleTexture = GpuResources.Upload(RadialTexture(32, 1.4f), 32, 32, TextureFilter.Bilinear, TextureWrap.Clamp);
+    }
+
+    /// <summary>Figures of the last frame, for the benchmark and tests.</summary>
+    public RenderStats Stats;
+
+    public bool ShadowsAvailable => _shadow is not null;
+    public int ShadowRenders => _shadow?.Renders ?? 0;
+    public int StaticRebuilds => _batcher.RebuildCount;
+
+    public void Render(Runtime runtime, int screenWidth, int screenHeight)
+    {
+        Stats = default;
+        RenderWorld world = RenderWorld.Get(runtime);
+        int rebuilt = _batcher.Update(world);
+        if (rebuilt > 0)
+        {
+            UploadBatches();
+            _staticStamp++;
+        }
+        ReadOnlySpan<Camera> cameras = world.Cameras;
+        if (cameras.Length == 0)
+        {
+            Raylib.ClearBackground(new Color(16, 20, 28, 255));
+            _gpu.EndFrame();
+            return;
+        }
+        Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
+        Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
+        UpdateShadowMap(world);
+        for (int i = 0; i < cameras.Length; i++)
+        {
+            RenderCamera(runtime, world, cameras[i], screenWidth, screenHeight);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        _gpu.EndFrame();
+    }
+
+    private void UploadBatches()
+    {
+        foreach (StaticBatch batch in _batcher.Batches)
+        {
+            if (!_batches.TryGetValue(batch, out GpuBatch? gpu))
+            {
+                gpu = new GpuBatch();
+                _batches.Add(batch, gpu);
+            }
+            if (gpu.Version == batch.Version)
+            {
+                continue;
+            }
+            gpu.Release();
+            for (int p = 0; p < batch.PieceCount; p++)
+            {
+                gpu.Pieces.Add(GpuMesh.Upload(batch.Pieces[p]));
+            }
+            gpu.Version = batch.Version;
+        }
+    }
+
+    // Sun shadows of static geometry.
+
+    private void UpdateShadowMap(RenderWorld world)
+    {
+        Light? sun = world.Sun;
+        Camera? main = world.MainCamera;
+        if (_shadow is null || sun is null || !sun.Shadows || main is null || world.Settings.ShadowStrength <= 0f)
+        {
+            return;
+        }
+        Vector3 sunDir = -sun.Direction.Normalized();
+        float half = MathF.Max(10f, world.Settings.ShadowDistance);
+        Vector3 fwd = main.Transform.Forward.Flat().Normalized();
+        Vector3 focus = main.Transform.Position.Flat() + fwd * (half * 0.45f);
+        if (!_shadow.NeedsRender(focus, sunDir, half, _staticStamp))
+        {
+            return;
+        }
+        Matrix4x4 vp = _shadow.Begin(focus, sunDir, half, _staticStamp);
+        Rlgl.EnableShader(_depth.Id);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1); // draws the faces turned from the sun: less acne on lit faces
+        var frustum = Frustum.FromViewProjection(vp);
+        LitShader.SetMatrix(_depth.Mvp, vp);
+        foreach (StaticBatch batch in _batcher.Batches)
+        {
+            if (batch.PieceCount == 0 || !frustum.Intersects(batch.Bounds) || !_batches.TryGetValue(batch, out GpuBatch? gpu))
+            {
+                continue;
+            }
+            for (int p = 0; p < gpu.Pieces.Count; p++)
+            {
+                if (frustum.Intersects(gpu.Pieces[p].Bounds))
+                {
+                    gpu.Pieces[p].Draw();
+                }
+            }
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        _shadow.End();
+    }
+
+    // One camera.
+
+    private void RenderCamera(Runtime runtime, RenderWorld world, Camera camera, int screenWidth, int screenHeight)
+    {
+        var r = camera.PixelRect;
+        int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
+        int glY = screenHeight - y - h;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, glY, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, glY, w, h);
+        RenderSettings settings = world.Settings;
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.DepthOnly:
+                GlNative.Clear(GlNative.DepthBufferBit);
+                break;
+            case CameraClearFlags.SolidColor:
+                Clear(camera.BackgroundColor);
+                break;
+            default:
+                Clear(settings.SkyHorizonColor);
+                break;
+        }
+
+        float aspect = w / (float)Math.Max(1, h);
+        Matrix4x4 view = camera.ViewMatrix;
+        Matrix4x4 proj = camera.GetProjectionMatrix(aspect);
+        Matrix4x4 vp = view * proj;
+        var frustum = Frustum.FromViewProjection(vp);
+        Vector3 eye = camera.Transform.Position;
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0); // our front faces wind clockwise: cull GL's front (counter-clockwise) ones
+        Rlgl.DisableColorBlend();
+        Rlgl.EnableShader(_lit.Id);
+        SetFrameUniforms(world, settings, eye);
+        Rlgl.ActiveTextureSlot(0);
+
+        // Moving renderers (and static ones that cannot be merged) first: the player's robot often hides much of the view.
+        _transparentCount = 0;
+        int mask = camera.CullingMask;
+        foreach (MeshRenderer mr in world.DynamicRenderers)
+        {
+            DrawRenderer(mr, mask, vp, frustum, eye);
+        }
+        foreach (MeshRenderer mr in _batcher.Unmerged)
+        {
+            DrawRenderer(mr, mask, vp, frustum, eye);
+        }
+
+        // Merged static blocks, in world space.
+        SetObject(vp, Matrix4x4.Identity, Matrix4x4.Identity);
+        LitShader.SetVec4(_lit.Diffuse, Vector4.One);
+        LitShader.SetVec4(_lit.Emission, Vector4.Zero);
+        SetFlags(blended: false, doubleSided: false, sky: false);
+        // Near blocks first, so the depth test spares the shading of what they hide.
+        int visible = 0;
+        foreach (StaticBatch batch in _batcher.Batches)
+        {
+            if (batch.PieceCount == 0 || !frustum.Intersects(batch.Bounds))
+            {
+                continue;
+            }
+            if (visible == _order.Length)
+            {
+                Array.Resize(ref _order, visible * 2);
+                Array.Resize(ref _orderKeys, visible * 2);
+            }
+            _order[visible] = batch;
+            _orderKeys[visible] = DistanceSquared(batch.Bounds, eye);
+            visible++;
+        }
+        Array.Sort(_orderKeys, _order, 0, visible);
+        for (int i = 0; i < visible; i++)
+        {
+            StaticBatch batch = _order[i];
+            _order[i] = null!;
+            if (!_batches.TryGetValue(batch, out GpuBatch? gpu))
+            {
+                continue;
+            }
+            BindTexture(_gpu.Texture(batch.Texture));
+            for (int p = 0; p < gpu.Pieces.Count; p++)
+            {
+                if (frustum.Intersects(gpu.Pieces[p].Bounds))
+                {
+                    gpu.Pieces[p].Draw();
+                    Stats.DrawCalls++;
+                    Stats.Triangles += gpu.Pieces[p].IndexCount / 3;
+                }
+            }
+        }
+
+        // Sky where nothing was drawn.
+        if (camera.ClearFlags == CameraClearFlags.Sky)
+        {
+            float radius = camera.FarClipPlane * 0.9f;
+            Matrix4x4 model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
+            SetObject(model * vp, model, Matrix4x4.Identity);
+            SetFlags(blended: false, doubleSided: true, sky: true);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            _gpu.Mesh(_skyDome).Draw();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Stats.DrawCalls++;
+        }
+
+        // Transparent surfaces, far to near.
+        if (_transparentCount > 0)
+        {
+            Array.Sort(_transparent, 0, _transparentCount, TransparentDraw.FarFirst);
+            // rlgl flushes its batch on a blend change, which unbinds every program: set it before binding ours.
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableShader(_lit.Id);
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparentCount; i++)
+            {
+                ref TransparentDraw d = ref _transparent[i];
+                DrawSubMesh(d.Renderer, d.SubMesh, d.Material, d.Model, vp, blended: true);
+                d = default;
+            }
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+
+        // Blob shadows and particles through rlgl's batch.
+        Rlgl.EnableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawBlobShadows(world, frustum, eye, settings);
+        DrawParticles(runtime, camera, frustum);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Squared distance from a point to the nearest point of a box (0 inside it).</summary>
+    private static float DistanceSquared(in Bounds b, Vector3 p)
+    {
+        Vector3 d = Vector3.Max(Vector3.Max(b.Min - p, p - b.Max), Vector3.Zero);
+        return d.LengthSquared();
+    }
+
+    private static void Clear(EngineColor c)
+    {
+        (byte r, byte g, byte b, byte a) = c.ToBytes();
+        Rlgl.ClearColor(r, g, b, a);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private void SetFrameUniforms(RenderWorld world, RenderSettings s, Vector3 eye)
+    {
+        Light? sun = world.Sun;
+        Vector3 sunDir = sun is null ? Vector3.UnitY : -sun.Direction.Normalized();
+        Vector3 sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
+        LitShader.SetVec3(_lit.SunDir, sunDir);
+        LitShader.SetVec3(_lit.SunColor, sunColor);
+        LitShader.SetVec3(_lit.AmbientSky, Rgb(s.AmbientSkyColor) * s.AmbientIntensity);
+        LitShader.SetVec3(_lit.AmbientEquator, Rgb(s.AmbientEquatorColor) * s.AmbientIntensity);
+        LitShader.SetVec3(_lit.AmbientGround, Rgb(s.AmbientGroundColor) * s.AmbientIntensity);
+        LitShader.SetVec4(_lit.Fog, new Vector4(Rgb(s.FogColor), s.Fog ? s.FogDensity : 0f));
+        LitShader.SetVec3(_lit.SkyTop, Rgb(s.SkyTopColor));
+        LitShader.SetVec3(_lit.SkyHorizon, Rgb(s.SkyHorizonColor));
+        LitShader.SetVec3(_lit.CameraPos, eye);
+        bool shadows = _shadow is { Valid: true } && sun is { Shadows: true } && s.ShadowStrength > 0f;
+        _shadowsOn = shadows;
+        if (shadows)
+        {
+            LitShader.SetMatrix(_lit.ShadowMatrix, _shadow!.WorldToShadow);
+            LitShader.SetVec2(_lit.ShadowParams, new Vector2(Math.Clamp(s.ShadowStrength, 0f, 1f), 1f / _shadow.Size));
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(_shadow.DepthTexture);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        else
+        {
+            LitShader.SetVec2(_lit.ShadowParams, Vector2.Zero);
+        }
+        int points = PickPointLights(world, eye);
+        LitShader.SetInt(_lit.PointCount, points);
+        if (points > 0)
+        {
+            LitShader.SetVec4Array(_lit.PointPos, _pointPos.AsSpan(0, points));
+            LitShader.SetVec4Array(_lit.PointColor, _pointColor.AsSpan(0, points));
+        }
+        _boundTexture = uint.MaxValue;
+    }
+
+    private bool _shadowsOn;
+    private uint _boundTexture;
+    private int _uploadsSeen;
+
+    /// <summary>The nearest point lights to the eye, at most four, into the uniform arrays; returns how many.</summary>
+    private int PickPointLights(RenderWorld world, Vector3 eye)
+    {
+        int count = 0;
+        Array.Clear(_pointPos);
+        Array.Clear(_pointColor);
+        Span<float> best = stackalloc float[MaxPointLights];
+        best.Fill(float.MaxValue);
+        foreach (Light l in world.Lights)
+        {
+            if (l.Type != LightType.Point || l.Range <= 0f || l.Intensity <= 0f)
+            {
+                continue;
+            }
+            Vector3 p = l.Transform.Position;
+            float d = Vector3.DistanceSquared(p, eye);
+            for (int i = 0; i < MaxPointLights; i++)
+            {
+                if (d < best[i])
+                {
+                    for (int j = MaxPointLights - 1; j > i; j--)
+                    {
+                        best[j] = best[j - 1];
+                        _pointPos[j] = _pointPos[j - 1];
+                        _pointColor[j] = _pointColor[j - 1];
+                    }
+                    best[i] = d;
+                    _pointPos[i] = new Vector4(p, l.Range);
+                    _pointColor[i] = new Vector4(Rgb(l.Color) * l.Intensity, 1f);
+                    count = Math.Min(MaxPointLights, count + 1);
+                    break;
+                }
+            }
+        }
+        return count;
+    }
+
+    private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
+
+    private void SetFlags(bool blended, bool doubleSided, bool sky)
+        => LitShader.SetVec4(_lit.Flags, new Vector4(blended ? 1f : 0f, doubleSided ? 1f : 0f, sky ? 1f : 0f, _shadowsOn ? 1f : 0f));
+
+    private void SetObject(in Matrix4x4 mvp, in Matrix4x4 model, in Matrix4x4 normal)
+    {
+        LitShader.SetMatrix(_lit.Mvp, mvp);
+        LitShader.SetMatrix(_lit.Model, model);
+        LitShader.SetMatrix(_lit.Normal, normal);
+    }
+
+    private void BindTexture(uint id)
+    {
+        if (_gpu.TextureUploads != _uploadsSeen)
+        {
+            // An upload leaves texture 0 bound (and may reuse a freed id): bind again.
+            _uploadsSeen = _gpu.TextureUploads;
+            _boundTexture = uint.MaxValue;
+        }
+        if (id != _boundTexture)
+        {
+            Rlgl.EnableTexture(id);
+            _boundTexture = id;
+        }
+    }
+
+    private void DrawRenderer(MeshRenderer mr, int cullingMask, in Matrix4x4 vp, in Frustum frustum, Vector3 eye)
+    {
+        Mesh? mesh = mr.Mesh;
+        if (mesh is null || mr.MaterialCount == 0 || (cullingMask & (1 << (mr.GameObject.Layer & 31))) == 0)
+        {
+            return;
+        }
+        Bounds bounds = mr.WorldBounds;
+        if (!frustum.Intersects(bounds))
+        {
+            return;
+        }
+        Matrix4x4 model = mr.Transform.LocalToWorldMatrix;
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            Material mat = mr.GetMaterial(s)!;
+            if (mat.Transparent)
+            {
+                AddTransparent(mr, s, mat, model, Vector3.DistanceSquared(bounds.Center, eye));
+                continue;
+            }
+            DrawSubMesh(mr, s, mat, model, vp, blended: false);
+        }
+    }
+
+    private void DrawSubMesh(MeshRenderer mr, int subMesh, Material mat, in Matrix4x4 model, in Matrix4x4 vp, bool blended)
+    {
+        Mesh mesh = mr.Mesh!;
+        GpuMesh gpu = _gpu.Mesh(mesh);
+        Matrix4x4.Invert(model, out Matrix4x4 inverse);
+        SetObject(model * vp, model, Matrix4x4.Transpose(inverse));
+        EngineColor c = mat.Color;
+        LitShader.SetVec4(_lit.Diffuse, new Vector4(c.R, c.G, c.B, c.A));
+        EngineColor e = mat.Emission;
+        LitShader.SetVec4(_lit.Emission, new Vector4(e.R, e.G, e.B, mat.Unlit ? 1f : 0f));
+        SetFlags(blended, mat.DoubleSided, sky: false);
+        BindTexture(_gpu.Texture(mat.MainTexture));
+        if (mat.DoubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        SubMesh range = mesh.GetSubMesh(subMesh);
+        gpu.Draw(range.IndexStart, range.IndexCount);
+        if (mat.DoubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        Stats.DrawCalls++;
+        Stats.Triangles += range.IndexCount / 3;
+    }
+
+    private void AddTransparent(MeshRenderer mr, int subMesh, Material mat, in Matrix4x4 model, float distanceSquared)
+    {
+        if (_transparentCount == _transparent.Length)
+        {
+            Array.Resize(ref _transparent, _transparent.Length * 2); // grows once to the scene's needs
+        }
+        _transparent[_transparentCount++] = new TransparentDraw(mr, subMesh, mat, model, distanceSquared);
+    }
+
+    // Blob shadows and particles.
+
+    private void DrawBlobShadows(RenderWorld world, in Frustum frustum, Vector3 eye, RenderSettings s)
+    {
+        ReadOnlySpan<BlobShadow> blobs = world.BlobShadows;
+        if (blobs.Length == 0)
+        {
+            return;
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetTexture(_blobTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        float density = s.Fog ? s.FogDensity : 0f;
+        foreach (BlobShadow b in blobs)
+        {
+            Vector3 p = b.Transform.Position;
+            float height = p.Y - b.GroundHeight;
+            float fade = 1f - Math.Clamp(height / MathF.Max(0.01f, b.FadeHeightMetres), 0f, 1f);
+            float radius = b.Radius * (1f + 0.3f * (1f - fade));
+            var box = new Bounds(new Vector3(p.X - radius, b.GroundHeight - 0.1f, p.Z - radius), new Vector3(p.X + radius, b.GroundHeight + 0.1f, p.Z + radius));
+            if (fade <= 0f || !frustum.Intersects(box))
+            {
+                continue;
+            }
+            float dist = Vector3.Distance(p, eye) * density;
+            float alpha = Math.Clamp(b.Opacity, 0f, 1f) * fade * MathF.Exp(-dist * dist);
+            byte a = (byte)(alpha * 255f);
+            float y = b.GroundHeight + 0.04f;
+            Rlgl.Color4ub(0, 0, 0, a);
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(p.X - radius, y, p.Z - radius);
+            Rlgl.TexCoord2f(0f, 1f);
+            Rlgl.Vertex3f(p.X - radius, y, p.Z + radius);
+            Rlgl.TexCoord2f(1f, 1f);
+            Rlgl.Vertex3f(p.X + radius, y, p.Z + radius);
+            Rlgl.TexCoord2f(1f, 0f);
+            Rlgl.Vertex3f(p.X + radius, y, p.Z - radius);
+            Stats.Blobs++;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawParticles(Runtime runtime, Camera camera, in Frustum frustum)
+    {
+        ParticleRegistry? registry = runtime.GetSystem<ParticleRegistry>();
+        if (registry is null || registry.Live.Count == 0)
+        {
+            return;
+        }
+        Quaternion rot = camera.Transform.Rotation;
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rot);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rot);
+        IReadOnlyList<ParticleSystem> live = registry.Live;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool additive = pass == 1;
+            bool begun = false;
+            for (int i = 0; i < live.Count; i++)
+            {
+                ParticleSystem ps = live[i];
+                if (ps.Additive != additive || ps.ParticleCount == 0)
+                {
+                    continue;
+                }
+                if (!begun)
+                {
+                    Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+                    Rlgl.SetTexture(_particleTexture);
+                    Rlgl.Begin(DrawMode.Quads);
+                    begun = true;
+                }
+                bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
+                Matrix4x4 toWorld = local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+                foreach (ref readonly Particle p in ps.Particles)
+                {
+                    Vector3 c = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                    float half = p.Size * 0.5f;
+                    if (!frustum.Intersects(new Bounds(c - new Vector3(half), c + new Vector3(half))))
+                    {
+                        continue;
+                    }
+                    (byte r, byte g, byte b, byte a) = p.Color.ToBytes();
+                    Vector3 dx = right * half, dy = up * half;
+                    Rlgl.Color4ub(r, g, b, a);
+                    Rlgl.TexCoord2f(0f, 0f);
+                    Vertex(c - dx + dy);
+                    Rlgl.TexCoord2f(0f, 1f);
+                    Vertex(c - dx - dy);
+                    Rlgl.TexCoord2f(1f, 1f);
+                    Vertex(c + dx - dy);
+                    Rlgl.TexCoord2f(1f, 0f);
+                    Vertex(c + dx + dy);
+                    Stats.Particles++;
+                }
+            }
+            if (begun)
+            {
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+        }
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    /// <summary>White with alpha falling from the centre: the soft disc of blob shadows and particles.</summary>
+    private static byte[] RadialTexture(int size, float power)
+    {
+        var px = new byte[size * size * 4];
+        for (int yy = 0; yy < size; yy++)
+        {
+            for (int xx = 0; xx < size; xx++)
+            {
+                float dx = (xx + 0.5f) / size * 2f - 1f, dy = (yy + 0.5f) / size * 2f - 1f;
+                float d = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
+                float a = MathF.Pow(1f - d, power);
+                int o = (yy * size + xx) * 4;
+                px[o] = px[o + 1] = px[o + 2] = 255;
+                px[o + 3] = (byte)(Math.Clamp(a, 0f, 1f) * 255f);
+            }
+        }
+        return px;
+    }
+
+    public void Dispose()
+    {
+        foreach (GpuBatch b in _batches.Values)
+        {
+            b.Release();
+        }
+        _batches.Clear();
+        _gpu.Dispose();
+        _shadow?.Dispose();
+        Rlgl.UnloadTexture(_blobTexture);
+        Rlgl.UnloadTexture(_particleTexture);
+        _lit.Dispose();
+        _depth.Dispose();
+    }
+
+    private sealed class GpuBatch
+    {
+        public readonly List<GpuMesh> Pieces = new(1);
+        public int Version = -1;
+
+        public void Release()
+        {
+            foreach (GpuMesh m in Pieces)
+            {
+                m.Dispose();
+            }
+            Pieces.Clear();
+        }
+    }
+
+    private readonly record struct TransparentDraw(MeshRenderer Renderer, int SubMesh, Material Material, Matrix4x4 Model, float DistanceSquared)
+    {
+        public static readonly IComparer<TransparentDraw> FarFirst = Comparer<TransparentDraw>.Create((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
+    }
+}
+
+/// <summary>What the last frame drew.</summary>
+internal struct RenderStats
+{
+    public int DrawCalls;
+    public int Triangles;
+    public int Blobs;
+    public int Particles;
+}

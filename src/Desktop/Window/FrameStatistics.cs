@@ -1,0 +1,78 @@
+using System.Diagnostics;
+
+namespace MechaRampage.Desktop.Window;
+
+/// <summary>
+/// Frame times of a --benchmark run after a warm-up: median, 95th percentile and worst frame, frames per
+/// second, bytes the main thread allocated per frame and the process's peak memory.
+/// </summary>
+public sealed class FrameStatistics
+{
+    private const int Capacity = 1 << 18;
+
+    private readonly double[] _frameMs = new double[Capacity];
+    private readonly double[] _updateMs = new double[Capacity];
+    private readonly double[] _renderMs = new double[Capacity];
+    private readonly int _warmupFrames;
+    private int _seen;
+    private int _count;
+    private long _allocatedAtStart;
+    private long _allocatedAtEnd;
+
+    public FrameStatistics(int warmupFrames = 120) => _warmupFrames = warmupFrames;
+
+    public int Count => _count;
+
+    /// <summary>Records one frame (the warm-up frames are only counted).</summary>
+    public void Record(double frameMs, double updateMs, double renderMs)
+    {
+        _seen++;
+        if (_seen == _warmupFrames)
+        {
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            return;
+        }
+        if (_seen < _warmupFrames || _count == Capacity)
+        {
+            return;
+        }
+        _frameMs[_count] = frameMs;
+        _updateMs[_count] = updateMs;
+        _renderMs[_count] = renderMs;
+        _count++;
+        _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public string Report(int width, int height, string extra = "")
+    {
+        if (_count == 0)
+        {
+            return $"benchmark: too short to measure ({_seen} frames, {_warmupFrames} are warm-up)";
+        }
+        double total = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            total += _frameMs[i];
+        }
+        double[] f = Sorted(_frameMs);
+        double[] u = Sorted(_updateMs);
+        double[] r = Sorted(_renderMs);
+        double perFrame = (_allocatedAtEnd - _allocatedAtStart) / (double)_count;
+        long peak = Process.GetCurrentProcess().PeakWorkingSet64;
+        return $"benchmark: {_count} frames at {width}x{height} after {_warmupFrames} warm-up frames: " +
+               $"median {Median(f):0.00} ms, p95 {P95(f):0.00} ms, max {f[^1]:0.00} ms, {_count / (total / 1000.0):0.0} frames/s; " +
+               $"update median {Median(u):0.00} ms, render median {Median(r):0.00} ms; " +
+               $"{perFrame:0.0} bytes allocated per frame on the main thread; peak memory {peak / (1024.0 * 1024.0):0} MiB" + extra;
+    }
+
+    private double[] Sorted(double[] source)
+    {
+        var copy = new double[_count];
+        Array.Copy(source, copy, _count);
+        Array.Sort(copy);
+        return copy;
+    }
+
+    private static double Median(double[] sorted) => sorted[sorted.Length / 2];
+    private static double P95(double[] sorted) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
+}

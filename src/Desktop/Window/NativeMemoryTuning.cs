@@ -1,0 +1,37 @@
+using System.Runtime.InteropServices;
+
+namespace MechaRampage.Desktop.Window;
+
+/// <summary>
+/// Raises glibc's mmap and trim thresholds once at start-up. With the defaults, the GL driver's per-frame
+/// buffers crossed the mmap threshold and every frame page-faulted fresh mappings in and out, which made
+/// frames with a few hundred draw calls far slower under the software renderer. Linux with glibc only;
+/// MECHARAMPAGE_MALLOC_TUNING=0 turns it off to measure the difference.
+/// </summary>
+internal static partial class NativeMemoryTuning
+{
+    private const int TrimThreshold = -1; // M_TRIM_THRESHOLD
+    private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
+    private const int MmapThresholdBytes = 32 << 20;
+    private const int TrimThresholdBytes = 256 << 20;
+
+    [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
+    private static partial int Mallopt(int param, int value);
+
+    /// <summary>Applies the thresholds; false when not on glibc or turned off.</summary>
+    public static bool Apply()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("MECHARAMPAGE_MALLOC_TUNING") == "0")
+        {
+            return false;
+        }
+        try
+        {
+            return Mallopt(MmapThreshold, MmapThresholdBytes) == 1 && Mallopt(TrimThreshold, TrimThresholdBytes) == 1;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false; // not glibc (musl has no mallopt)
+        }
+    }
+}

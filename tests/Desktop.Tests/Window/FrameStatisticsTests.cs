@@ -1,0 +1,33 @@
+using MechaRampage.Desktop.Window;
+
+namespace MechaRampage.Desktop.Tests.Window;
+
+public class FrameStatisticsTests
+{
+    [Fact]
+    public void TheReportLeavesOutTheWarmUpAndGivesMedianPercentileAndWorst()
+    {
+        var stats = new FrameStatistics(warmupFrames: 3);
+        for (int i = 0; i < 3; i++)
+        {
+            stats.Record(500, 0, 0); // warm-up: a slow start must not count
+        }
+        for (int i = 1; i <= 100; i++)
+        {
+            stats.Record(i, 0.5, i - 0.5);
+        }
+        string report = stats.Report(1280, 720);
+        Assert.Equal(100, stats.Count);
+        Assert.Contains("100 frames at 1280x720", report);
+        Assert.Contains("median 51.00 ms", report);
+        Assert.Contains("p95 96.00 ms", report);
+        Assert.Contains("max 100.00 ms", report);
+        Assert.Contains("19.8 frames/s", report);
+        Assert.Contains("bytes allocated per frame", report);
+        Assert.Contains("peak memory", report);
+    }
+
+    [Fact]
+    public void ARunShorterThanItsWarmUpSaysSo()
+        => Assert.Contains("too short", new FrameStatistics(warmupFrames: 10).Report(1280, 720));
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Rendering;
+using MechaRampage.Engine.Tests.Core;
+using MechaRampage.Engine.UI;
+
+namespace MechaRampage.Engine.Tests.Rendering;
+
+public sealed class StaticBatcherTests : IDisposable
+{
+    private readonly RuntimeHarness _h = new();
+    private readonly StaticBatcher _batcher = new(100f);
+    private readonly Material _red = new("red", new Color(1f, 0f, 0f));
+
+    private RenderWorld World => RenderWorld.Get(_h.Runtime);
+
+    public void Dispose() => _h.Dispose();
+
+    private MeshRenderer Static(Vector3 at, Material? material = null, Mesh? mesh = null)
+    {
+        GameObject obj = _h.Create("static");
+        obj.Transform.Position = at;
+        obj.AddComponent<MeshFilter>().Mesh = mesh ?? Mesh.Box(Vector3.One);
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Material = material ?? _red;
+        r.IsStatic = true;
+        return r;
+    }
+
+    [Fact]
+    public void NeighboursMergeIntoOneBlockWithTheirColoursBakedIn()
+    {
+        Static(new Vector3(1f, 0f, 1f));
+        Static(new Vector3(5f, 0f, 1f));
+        Assert.Equal(1, _batcher.Update(World));
+        StaticBatch batch = Assert.Single(_batcher.Batches.ToArray());
+        Assert.Equal(2, batch.MemberCount);
+        GeometryBuffer g = batch.Pieces[0];
+        Assert.Equal(48, g.VertexCount);
+        Assert.Equal(72, g.IndexCount);
+        Assert.Equal((byte)255, g.Colors[0]);
+        Assert.Equal((byte)0, g.Colors[1]);
+        Assert.Equal(new Vector3(0.5f, -0.5f, 0.5f), batch.Bounds.Min);
+        Assert.Equal(new Vector3(5.5f, 0.5f, 1.5f), batch.Bounds.Max);
+    }
+
+    [Fact]
+    public void SteadyFramesRebuildNothing()
+    {
+        Static(Vector3.Zero);
+        _batcher.Update(World);
+        int version = _batcher.Batches[0].Version;
+        for (int i = 0; i < 5; i++)
+        {
+            _h.Step();
+            Assert.Equal(0, _batcher.Update(World));
+        }
+        Assert.Equal(version, _batcher.Batches[0].Version);
+    }
+
+    [Fact]
+    public void AChangedObjectRebuildsOnlyTheBlocksItWasAndIsIn()
+    {
+        MeshRenderer mover = Static(new Vector3(10f, 0f, 10f));
+        Static(new Vector3(20f, 0f, 10f));
+        Static(new Vector3(250f, 0f, 10f));
+        Assert.Equal(2, _batcher.Update(World));
+
+        mover.Transform.Position = new Vector3(12f, 0f, 10f);
+        Assert.Equal(1, _batcher.Update(World));
+
+        mover.Transform.Position = new Vector3(260f, 0f, 10f); // into the other cell
+        Assert.Equal(2, _batcher.Update(World));
+        Assert.Equal([1, 2], _batcher.Batches.ToArray().Select(b => b.MemberCount).Order().ToArray());
+
+        _red.Color = new Color(0f, 1f, 0f);
+        Assert.Equal(2, _batcher.Update(World));
+    }
+
+    [Fact]
+    public void SwitchedOffObjectsLeaveTheirBlock()
+    {
+        MeshRenderer a = Static(Vector3.Zero);
+        MeshRenderer b = Static(Vector3.One);
+        _batcher.Update(World);
+        a.GameObject.SetActive(false);
+        Assert.Equal(1, _batcher.Update(World));
+        Assert.Equal(1, _batcher.Batches[0].MemberCount);
+        Assert.Equal(24, _batcher.Batches[0].Pieces[0].VertexCount);
+        _h.Runtime.DestroyImmediate(b.GameObject);
+        _batcher.Update(World);
+        Assert.Equal(0, _batcher.Batches[0].PieceCount);
+    }
+
+    [Fact]
+    public void TexturesAndSubmeshesGoToTheirOwnBlocks()
+    {
+        var texture = new Texture2D("bricks", 4, 4);
+        var bricks = new Material("bricks") { MainTexture = texture };
+        var b = new MeshBuilder();
+        b.AddBox(Vector3.Zero, Vector3.One);
+        b.BeginSubMesh();
+        b.AddPlane(Vector3.Zero, 1f, 1f);
+        MeshRenderer r = Static(Vector3.Zero, mesh: b.Build());
+        r.Materials = [bricks, _red];
+        _batcher.Update(World);
+        StaticBatch[] batches = _batcher.Batches.ToArray();
+        Assert.Equal(2, batches.Length);
+        Assert.Equal(36, batches.Single(x => x.Texture == texture).Pieces[0].IndexCount);
+        Assert.Equal(6, batches.Single(x => x.Texture is null).Pieces[0].IndexCount);
+    }
+
+    [Fact]
+    public void TransparentSurfacesAreNotMerged()
+    {
+        MeshRenderer glass = Static(Vector3.Zero, new Material("glass") { Transparent = true });
+        _batcher.Update(World);
+        Assert.Empty(_batcher.Batches.ToArray());
+        Assert.Equal([glass], _batcher.Unmerged.ToArray());
+        glass.Material = _red;
+        _batcher.Update(World);
+        Assert.Empty(_batcher.Unmerged.ToArray());
+        Assert.Single(_batcher.Batches.ToArray());
+    }
+
+    [Fact]
+    public void BigCellsSplitIntoPiecesOfSixteenBitIndices()
+    {
+        Mesh sphere = Mesh.Sphere(0.5f, 32, 24); // 3,072 vertices
+        for (int i = 0; i < 25; i++)
+        {
+            Static(new Vector3(i * 2f, 0f, 0f), mesh: sphere);
+        }
+        _batcher.Update(World);
+        StaticBatch batch = Assert.Single(_batcher.Batches.ToArray());
+        Assert.Equal(2, batch.PieceCount);
+        Assert.All(batch.Pieces.Take(batch.PieceCount), p => Assert.True(p.VertexCount <= GeometryBuffer.MaxVertices));
+        Assert.Equal(25 * sphere.VertexCount, batch.Pieces.Take(batch.PieceCount).Sum(p => p.VertexCount));
+    }
+
+    [Fact]
+    public void MergedGeometryIsInWorldSpaceWithUvsFlippedAndOffset()
+    {
+        var m = new Material("tiles") { TextureScale = new Vector2(2f, 2f), TextureOffset = new Vector2(0.25f, 0f) };
+        var quad = new Mesh("quad")
+        {
+            Vertices = [Vector3.Zero, Vector3.UnitY, Vector3.UnitX],
+            Normals = [-Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ],
+            Uv = [Vector2.Zero, Vector2.UnitY, Vector2.UnitX],
+            Triangles = [0, 1, 2],
+        };
+        MeshRenderer r = Static(new Vector3(3f, 0f, 0f), m, quad);
+        r.Transform.LocalScale = new Vector3(-1f, 1f, 1f); // mirrored: the winding must turn with it
+        _batcher.Update(World);
+        GeometryBuffer g = _batcher.Batches[0].Pieces[0];
+        Assert.Equal(3f, g.Positions[0]);
+        Assert.Equal(2f, g.Positions[6]); // the x of the mirrored third vertex
+        Assert.Equal(0.25f, g.Uv[0]);
+        Assert.Equal(1f, g.Uv[1]);      // v = 0 is the bottom of the picture, the top row of its pixels is v = 1
+        Assert.Equal(-1f, g.Uv[3]);     // 1 - 2
+        Assert.Equal([0, 2, 1], g.Indices.Take(3).Select(i => (int)i).ToArray());
+    }
+}
