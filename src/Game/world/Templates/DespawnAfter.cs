@@ -1,0 +1,11 @@
+using MechaRampage.Engine.Core;
+
+namespace MechaRampage.Game.World.Templates;
+
+/// <summary>Removes its object a set time after it was made: effects, debris and remains clear themselves up. Relies on Awake.</summary>
+public sealed class DespawnAfter : Behaviour
+{
+    public required float Seconds { get; init; }
+
+    public override void Awake() => Destroy(GameObject, Seconds);
+}

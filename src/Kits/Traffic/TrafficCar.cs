@@ -1,0 +1,56 @@
+using System.Numerics;
+using MechaRampage.Engine.Core;
+
+namespace MechaRampage.Kits.Traffic;
+
+/// <summary>
+/// A car of a <see cref="TrafficSystem"/>: where it is on the lanes and how fast it goes. The system drives
+/// it each frame; switching the car's object off takes it off the road (its junction and lane place are
+/// freed at once) until the system brings it back. Relies on OnEnable and OnDisable.
+/// </summary>
+public sealed class TrafficCar : Behaviour
+{
+    private TrafficSystem? _system;
+
+    public TrafficSystem? System => _system;
+
+    /// <summary>The lane the car is on, or, while it crosses a junction, the lane it came from.</summary>
+    public Lane? Lane { get; internal set; }
+
+    /// <summary>Metres from the start of <see cref="Lane"/> to the car's middle; across a junction, metres into the turn.</summary>
+    public float Along { get; internal set; }
+
+    public bool InJunction { get; internal set; }
+
+    /// <summary>The lane it takes after the junction ahead.</summary>
+    public Lane? NextLane { get; internal set; }
+
+    public TurnPath Turn { get; internal set; }
+
+    public float SpeedMetersPerSecond { get; internal set; }
+
+    /// <summary>This car's own cruising speed.</summary>
+    public float CruiseSpeedMetersPerSecond { get; internal set; }
+
+    /// <summary>What held it back in its last step.</summary>
+    public TrafficStopReason HeldBy { get; internal set; }
+
+    /// <summary>The junction this car holds (crossing it, or cleared to cross it next).</summary>
+    public LaneNode? HeldJunction { get; internal set; }
+
+    /// <summary>Seconds of scaled time at which the car was last switched off; NaN while it drives.</summary>
+    public double SwitchedOffAt { get; internal set; } = double.NaN;
+
+    internal bool Registered;
+
+    /// <summary>Cleared to cross the junction at the end of its lane.</summary>
+    public bool Cleared => !InJunction && Lane is not null && HeldJunction == Lane.To;
+
+    internal void Bind(TrafficSystem system) => _system = system;
+
+    public override void OnEnable() => _system?.Simulation.OnCarEnabled(this);
+
+    public override void OnDisable() => _system?.Simulation.OnCarDisabled(this);
+
+    public override string ToString() => $"TrafficCar '{(IsAlive ? Name : "?")}' {(InJunction ? "crossing " + Lane?.To : "on " + Lane)} at {Along:0.0} m, {SpeedMetersPerSecond:0.0} m/s";
+}
