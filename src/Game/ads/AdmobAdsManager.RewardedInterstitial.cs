@@ -79,8 +79,8 @@ public sealed partial class AdmobAdsManager
                 RewardedInterstitialHandleAdFailedToPresentLowECPM, RewardedInterstitialHandleAdDidPresentLowECPM,
                 RewardedInterstitialHandleAdDidDismissLowECPM, RewardedInterstitialHandlePaidEventLowECPM)),
         new(adLoadCallbackHighECPM, adLoadCallbackMediumECPM, adLoadCallbackLowECPM),
-        RewardedTierHooks.Of(
-            RewardInterstitialMediumECPM, new RewardInterstitialMediumEcpm(LoadRewardedInterstitial),
-            RewardInterstitialLowECPM, new RewardInterstitialLowEcpm(LoadRewardedInterstitial)),
+        new RewardedTierHooks(
+            NextTierSlot.Of(RewardInterstitialMediumECPM, new RewardInterstitialMediumEcpm(LoadRewardedInterstitial)),
+            NextTierSlot.Of(RewardInterstitialLowECPM, new RewardInterstitialLowEcpm(LoadRewardedInterstitial))),
         userEarnedRewardCallback);
 }

@@ -27,22 +27,22 @@ public sealed partial class AdmobAdsManager
 
     // SDK-thread handlers: each hands its tier's work to the main loop.
 
-    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) => RewardedVideo.OnLoaded(EcpmTier.High);
-    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdError error) => RewardedVideo.OnFailedToLoad(EcpmTier.High, error);
+    public void HandleRewardBasedVideoLoaded(object? sender, EventArgs args) => RewardedVideo.OnLoaded(EcpmTier.High, sender);
+    public void HandleRewardBasedVideoFailedToLoad(object? sender, AdError error) => RewardedVideo.OnFailedToLoad(EcpmTier.High, sender, error);
     public void HandleRewardBasedVideoOpened(object? sender, EventArgs args) => RewardedVideo.OnOpening(EcpmTier.High);
     public void HandleRewardedAdFailedToShow(object? sender, AdError error) => RewardedVideo.OnFailedToShow(EcpmTier.High, sender);
     public void HandleRewardBasedVideoRewarded(object? sender, Reward reward) => RewardedVideo.OnEarned(EcpmTier.High, sender);
     public void HandleRewardBasedVideoClosed(object? sender, EventArgs args) => RewardedVideo.OnClosed(EcpmTier.High, sender);
 
-    public void HandleRewardBasedVideoLoaded2(object? sender, EventArgs args) => RewardedVideo.OnLoaded(EcpmTier.Medium);
-    public void HandleRewardBasedVideoFailedToLoad2(object? sender, AdError error) => RewardedVideo.OnFailedToLoad(EcpmTier.Medium, error);
+    public void HandleRewardBasedVideoLoaded2(object? sender, EventArgs args) => RewardedVideo.OnLoaded(EcpmTier.Medium, sender);
+    public void HandleRewardBasedVideoFailedToLoad2(object? sender, AdError error) => RewardedVideo.OnFailedToLoad(EcpmTier.Medium, sender, error);
     public void HandleRewardBasedVideoOpened2(object? sender, EventArgs args) => RewardedVideo.OnOpening(EcpmTier.Medium);
     public void HandleRewardedAdFailedToShow2(object? sender, AdError error) => RewardedVideo.OnFailedToShow(EcpmTier.Medium, sender);
     public void HandleRewardBasedVideoRewarded2(object? sender, Reward reward) => RewardedVideo.OnEarned(EcpmTier.Medium, sender);
     public void HandleRewardBasedVideoClosed2(object? sender, EventArgs args) => RewardedVideo.OnClosed(EcpmTier.Medium, sender);
 
-    public void HandleRewardBasedVideoLoaded3(object? sender, EventArgs args) => RewardedVideo.OnLoaded(EcpmTier.Low);
-    public void HandleRewardBasedVideoFailedToLoad3(object? sender, AdError error) => RewardedVideo.OnFailedToLoad(EcpmTier.Low, error);
+    public void HandleRewardBasedVideoLoaded3(object? sender, EventArgs args) => RewardedVideo.OnLoaded(EcpmTier.Low, sender);
+    public void HandleRewardBasedVideoFailedToLoad3(object? sender, AdError error) => RewardedVideo.OnFailedToLoad(EcpmTier.Low, sender, error);
     public void HandleRewardBasedVideoOpened3(object? sender, EventArgs args) => RewardedVideo.OnOpening(EcpmTier.Low);
     public void HandleRewardedAdFailedToShow3(object? sender, AdError error) => RewardedVideo.OnFailedToShow(EcpmTier.Low, sender);
     public void HandleRewardBasedVideoRewarded3(object? sender, Reward reward) => RewardedVideo.OnEarned(EcpmTier.Low, sender);
@@ -60,7 +60,7 @@ public sealed partial class AdmobAdsManager
             new(() => rewardBasedVideoLowEcpm, a => rewardBasedVideoLowEcpm = a, static ids => ids.ADMOB_REWARDED_AD_ID_Low_ECPM,
                 HandleRewardBasedVideoLoaded3, HandleRewardBasedVideoFailedToLoad3, HandleRewardBasedVideoOpened3,
                 HandleRewardedAdFailedToShow3, HandleRewardBasedVideoRewarded3, HandleRewardBasedVideoClosed3)),
-        RewardedTierHooks.Of(
-            RewardVideoMediumECPM, new RewardVideoMediumEcpm(LoadRewardedVideo),
-            RewardVideoLowECPM, new RewardVideoLowEcpm(LoadRewardedVideo)));
+        new RewardedTierHooks(
+            NextTierSlot.Of(RewardVideoMediumECPM, new RewardVideoMediumEcpm(LoadRewardedVideo)),
+            NextTierSlot.Of(RewardVideoLowECPM, new RewardVideoLowEcpm(LoadRewardedVideo))));
 }

@@ -115,6 +115,7 @@ public sealed partial class AdmobAdsManager : MediationHandler
         InterstitialShowd = false;
         ResetInterstitialClassState();
         ResetRewardedClassState();
+        ResetBannerClassState();
         foreach (Action clear in ClearHooks)
         {
             clear();

@@ -34,6 +34,10 @@ internal sealed class RewardedVideoWaterfall
     private readonly TierValues<RewardedVideoTierSlot> _slots;
     private readonly RewardedTierHooks _hooks;
 
+    // The object the one outstanding request went to. The status alone cannot say this: an answer that comes once
+    // its tier is no longer selected is ignored, and a display or close clears the status meanwhile.
+    private volatile RewardedAd? _inFlight;
+
     public RewardedVideoWaterfall(AdmobAdsManager manager, TierValues<RewardedVideoTierSlot> slots, RewardedTierHooks hooks)
     {
         ArgumentNullException.ThrowIfNull(manager);
@@ -42,6 +46,9 @@ internal sealed class RewardedVideoWaterfall
         _slots = slots;
         _hooks = hooks;
     }
+
+    /// <summary>True while a request has been sent and neither answered nor dropped with its object.</summary>
+    public bool RequestOutstanding => _inFlight is not null;
 
     private static EcpmTierSelection Tier => AdmobAdsManager.RewardVideoTier;
 
@@ -56,7 +63,7 @@ internal sealed class RewardedVideoWaterfall
     /// <summary>Requests a video for the selected tier, unless one is ready there, a request is out or the device is offline.</summary>
     public void Load()
     {
-        if (!_manager.IsAdmobInitialized || IsReady() || Status == AdLoadingStatus.Loading || !Online)
+        if (!_manager.IsAdmobInitialized || IsReady() || RequestOutstanding || Status == AdLoadingStatus.Loading || !Online)
         {
             return;
         }
@@ -70,6 +77,7 @@ internal sealed class RewardedVideoWaterfall
         Logging.Log(LoadRequestText[tier]);
         WaterfallAnalytics.Send(AdmobGAEvents.LoadRewardedAd_H_Ecpm, tier);
         slot.Bind(ad);
+        _inFlight = ad;
         ad.LoadAd(EmptyRequest);
         Status = AdLoadingStatus.Loading;
     }
@@ -111,9 +119,10 @@ internal sealed class RewardedVideoWaterfall
 
     // Event entries, called on the SDK thread: hand the work to the main loop and nothing else.
 
-    public void OnLoaded(EcpmTier tier) => MainLoopDispatcher.RunInNextUpdate(() => Loaded(tier));
+    public void OnLoaded(EcpmTier tier, object? sender) => MainLoopDispatcher.RunInNextUpdate(() => Loaded(tier, sender));
 
-    public void OnFailedToLoad(EcpmTier tier, AdError error) => MainLoopDispatcher.RunInNextUpdate(() => FailedToLoad(tier, error));
+    public void OnFailedToLoad(EcpmTier tier, object? sender, AdError error) =>
+        MainLoopDispatcher.RunInNextUpdate(() => FailedToLoad(tier, sender, error));
 
     public void OnOpening(EcpmTier tier) => MainLoopDispatcher.RunInNextUpdate(() => Opening(tier));
 
@@ -125,10 +134,12 @@ internal sealed class RewardedVideoWaterfall
 
     // Main-thread work.
 
-    private void Loaded(EcpmTier tier)
+    private void Loaded(EcpmTier tier, object? sender)
     {
+        bool answered = EndRequest(sender);
         if (!Selected(tier))
         {
+            SettleIgnoredAnswer(answered);
             return;
         }
         _hooks.DropAfter(tier);
@@ -138,10 +149,12 @@ internal sealed class RewardedVideoWaterfall
         Tier.Set(tier);
     }
 
-    private void FailedToLoad(EcpmTier tier, AdError error)
+    private void FailedToLoad(EcpmTier tier, object? sender, AdError error)
     {
+        bool answered = EndRequest(sender);
         if (!Selected(tier))
         {
+            SettleIgnoredAnswer(answered);
             return;
         }
         Status = AdLoadingStatus.NoInventory;
@@ -235,7 +248,36 @@ internal sealed class RewardedVideoWaterfall
         RewardedVideoTierSlot slot = _slots[tier];
         RewardedAd? old = slot.Ad;
         slot.Ad = new RewardedAd(slot.UnitIdIn(_manager.ADMOB_ID));
-        old?.Destroy();
+        if (old is null)
+        {
+            return;
+        }
+        // A request still under way on the old object is dropped with it: no answer will come.
+        if (ReferenceEquals(old, _inFlight))
+        {
+            _inFlight = null;
+        }
+        old.Destroy();
+    }
+
+    private bool EndRequest(object? sender)
+    {
+        if (sender is not null && ReferenceEquals(sender, _inFlight))
+        {
+            _inFlight = null;
+            return true;
+        }
+        return false;
+    }
+
+    // The answer to the outstanding request came for a tier that is no longer selected, so the guarded work
+    // ignored it. Left at Loading, every later load would return at once and the rewarded video would be gone.
+    private static void SettleIgnoredAnswer(bool answeredOutstanding)
+    {
+        if (answeredOutstanding && Status == AdLoadingStatus.Loading)
+        {
+            Status = AdLoadingStatus.NotLoaded;
+        }
     }
 
     private static bool Selected(EcpmTier tier) => Tier.Tier == tier;

@@ -9,6 +9,7 @@ using MechaRampage.Engine.Timing;
 using MechaRampage.Engine.UI;
 using MechaRampage.Game.Ads;
 using MechaRampage.Game.Scenes;
+using MechaRampage.Game.World;
 using MechaRampage.Kits.Minimap;
 using MechaRampage.Kits.ThirdPerson;
 
@@ -139,7 +140,13 @@ public sealed class GameHandler : Behaviour
             PlayerPrefs.SetInt(PrefKeys.PlayerSelected, 0);
         }
         GameObject player = Players[SelectedPlayer];
-        // TODO(enemy spawning): hand the chosen character to each spawn point's spawner once spawners exist.
+        foreach (GameObject? point in Spawnpoints)
+        {
+            if (point.Exists())
+            {
+                point.RequireComponent<SpawnerScript>().Player = player;
+            }
+        }
 
         MiniMap!.RequireComponent<MinimapController>().Target = player.Transform;
         MiniMap.SetActive(true);
@@ -256,7 +263,13 @@ public sealed class GameHandler : Behaviour
         Health health = player.RequireComponent<Health>();
         health.health = EndlessStartHealth;
         PlayerPrefs.SetFloat(PrefKeys.Healthbot, EndlessStartHealth);
-        // TODO(enemy spawning): switch every spawn point's spawner to respawning once spawners exist.
+        foreach (GameObject? point in Spawnpoints)
+        {
+            if (point.Exists())
+            {
+                point.RequireComponent<SpawnerScript>().respawn = true;
+            }
+        }
         Levels[EndlessArenaLevel].SetActive(true);
     }
 

@@ -127,15 +127,7 @@ public static class GameplaySceneBuilder
             var level = new GameObject(runtime, "Level" + i + " " + layout.Name);
             level.AddComponent(new DistrictBuilder { Layout = layout, Materials = city });
             level.AddComponent(new DistrictLookApplier { Look = layout.Look, Sun = sun });
-            float p = layout.PitchMeters;
-            Vector3[] corners = [new(p, 0f, p), new(-p, 0f, p), new(p, 0f, -p), new(-p, 0f, -p)];
-            for (int s = 0; s < SpawnpointsPerLevel; s++)
-            {
-                var point = new GameObject(runtime, "Spawnpoint");
-                point.Transform.SetParent(level.Transform, false);
-                point.Transform.LocalPosition = corners[s % corners.Length] * (1f + s / corners.Length);
-                points.Add(point);
-            }
+            points.AddRange(EnemySetup.PopulateLevel(runtime, level, i, layout));
             level.SetActive(false);
             levels[i] = level;
         }

@@ -1,0 +1,352 @@
+using MechaRampage.AdsSdk;
+using MechaRampage.Engine.Platform;
+
+namespace MechaRampage.Game.Ads;
+
+/// <summary>
+/// The tier waterfall of one banner format of <see cref="AdmobAdsManager"/>: a load creates a hidden view for the
+/// selected tier, no inventory moves one tier down and fires the next-tier hook, a show puts the selected tier's view
+/// on screen whatever its state. The SDK raises the events on its own thread; every handler hands its work to the
+/// main-loop dispatcher, and the work first checks the view is still the tier's and the guard still holds.
+/// </summary>
+internal sealed class BannerWaterfall
+{
+    private static readonly AdRequest EmptyRequest = new AdRequest.Builder().Build();
+    private static readonly EcpmTier[] Tiers = [EcpmTier.High, EcpmTier.Medium, EcpmTier.Low];
+
+    private readonly AdmobAdsManager _manager;
+    private readonly BannerFormat _format;
+    private readonly Func<EcpmTier, bool> _selected;
+    private readonly Action<EcpmTier> _loaded;
+    private readonly Action<EcpmTier> _opening;
+    private readonly Action<EcpmTier> _closed;
+    private readonly Action<EcpmTier> _paid;
+
+    // The view the last request went to, until it answers or is destroyed. A guarded answer that no longer applies
+    // (its tier was moved away meanwhile) would otherwise leave the status at Loading and block the format for good.
+    private volatile BannerView? _inFlight;
+
+    public BannerWaterfall(AdmobAdsManager manager, BannerFormat format)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        ArgumentNullException.ThrowIfNull(format);
+        _manager = manager;
+        _format = format;
+        _selected = tier => _format.Tier.Tier == tier;
+        _loaded = Loaded;
+        _opening = Opening;
+        _closed = Closed;
+        _paid = Paid;
+    }
+
+    public BannerFormat Format => _format;
+
+    /// <summary>True while a request has been sent and its view has neither answered nor been destroyed.</summary>
+    public bool RequestOutstanding => _inFlight is not null;
+
+    public AdLoadingStatus Status
+    {
+        get => _format.ReadStatus();
+        set => _format.WriteStatus(value);
+    }
+
+    private EcpmTier Selected => _format.Tier.Tier;
+
+    private BannerTexts Texts => _format.Texts;
+
+    private bool Online => _manager.Runtime.Platform.InternetReachability != NetworkReachability.NotReachable;
+
+    public BannerView? ViewOf(EcpmTier tier) => _format.Slots[tier].View;
+
+    /// <summary>Requests a banner for the selected tier unless the format is ready, loading, switched off or offline.</summary>
+    public void Load()
+    {
+        if (_format.IsReady() || Status == AdLoadingStatus.Loading || !_manager.IsAdmobInitialized || !_format.Switch() || !Online)
+        {
+            return;
+        }
+        EcpmTier tier = Selected;
+        Logging.Log(Texts.LoadRequest[tier]);
+        NextHookAfter(tier)?.Renew();
+        WaterfallAnalytics.Send(_format.Analytics.Load, tier);
+        BannerTierSlot slot = _format.Slots[tier];
+        Request(tier, slot.Handlers);
+    }
+
+    /// <summary>
+    /// Replaces the tier's view by a new one carrying <paramref name="handlers"/>, loads it and hides it at once, so
+    /// nothing is on screen before a show. The old view is destroyed: left alive out of its field, it could neither be
+    /// hidden again nor stop answering for the tier. A request still out on another tier's view is dropped with it.
+    /// </summary>
+    public void Request(EcpmTier tier, BannerHandlers handlers)
+    {
+        BannerTierSlot slot = _format.Slots[tier];
+        if (_inFlight is { } pending && !ReferenceEquals(pending, slot.View))
+        {
+            // One request at a time: a newer one, for whatever tier, supersedes the one still out.
+            DestroyPending(pending);
+        }
+        DestroyView(tier, line: null);
+        var view = new BannerView(slot.UnitIdIn(_manager.ADMOB_ID), _format.Size, _format.Position);
+        slot.View = view;
+        handlers.Bind(view);
+        _inFlight = view;
+        view.LoadAd(EmptyRequest);
+        if (_format.Rules.RequestMarksLoading)
+        {
+            Status = AdLoadingStatus.Loading;
+        }
+        view.Hide();
+    }
+
+    /// <summary>Puts the selected tier's view on screen at <paramref name="position"/>, loaded or not; leaves the other tiers' views as they are.</summary>
+    public void Show(BannerPosition position)
+    {
+        if (!_manager.IsAdmobInitialized || !_format.Switch())
+        {
+            return;
+        }
+        EcpmTier tier = Selected;
+        try
+        {
+            Logging.Log(Texts.ShowCall[tier]);
+            WaterfallAnalytics.Send(_format.Analytics.ShowCall, tier);
+            if (ViewOf(tier) is not { } view)
+            {
+                if (tier == EcpmTier.Low && Texts.NotLoadedAtLow is { } notLoaded)
+                {
+                    Logging.Log(notLoaded);
+                    Load();
+                }
+                return;
+            }
+            if (tier == EcpmTier.High && Texts.NotReadyAtHigh is { } notReady && !_format.IsReady())
+            {
+                Logging.Log(notReady);
+            }
+            Logging.Log(Texts.WillDisplay[tier]);
+            view.Hide();
+            view.Show();
+            view.SetPosition((AdPosition)position);
+            _format.AfterShown?.Invoke();
+        }
+        catch (Exception ex)
+        {
+            // A show must never take the calling screen down with it.
+            Logging.Log(Texts.ShowError + ex.Message);
+        }
+    }
+
+    /// <summary>Takes the format's views off screen (only the selected tier's where the rules say so); state is untouched.</summary>
+    public void Hide()
+    {
+        BannerRules rules = _format.Rules;
+        if (rules.HideOnlySelected)
+        {
+            ViewOf(Selected)?.Hide();
+            Logging.Log(Texts.Hide);
+            return;
+        }
+        foreach (EcpmTier tier in Tiers)
+        {
+            if (ViewOf(tier) is { } view)
+            {
+                if (rules.HideLogsEachView)
+                {
+                    Logging.Log(Texts.Hide);
+                }
+                view.Hide();
+            }
+        }
+        if (!rules.HideLogsEachView)
+        {
+            Logging.Log(Texts.Hide);
+        }
+    }
+
+    /// <summary>Binds the tier's own handlers to its current view, if it has one.</summary>
+    public void Bind(EcpmTier tier) => Bind(tier, _format.Slots[tier].Handlers);
+
+    public void Bind(EcpmTier tier, BannerHandlers handlers)
+    {
+        if (ViewOf(tier) is { } view)
+        {
+            handlers.Bind(view);
+        }
+    }
+
+    /// <summary>Destroys the tier's view, if any, and empties its field; a request still under way on it is dropped with it.</summary>
+    public void DestroyView(EcpmTier tier, string? line)
+    {
+        BannerTierSlot slot = _format.Slots[tier];
+        if (slot.View is not { } view)
+        {
+            return;
+        }
+        if (line is not null)
+        {
+            Logging.Log(line);
+        }
+        if (ReferenceEquals(view, _inFlight))
+        {
+            _inFlight = null;
+        }
+        view.Destroy();
+        slot.View = null;
+    }
+
+    private void DestroyPending(BannerView pending)
+    {
+        foreach (EcpmTier tier in Tiers)
+        {
+            if (ReferenceEquals(ViewOf(tier), pending))
+            {
+                DestroyView(tier, line: null);
+                return;
+            }
+        }
+        _inFlight = null;
+        pending.Destroy();
+    }
+
+    /// <summary>Destroys every view of the format, High first, each with its line.</summary>
+    public void DestroyAllViews(TierValues<string?> lines)
+    {
+        foreach (EcpmTier tier in Tiers)
+        {
+            DestroyView(tier, lines[tier]);
+        }
+    }
+
+    // Event entries, called on the SDK thread: hand the work to the main loop and nothing else.
+
+    public void OnLoaded(EcpmTier tier, object? sender) => Post(tier, sender, isAnswer: true, _selected, _loaded);
+
+    public void OnFailedToLoad(EcpmTier tier, object? sender, AdError error) =>
+        Post(tier, sender, isAnswer: true, _selected, t => FailedToLoad(t, error));
+
+    public void OnOpening(EcpmTier tier, object? sender) => Post(tier, sender, isAnswer: false, _selected, _opening);
+
+    public void OnClosed(EcpmTier tier, object? sender)
+    {
+        if (Texts.ClosedArrival[tier] is { } arrival)
+        {
+            EngineDebugLog.Write(arrival);
+        }
+        Post(tier, sender, isAnswer: false, _selected, _closed);
+    }
+
+    public void OnPaid(EcpmTier tier, object? sender)
+    {
+        if (Texts.PaidArrival[tier] is { } arrival)
+        {
+            EngineDebugLog.Write(arrival);
+        }
+        Post(tier, sender, isAnswer: false, _selected, _paid);
+    }
+
+    /// <summary>
+    /// Hands an event of <paramref name="sender"/> (a view of <paramref name="tier"/>) to the main loop, where
+    /// <paramref name="work"/> runs if the view is still the tier's and <paramref name="guard"/> holds then.
+    /// </summary>
+    public void Post(EcpmTier tier, object? sender, bool isAnswer, Func<EcpmTier, bool> guard, Action<EcpmTier> work) =>
+        MainLoopDispatcher.RunInNextUpdate(() => Run(tier, sender, isAnswer, guard, work));
+
+    // Main-thread work.
+
+    private void Run(EcpmTier tier, object? sender, bool isAnswer, Func<EcpmTier, bool> guard, Action<EcpmTier> work)
+    {
+        if (sender is null || !ReferenceEquals(sender, ViewOf(tier)))
+        {
+            return; // news of a view since replaced or destroyed
+        }
+        bool answered = isAnswer && ReferenceEquals(sender, _inFlight);
+        if (answered)
+        {
+            _inFlight = null;
+        }
+        if (!guard(tier))
+        {
+            if (answered && Status == AdLoadingStatus.Loading)
+            {
+                Status = AdLoadingStatus.NotLoaded;
+            }
+            return;
+        }
+        work(tier);
+    }
+
+    private void Loaded(EcpmTier tier)
+    {
+        Status = AdLoadingStatus.Loaded;
+        Logging.Log(Texts.Loaded[tier]);
+        WaterfallAnalytics.Send(_format.Analytics.Loaded, tier);
+        Drop(_format.Rules.DropsOnLoaded[tier]);
+        _format.SetReady(true);
+        _format.Tier.Set(tier);
+        _format.AfterLoaded?.Invoke(tier);
+    }
+
+    private void FailedToLoad(EcpmTier tier, AdError error)
+    {
+        BannerRules rules = _format.Rules;
+        if (_format.FailureIsRefresh?.Invoke(tier) == true)
+        {
+            Drop(rules.DropsOnRefreshFailure[tier]);
+            return;
+        }
+        Status = rules.NoInventoryStatus;
+        Logging.Log(Texts.NoInventory[tier] + " :: " + error);
+        WaterfallAnalytics.Send(_format.Analytics.NoInventory, tier);
+        _format.SetReady(false);
+        Drop(rules.DropsOnNoInventory[tier]);
+        _format.Tier.Set(rules.AfterNoInventory[tier]);
+        NextHookAfter(tier)?.Fire();
+    }
+
+    private void Opening(EcpmTier tier)
+    {
+        WaterfallAnalytics.Send(_format.Analytics.Displayed, tier);
+        Logging.Log(Texts.Displayed[tier]);
+        NextHookAfter(tier)?.Unsubscribe();
+    }
+
+    private void Closed(EcpmTier tier)
+    {
+        WaterfallAnalytics.Send(_format.Analytics.Closed, tier);
+        Logging.Log(Texts.Closed[tier]);
+        NextHookAfter(tier)?.Unsubscribe();
+    }
+
+    private void Paid(EcpmTier tier)
+    {
+        if (_format.Analytics.Clicked is { } clicked)
+        {
+            AdmobGA_Helper.GA_Log(clicked);
+        }
+        Logging.Log(Texts.Clicked);
+        NextHookAfter(tier)?.Unsubscribe();
+    }
+
+    /// <summary>Takes the format's load operation off the given hooks.</summary>
+    public void Drop(BannerHookDrops hooks)
+    {
+        if ((hooks & BannerHookDrops.MediumHook) != 0)
+        {
+            _format.MediumHook.Unsubscribe();
+        }
+        if ((hooks & BannerHookDrops.LowHook) != 0)
+        {
+            _format.LowHook.Unsubscribe();
+        }
+    }
+
+    public override string ToString() => _format.Name;
+
+    private NextTierSlot? NextHookAfter(EcpmTier tier) => tier switch
+    {
+        EcpmTier.High => _format.MediumHook,
+        EcpmTier.Medium => _format.LowHook,
+        _ => null,
+    };
+}

@@ -1,0 +1,10 @@
+using MechaRampage.Game.Tests.Ads.Properties;
+
+namespace MechaRampage.Game.Tests.Ads.Rewarded;
+
+public sealed class RewardedWaterfallPropertyTests
+{
+    [Fact]
+    public void RewardedFormatsKeepTheWaterfallInvariantsThroughRandomRunsBesideTheInterstitials() =>
+        WaterfallProperty.Check(() => [new RewardedVideoSubject(), new RewardedInterstitialSubject(), .. InterstitialSubject.All()], iterations: 300);
+}
