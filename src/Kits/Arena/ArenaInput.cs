@@ -1,0 +1,156 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Input;
+using MechaRampage.Engine.UI;
+
+namespace MechaRampage.Kits.Arena;
+
+/// <summary>
+/// The fight's input manager: folds the keyboard (and mouse) and the on-screen controls into one set of fight
+/// commands per frame, and tells which of them the player is using. It reads touch once an on-screen control is
+/// used and the keyboard once a fight key is pressed, unless <see cref="ForcedInputType"/> (the command line's
+/// choice) fixes it. Commands are sampled once per frame on first read, so the order of Updates does not matter;
+/// frozen play (time scale 0) gives none. It survives scene loads, so the choice holds across restarts.
+/// </summary>
+public sealed class ArenaInput : Behaviour
+{
+    private ArenaRoster? _roster;
+    private ArenaInputType _detected = ArenaInputType.Keyboard;
+    private long _sampledFrame = -1;
+    private Vector2 _move;
+    private bool _punchPressed;
+    private bool _punchHeld;
+    private bool _kickPressed;
+    private bool _kickHeld;
+    private bool _blockHeld;
+    private bool _dodgePressed;
+
+    /// <summary>The control scheme the host fixed (<c>--input</c>); null lets use decide.</summary>
+    public static ArenaInputType? ForcedInputType { get; set; }
+
+    /// <summary>Clears the class-wide choice; tests call it between runs.</summary>
+    public static void ResetClassState() => ForcedInputType = null;
+
+    /// <summary>"keyboard", "joypad" or "touch" (any case), as the command line spells them.</summary>
+    public static bool TryParseInputType(string? text, [NotNullWhen(true)] out ArenaInputType? type)
+    {
+        type = text?.Trim().ToLowerInvariant() switch
+        {
+            "keyboard" => ArenaInputType.Keyboard,
+            "joypad" => ArenaInputType.Joypad,
+            "touch" => ArenaInputType.TouchScreen,
+            _ => null,
+        };
+        return type is not null;
+    }
+
+    public ArenaKeyBindings Keys { get; set; } = new();
+
+    public ArenaInputType InputType => ForcedInputType ?? _detected;
+
+    /// <summary>Walk direction: X to the right, Y away from the camera, each -1..1.</summary>
+    public Vector2 Move => Sampled()._move;
+
+    public bool PunchPressed => Sampled()._punchPressed;
+    public bool PunchHeld => Sampled()._punchHeld;
+    public bool KickPressed => Sampled()._kickPressed;
+    public bool KickHeld => Sampled()._kickHeld;
+    public bool BlockHeld => Sampled()._blockHeld;
+    public bool DodgePressed => Sampled()._dodgePressed;
+
+    public override void Awake() => DontDestroyOnLoad(GameObject);
+
+    public override void OnEnable() => _roster = ArenaRoster.Get(Runtime);
+
+    private ArenaInput Sampled()
+    {
+        long frame = Runtime.Time.FrameCount;
+        if (frame != _sampledFrame)
+        {
+            _sampledFrame = frame;
+            Sample();
+        }
+        return this;
+    }
+
+    private void Sample()
+    {
+        InputState input = Runtime.Input;
+        ArenaKeyBindings k = Keys;
+        bool mouseFree = k.MouseButtonsAttack && UiSystem.Get(Runtime).Hovered is null;
+
+        var keyMove = new Vector2(input.GetAxisRaw("Horizontal"), input.GetAxisRaw("Vertical"));
+        bool keyPunch = input.GetKeyDown(k.Punch) || (mouseFree && input.GetMouseButtonDown(0));
+        bool keyKick = input.GetKeyDown(k.Kick) || (mouseFree && input.GetMouseButtonDown(1));
+        bool keyDodge = input.GetKeyDown(k.Dodge);
+        bool keyUsed = keyPunch || keyKick || keyDodge || keyMove != Vector2.Zero
+            || input.GetKeyDown(k.Block) || input.GetKeyDown(k.BlockAlternative);
+
+        var touchMove = Vector2.Zero;
+        bool touchPunch = false, touchPunchHeld = false, touchKick = false, touchKickHeld = false;
+        bool touchBlock = false, touchDodge = false, touchUsed = false;
+        IReadOnlyList<ArenaTouchControl> controls = _roster?.TouchControls ?? [];
+        for (int i = 0; i < controls.Count; i++)
+        {
+            ArenaTouchControl c = controls[i];
+            bool pressed = c.Sample() | c.PendingTaps > 0;
+            bool held = c.IsHeld;
+            c.PendingTaps = 0;
+            touchUsed |= pressed || held;
+            switch (c.Action)
+            {
+                case ArenaAction.Left when held:
+                    touchMove.X -= 1f;
+                    break;
+                case ArenaAction.Right when held:
+                    touchMove.X += 1f;
+                    break;
+                case ArenaAction.Up when held:
+                    touchMove.Y += 1f;
+                    break;
+                case ArenaAction.Down when held:
+                    touchMove.Y -= 1f;
+                    break;
+                case ArenaAction.Punch:
+                    touchPunch |= pressed;
+                    touchPunchHeld |= held;
+                    break;
+                case ArenaAction.Kick:
+                    touchKick |= pressed;
+                    touchKickHeld |= held;
+                    break;
+                case ArenaAction.Block:
+                    touchBlock |= held;
+                    break;
+                case ArenaAction.Dodge:
+                    touchDodge |= pressed;
+                    break;
+            }
+        }
+        if (touchUsed)
+        {
+            _detected = ArenaInputType.TouchScreen;
+        }
+        else if (keyUsed)
+        {
+            _detected = ArenaInputType.Keyboard;
+        }
+
+        if (Runtime.Time.TimeScale <= 0f)
+        {
+            // Nothing pressed behind a frozen panel fires once play resumes.
+            _move = Vector2.Zero;
+            _punchPressed = _punchHeld = _kickPressed = _kickHeld = _blockHeld = _dodgePressed = false;
+            return;
+        }
+        Vector2 move = keyMove + touchMove;
+        _move = move.LengthSquared() > 1f ? Vector2.Normalize(move) : move;
+        _punchPressed = keyPunch || touchPunch;
+        _punchHeld = input.GetKey(k.Punch) || touchPunchHeld;
+        _kickPressed = keyKick || touchKick;
+        _kickHeld = input.GetKey(k.Kick) || touchKickHeld;
+        _blockHeld = input.GetKey(k.Block) || input.GetKey(k.BlockAlternative) || touchBlock;
+        _dodgePressed = keyDodge || touchDodge;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using MechaRampage.Engine.Core;
+
+namespace MechaRampage.Kits.Arena;
+
+/// <summary>
+/// A small health bar floating over a fighter's head, turned to the camera: shown once the fighter has been
+/// hurt, hidden when it is beaten. <see cref="Fill"/> is a unit-wide bar under <see cref="Bar"/> that shrinks
+/// from the right. Relies on Awake and LateUpdate.
+/// </summary>
+public sealed class ArenaOverheadBar : Behaviour
+{
+    private ArenaFighter? _fighter;
+    private ArenaRoster? _roster;
+    private Vector3 _fillScale;
+
+    public required Transform Bar { get; init; }
+    public required Transform Fill { get; init; }
+
+    public override void Awake()
+    {
+        _fighter = GetComponentInParent<ArenaFighter>()
+            ?? throw new InvalidOperationException($"ArenaOverheadBar on '{Name}' finds no ArenaFighter on its object or above.");
+        _roster = ArenaRoster.Get(Runtime);
+        _fillScale = Fill.LocalScale;
+    }
+
+    public override void LateUpdate()
+    {
+        ArenaFighter f = _fighter!;
+        float fraction = f.HealthFraction;
+        bool visible = fraction < 0.999f && !f.IsDefeated;
+        if (Bar.GameObject.ActiveSelf != visible)
+        {
+            Bar.GameObject.SetActive(visible);
+        }
+        if (!visible)
+        {
+            return;
+        }
+        float w = MathF.Max(0.001f, fraction);
+        Fill.LocalScale = new Vector3(_fillScale.X * w, _fillScale.Y, _fillScale.Z);
+        Fill.LocalPosition = new Vector3(-_fillScale.X * (1f - w) * 0.5f, Fill.LocalPosition.Y, Fill.LocalPosition.Z);
+        if (_roster!.Camera is { } camera)
+        {
+            Bar.Rotation = camera.Transform.Rotation;
+        }
+    }
+}
