@@ -56,9 +56,6 @@ public sealed class DamageManager : Behaviour
     private int hp1;
     private bool _destroying;
 
-    /// <summary>The hit points this enemy started with.</summary>
-    public int MaxHP => HPmax;
-
     public override void Awake()
     {
         if (barfill is null || Crate is null || HitSound is null)
