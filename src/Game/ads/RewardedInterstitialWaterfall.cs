@@ -12,6 +12,8 @@ namespace MechaRampage.Game.Ads;
 /// </summary>
 internal sealed class RewardedInterstitialWaterfall
 {
+    public const string PaidEventLine = "Rewarded interstitial ad has received a paid event.";
+
     private static readonly AdRequest EmptyRequest = new AdRequest.Builder().Build();
 
     private static readonly TierValues<string> LoadRequestText = Tiered("QZ >> Admob:riad:LoadRequest", "_Ecpm");
@@ -24,8 +26,6 @@ internal sealed class RewardedInterstitialWaterfall
     private static readonly TierValues<string> WillDisplayText = Tiered("QZ >> Admob:riad:WillDisplay", "_ECPM");
     private static readonly TierValues<string> FailedToShowText =
         new("QZ >> Admob:riad:FailedToShow:HECPM", "QZ >> Admob:riad:FailedToShow:MECPM", "QZ >> Admob:riad:FailedToShow:LECPM");
-
-    public const string PaidEventLine = "Rewarded interstitial ad has received a paid event.";
 
     private readonly AdmobAdsManager _manager;
     private readonly TierValues<RewardedInterstitialTierSlot> _slots;

@@ -12,7 +12,8 @@ namespace MechaRampage.Game.Tests.Prompts;
 
 /// <summary>
 /// Plays the shipped revive script against the real scenes and the default fill model, as a headless run does:
-/// a fresh store, the splash with the ads manager, the menu, level 0, a death and the revive by ad.
+/// a fresh store, the splash with the ads manager, the menu, level 0, a death and the revive by ad. The enemies'
+/// blow that ends the robot is struck by the test itself, so the run does not depend on where they are.
 /// </summary>
 public sealed class ReviveScriptTests
 {
@@ -55,6 +56,8 @@ public sealed class ReviveScriptTests
                         // The enemies are the ones to strike next; this run strikes in their place.
                         GameHandler.instance!.Players[prefs.GetInt(PrefKeys.PlayerSelected)].RequireComponent<Health>().TakeDamage(Health.StrikeZoneDamage);
                         break;
+                    case "key":
+                        // The walk only brings the robot to the enemies; this run has struck already.
                     case "quit":
                         break;
                     default:

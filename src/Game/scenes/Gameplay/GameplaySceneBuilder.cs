@@ -59,6 +59,7 @@ public static class GameplaySceneBuilder
         handler.Noofenemies = GameplayLevels.All.Select(l => l.ScoreTarget).ToArray();
 
         GameplayHud hud = GameplayScreens.Build(ui, handler);
+        RewardOffersSetup.Build(ui, handler);
         hud.Minimap.Reference = camera.Transform;
 
         var robotSkin = new Material("RobotPlating");
@@ -128,6 +129,7 @@ public static class GameplaySceneBuilder
             level.AddComponent(new DistrictBuilder { Layout = layout, Materials = city });
             level.AddComponent(new DistrictLookApplier { Look = layout.Look, Sun = sun });
             points.AddRange(EnemySetup.PopulateLevel(runtime, level, i, layout));
+            DestructibleSetup.PopulateLevel(runtime, level, i, layout);
             level.SetActive(false);
             levels[i] = level;
         }

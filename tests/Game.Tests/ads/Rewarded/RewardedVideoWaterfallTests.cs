@@ -78,7 +78,10 @@ public sealed class RewardedVideoWaterfallTests : IDisposable
         Assert.NotNull(Manager.rewardBasedVideoLowEcpm);
         Assert.NotSame(lowBefore, Manager.rewardBasedVideoLowEcpm);
         Assert.True(lowBefore!.IsDestroyed);
+#if DEBUG
+        // The ad log is kept in debug builds only.
         Assert.Contains(_rig.LogLines, l => l.StartsWith("QZ >> Admob:rad:NoInventory_H_Ecpm :: NoFill", StringComparison.Ordinal));
+#endif
 
         // The next call from outside starts again at High.
         Manager.LoadRewardedVideo();
@@ -177,7 +180,9 @@ public sealed class RewardedVideoWaterfallTests : IDisposable
         _rig.RunSeconds(2.5);
 
         Assert.Equal([_rig.VideoHigh], _rig.ShownUnits);
+#if DEBUG
         Assert.Contains("Reward Successfully Given!", _rig.LogLines);
+#endif
     }
 
     [Fact]
