@@ -20,7 +20,6 @@ public sealed class AdInspector
     private const int MinutesCap = 1 << 20;
 
     private static readonly Row[] Rows = CreateRows();
-    private static readonly Func<AdmobAdsManager, string> Header = HeaderText;
 
     private readonly string?[] _lines = new string?[Rows.Length + 2];
     private readonly long[] _keys = new long[Rows.Length + 2];
@@ -35,23 +34,30 @@ public sealed class AdInspector
             _manager = manager;
             Array.Clear(_lines);
         }
-        Refresh(0, HeaderKey(manager), manager, Header);
+        long header = HeaderKey(manager);
+        if (IsStale(0, header))
+        {
+            Store(0, header, HeaderText(manager));
+        }
         _lines[1] = Legend;
         for (int i = 0; i < Rows.Length; i++)
         {
             Row row = Rows[i];
-            Refresh(i + 2, row.Key(manager), manager, row.Text);
+            long key = row.Key(manager);
+            if (IsStale(i + 2, key))
+            {
+                Store(i + 2, key, row.Text(manager));
+            }
         }
         return _lines!;
     }
 
-    private void Refresh(int index, long key, AdmobAdsManager manager, Func<AdmobAdsManager, string> text)
+    private bool IsStale(int index, long key) => _lines[index] is null || _keys[index] != key;
+
+    private void Store(int index, long key, string line)
     {
-        if (_lines[index] is null || _keys[index] != key)
-        {
-            _lines[index] = text(manager);
-            _keys[index] = key;
-        }
+        _lines[index] = line;
+        _keys[index] = key;
     }
 
     private static long HeaderKey(AdmobAdsManager m) =>
@@ -67,34 +73,34 @@ public sealed class AdInspector
     private static Row[] CreateRows() =>
     [
         new("interstitial set 1", AdmobAdsManager.InterstitialTier, static () => MediationHandler.iAdStatus,
-            FullScreen(static (m, t) => Pick(t, m.interstitial, m.interstitial2, m.interstitial3)),
+            FullScreen(static m => m.interstitial, static m => m.interstitial2, static m => m.interstitial3),
             static () => AdmobAdsManager.mediumECPM.Count, static () => AdmobAdsManager.lowEcpm.Count),
         new("interstitial set 2", AdmobAdsManager.InterstitialSet2Tier, static () => MediationHandler.iAdSet2Status,
-            FullScreen(static (m, t) => Pick(t, m.interstitial_Set2, m.interstitial2_Set2, m.interstitial3_Set2)),
+            FullScreen(static m => m.interstitial_Set2, static m => m.interstitial2_Set2, static m => m.interstitial3_Set2),
             static () => AdmobAdsManager.mediumECPM_Set2.Count, static () => AdmobAdsManager.lowEcpm_Set2.Count),
         new("static interstitial", AdmobAdsManager.StaticInterstitialTier, static () => MediationHandler.iAdStatusStatic,
-            FullScreen(static (m, t) => Pick(t, m.interstitialStatic, m.interstitialStatic2, m.interstitialStatic3)),
+            FullScreen(static m => m.interstitialStatic, static m => m.interstitialStatic2, static m => m.interstitialStatic3),
             static () => AdmobAdsManager.mediumECPMStatic.Count, static () => AdmobAdsManager.lowEcpmStatic.Count),
         new("video interstitial", AdmobAdsManager.VideoTier, static () => MediationHandler.vAdStatus,
-            FullScreen(static (m, t) => Pick(t, m.videoAd, m.videoAd2, m.videoAd3)),
+            FullScreen(static m => m.videoAd, static m => m.videoAd2, static m => m.videoAd3),
             static () => AdmobAdsManager.videomediumEcpm.Count, static () => AdmobAdsManager.videoLowEcpm.Count),
         new("app-open", AdmobAdsManager.AppOpenTier, static () => MediationHandler.aoAdStatus,
             Flagged(
-                static (m, t) => Pick(t, m.appOpenAdHigh, m.appOpenAdMedium, m.appOpenAdLow),
-                static (m, t) => Pick(t, m.appopenHighECPMLoaded, m.appopenMediumECPMLoaded, m.appopenLowECPMLoaded)),
+                new(static m => m.appOpenAdHigh, static m => m.appOpenAdMedium, static m => m.appOpenAdLow),
+                new(static m => m.appopenHighECPMLoaded, static m => m.appopenMediumECPMLoaded, static m => m.appopenLowECPMLoaded)),
             static () => AdmobAdsManager.appOpenMediumECPM.Count, static () => AdmobAdsManager.appOpenLowECPM.Count,
             static m => (m.isShowingAppOpenAd ? 1L : 0L) | ((long)(AgeMinutes(m) + 1) << 1),
             static m => "showing " + YesNo(m.isShowingAppOpenAd) + "  age " + AgeText(m)),
         new("rewarded video", AdmobAdsManager.RewardVideoTier, static () => MediationHandler.rAdStatus,
-            FullScreen(static (m, t) => Pick(t, m.rewardBasedVideoHighEcpm, m.rewardBasedVideoMediumEcpm, m.rewardBasedVideoLowEcpm)),
+            FullScreen(static m => m.rewardBasedVideoHighEcpm, static m => m.rewardBasedVideoMediumEcpm, static m => m.rewardBasedVideoLowEcpm),
             static () => AdmobAdsManager.RewardVideoMediumECPM.Count, static () => AdmobAdsManager.RewardVideoLowECPM.Count),
         new("rewarded interstitial", AdmobAdsManager.RewardInterstitialTier, static () => MediationHandler.riAdStatus,
             Flagged(
-                static (m, t) => Pick(t, m.rewardedInterstitialAdHighECPM, m.rewardedInterstitialAdMediumECPM, m.rewardedInterstitialAdLowECPM),
-                static (m, t) => Pick(t, m.rewardedInterstitialHighECPMLoaded, m.rewardedInterstitialMediumECPMLoaded, m.rewardedInterstitialLowECPMLoaded)),
+                new(static m => m.rewardedInterstitialAdHighECPM, static m => m.rewardedInterstitialAdMediumECPM, static m => m.rewardedInterstitialAdLowECPM),
+                new(static m => m.rewardedInterstitialHighECPMLoaded, static m => m.rewardedInterstitialMediumECPMLoaded, static m => m.rewardedInterstitialLowECPMLoaded)),
             static () => AdmobAdsManager.RewardInterstitialMediumECPM.Count, static () => AdmobAdsManager.RewardInterstitialLowECPM.Count),
         new("small banner", AdmobAdsManager.SmallBannerTier, static () => MediationHandler.smallBannerStatus,
-            Banner(static (m, t) => Pick(t, m.SmallBanner_High_ECPM, m.SmallBanner_Medium_ECPM, m.SmallBanner_Low_ECPM)),
+            Banner(static m => m.SmallBanner_High_ECPM, static m => m.SmallBanner_Medium_ECPM, static m => m.SmallBanner_Low_ECPM),
             static () => AdmobAdsManager.SmallBannerMediumECPM.Count, static () => AdmobAdsManager.SmallBannerLowEcpm.Count,
             static m => (m.IsSmallBannerReady() ? 1L : 0L)
                 | ((long)((int?)AdmobAdsManager.SmallBannerDelivered.Tier + 1 ?? 0) << 1)
@@ -103,34 +109,50 @@ public sealed class AdInspector
             static m => "ready " + YesNo(m.IsSmallBannerReady()) + "  delivered " + AdmobAdsManager.SmallBannerDelivered
                 + "  upgrade " + AdmobAdsManager.SmallBannerUpgradeTier + "  upgrade hook " + AdmobAdsManager.SM_MediumECPM.Count),
         new("small adaptive banner", AdmobAdsManager.SmallAdaptiveBannerTier, static () => MediationHandler.smallAdaptiveBannerStatus,
-            Banner(static (m, t) => Pick(t, m.SmallAdaptiveBannerhighEcpm, m.SmallAdaptiveBannerMediumEcpm, m.SmallAdaptiveBannerLowEcpm)),
+            Banner(static m => m.SmallAdaptiveBannerhighEcpm, static m => m.SmallAdaptiveBannerMediumEcpm, static m => m.SmallAdaptiveBannerLowEcpm),
             static () => AdmobAdsManager.SmallAdaptivebannerMediumEcpm.Count, static () => AdmobAdsManager.SmallAdaptivebannerLowEcpm.Count,
             static m => m.IsSmallAdaptiveBannerReady() ? 1 : 0,
             static m => "ready " + YesNo(m.IsSmallAdaptiveBannerReady())),
         new("small smart banner", AdmobAdsManager.SmallSmartBannerTier, static () => MediationHandler.smallSmartBannerStatus,
-            Banner(static (m, t) => Pick(t, m.SmallSmartBannerHighEcpm, m.SmallSmartBannermediumEcpm, m.SmallSmartBannerLowEcpm)),
+            Banner(static m => m.SmallSmartBannerHighEcpm, static m => m.SmallSmartBannermediumEcpm, static m => m.SmallSmartBannerLowEcpm),
             static () => AdmobAdsManager.SmallsmartBannermediumEcpm.Count, static () => AdmobAdsManager.SmallsmartBannerLowEcpm.Count,
             static m => m.IsSmallSmartBannerReady() ? 1 : 0,
             static m => "ready " + YesNo(m.IsSmallSmartBannerReady())),
         new("medium banner", AdmobAdsManager.MediumBannerTier, static () => MediationHandler.mediumBannerStatus,
-            Banner(static (m, t) => Pick(t, m.MediumBannerHighEcpm, m.MediumBannerMediumEcpm, m.MediumBannerLowEcpm)),
+            Banner(static m => m.MediumBannerHighEcpm, static m => m.MediumBannerMediumEcpm, static m => m.MediumBannerLowEcpm),
             static () => AdmobAdsManager.MediumbannerMediumEcpm.Count, static () => AdmobAdsManager.MediumbannerLowEcpm.Count,
             static m => (m.IsMediumBannerReady() ? 1 : 0) | (AdmobAdsManager.MediumBannerShowdOnce ? 2 : 0),
             static m => "ready " + YesNo(m.IsMediumBannerReady()) + "  shown once " + YesNo(AdmobAdsManager.MediumBannerShowdOnce)),
     ];
 
-    private static Func<AdmobAdsManager, EcpmTier, char> FullScreen(Func<AdmobAdsManager, EcpmTier, FullScreenAd?> ad) =>
-        (m, t) => ad(m, t) switch
+    private static Func<AdmobAdsManager, EcpmTier, char> FullScreen(
+        Func<AdmobAdsManager, FullScreenAd?> high,
+        Func<AdmobAdsManager, FullScreenAd?> medium,
+        Func<AdmobAdsManager, FullScreenAd?> low) =>
+        Marked<FullScreenAd>(new(high, medium, low), static ad => ad switch
         {
             null => '-',
             { IsLoaded: true } => 'L',
             _ => 'o',
-        };
+        });
+
+    private static Func<AdmobAdsManager, EcpmTier, char> Banner(
+        Func<AdmobAdsManager, BannerView?> high,
+        Func<AdmobAdsManager, BannerView?> medium,
+        Func<AdmobAdsManager, BannerView?> low) =>
+        Marked<BannerView>(new(high, medium, low), static view => view switch
+        {
+            null => '-',
+            { IsVisible: true, HasContent: true } => 'V',
+            { IsVisible: true } => 'v',
+            { HasContent: true } => 'L',
+            _ => 'o',
+        });
 
     private static Func<AdmobAdsManager, EcpmTier, char> Flagged(
-        Func<AdmobAdsManager, EcpmTier, object?> ad,
-        Func<AdmobAdsManager, EcpmTier, bool> loaded) =>
-        (m, t) => (ad(m, t) is not null, loaded(m, t)) switch
+        TierValues<Func<AdmobAdsManager, object?>> ads,
+        TierValues<Func<AdmobAdsManager, bool>> loaded) =>
+        (m, t) => (ads[t](m) is not null, loaded[t](m)) switch
         {
             (true, true) => 'L',
             (true, false) => 'a',
@@ -138,15 +160,9 @@ public sealed class AdInspector
             _ => '-',
         };
 
-    private static Func<AdmobAdsManager, EcpmTier, char> Banner(Func<AdmobAdsManager, EcpmTier, BannerView?> view) =>
-        (m, t) => view(m, t) switch
-        {
-            null => '-',
-            { IsVisible: true, HasContent: true } => 'V',
-            { IsVisible: true } => 'v',
-            { HasContent: true } => 'L',
-            _ => 'o',
-        };
+    private static Func<AdmobAdsManager, EcpmTier, char> Marked<T>(TierValues<Func<AdmobAdsManager, T?>> items, Func<T?, char> mark)
+        where T : class =>
+        (m, t) => mark(items[t](m));
 
     private static int AgeMinutes(AdmobAdsManager m) => m.AppOpenAdloadTime is { } loadedAt
         ? (int)Math.Clamp((m.Runtime.Platform.Clock.UtcNow - loadedAt).TotalMinutes, 0, MinutesCap)
@@ -155,13 +171,6 @@ public sealed class AdInspector
     private static string AgeText(AdmobAdsManager m) => AgeMinutes(m) is var minutes and >= 0
         ? minutes.ToString(CultureInfo.InvariantCulture) + " min"
         : "-";
-
-    private static T Pick<T>(EcpmTier tier, T high, T medium, T low) => tier switch
-    {
-        EcpmTier.High => high,
-        EcpmTier.Medium => medium,
-        _ => low,
-    };
 
     /// <summary>One format's line: what it reads and how it is keyed, so it is rebuilt only on a change.</summary>
     private sealed record Row(

@@ -10,7 +10,7 @@ public sealed partial class AdmobAdsManager
 
     private BannerWaterfall? _adaptiveBanner;
 
-    private BannerWaterfall AdaptiveBanner => LazyInitializer.EnsureInitialized(ref _adaptiveBanner, CreateAdaptiveBanner);
+    private BannerWaterfall AdaptiveBanner => _adaptiveBanner ?? LazyInitializer.EnsureInitialized(ref _adaptiveBanner, CreateAdaptiveBanner);
 
     public BannerView? SmallAdaptiveBannerhighEcpm => AdaptiveBanner.ViewOf(EcpmTier.High);
     public BannerView? SmallAdaptiveBannerMediumEcpm => AdaptiveBanner.ViewOf(EcpmTier.Medium);

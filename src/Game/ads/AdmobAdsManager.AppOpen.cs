@@ -12,7 +12,7 @@ public sealed partial class AdmobAdsManager
     private AppOpenWaterfall? _appOpen;
 
     // Built on first use, which may be on the SDK thread (the first request when AdMob becomes ready).
-    private AppOpenWaterfall AppOpen => LazyInitializer.EnsureInitialized(ref _appOpen, CreateAppOpen);
+    private AppOpenWaterfall AppOpen => _appOpen ?? LazyInitializer.EnsureInitialized(ref _appOpen, CreateAppOpen);
 
     public AppOpenAd? appOpenAdHigh => AppOpen.Held.Ads.High;
     public AppOpenAd? appOpenAdMedium => AppOpen.Held.Ads.Medium;

@@ -19,7 +19,7 @@ public sealed partial class AdmobAdsManager
     private BannerWaterfall? _mediumBanner;
 
     // Built on first use, which may be on the SDK thread (the first request when AdMob becomes ready).
-    private BannerWaterfall MediumBanner => LazyInitializer.EnsureInitialized(ref _mediumBanner, CreateMediumBanner);
+    private BannerWaterfall MediumBanner => _mediumBanner ?? LazyInitializer.EnsureInitialized(ref _mediumBanner, CreateMediumBanner);
 
     public BannerView? MediumBannerHighEcpm => MediumBanner.ViewOf(EcpmTier.High);
     public BannerView? MediumBannerMediumEcpm => MediumBanner.ViewOf(EcpmTier.Medium);

@@ -22,9 +22,9 @@ public sealed partial class AdmobAdsManager
     private SmallBannerUpgrade? _smallBannerUpgrade;
 
     // Built on first use, which may be on the SDK thread (the first request when AdMob becomes ready).
-    private BannerWaterfall SmallBanner => LazyInitializer.EnsureInitialized(ref _smallBanner, CreateSmallBanner);
+    private BannerWaterfall SmallBanner => _smallBanner ?? LazyInitializer.EnsureInitialized(ref _smallBanner, CreateSmallBanner);
 
-    private SmallBannerUpgrade SmallUpgrade => LazyInitializer.EnsureInitialized(ref _smallBannerUpgrade, CreateSmallBannerUpgrade);
+    private SmallBannerUpgrade SmallUpgrade => _smallBannerUpgrade ?? LazyInitializer.EnsureInitialized(ref _smallBannerUpgrade, CreateSmallBannerUpgrade);
 
     public BannerView? SmallBanner_High_ECPM => SmallBanner.ViewOf(EcpmTier.High);
     public BannerView? SmallBanner_Medium_ECPM => SmallBanner.ViewOf(EcpmTier.Medium);

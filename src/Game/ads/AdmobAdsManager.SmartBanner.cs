@@ -10,7 +10,7 @@ public sealed partial class AdmobAdsManager
 
     private BannerWaterfall? _smartBanner;
 
-    private BannerWaterfall SmartBanner => LazyInitializer.EnsureInitialized(ref _smartBanner, CreateSmartBanner);
+    private BannerWaterfall SmartBanner => _smartBanner ?? LazyInitializer.EnsureInitialized(ref _smartBanner, CreateSmartBanner);
 
     public BannerView? SmallSmartBannerHighEcpm => SmartBanner.ViewOf(EcpmTier.High);
     public BannerView? SmallSmartBannermediumEcpm => SmartBanner.ViewOf(EcpmTier.Medium);

@@ -190,15 +190,19 @@ internal sealed class AppOpenWaterfall
     public void OnDismissed(EcpmTier tier, object? sender)
     {
         EngineDebugLog.Write("Closed app open ad");
-        // Let go of the ad before anything says nothing is showing, so a show in between finds nothing to show.
-        Change(held => held.Without(tier, sender));
+        // Let go of the ad before anything says nothing is showing, so a show in between finds nothing to show. A newer
+        // ad fetched for the tier while this one was up keeps its place and its loaded flag.
+        bool wasHeld = Change(held => held.Without(tier, sender));
         _manager.isShowingAppOpenAd = false;
         WaterfallAnalytics.Send(AdmobGAEvents.AppOpenAdClosed_High_ECPM, tier);
         Status = AdLoadingStatus.NotLoaded;
         if (Tier.Tier == tier)
         {
             NextHookAfter(tier)?.Unsubscribe();
-            SetLoadedFlag(tier, false);
+            if (wasHeld)
+            {
+                SetLoadedFlag(tier, false);
+            }
             Tier.Set(EcpmTier.High);
             Logging.Log(ClosedText[tier]);
             int scene = _manager.Runtime.Scenes.ActiveSceneIndex;
@@ -267,8 +271,8 @@ internal sealed class AppOpenWaterfall
         }
     }
 
-    /// <summary>Replaces the held value with compare-and-swap; a change that answers null changes nothing.</summary>
-    private void Change(Func<AppOpenHeld, AppOpenHeld?> change)
+    /// <summary>Replaces the held value with compare-and-swap; false when the change answered null and nothing changed.</summary>
+    private bool Change(Func<AppOpenHeld, AppOpenHeld?> change)
     {
         AppOpenHeld seen = Volatile.Read(ref _held);
         while (change(seen) is { } next)
@@ -276,10 +280,11 @@ internal sealed class AppOpenWaterfall
             AppOpenHeld found = Interlocked.CompareExchange(ref _held, next, seen);
             if (ReferenceEquals(found, seen))
             {
-                return;
+                return true;
             }
             seen = found;
         }
+        return false;
     }
 
     private bool LoadedFlag(EcpmTier tier) => tier switch

@@ -46,7 +46,7 @@ internal sealed record BannerTexts
         ShowError = showError,
     };
 
-    public static TierValues<string> ByTier(string step) => new(step + "_H_Ecpm", step + "_M_Ecpm", step + "_L_Ecpm");
+    private static TierValues<string> ByTier(string step) => new(step + "_H_Ecpm", step + "_M_Ecpm", step + "_L_Ecpm");
 
     public static TierValues<string> Untiered(string text) => new(text, text, text);
 }

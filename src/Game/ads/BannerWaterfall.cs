@@ -39,11 +39,6 @@ internal sealed class BannerWaterfall
         _paid = Paid;
     }
 
-    public BannerFormat Format => _format;
-
-    /// <summary>True while a request has been sent and its view has neither answered nor been destroyed.</summary>
-    public bool RequestOutstanding => _inFlight is not null;
-
     public AdLoadingStatus Status
     {
         get => _format.ReadStatus();
@@ -69,8 +64,7 @@ internal sealed class BannerWaterfall
         Logging.Log(Texts.LoadRequest[tier]);
         NextHookAfter(tier)?.Renew();
         WaterfallAnalytics.Send(_format.Analytics.Load, tier);
-        BannerTierSlot slot = _format.Slots[tier];
-        Request(tier, slot.Handlers);
+        Request(tier, _format.Slots[tier].Handlers);
     }
 
     /// <summary>

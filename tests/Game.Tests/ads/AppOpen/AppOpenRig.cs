@@ -22,8 +22,9 @@ internal sealed class AppOpenRig : IDisposable
     {
         AdState.ResetForTests();
         Backend.DefaultFill = false;
+        Platform = new PlatformServices { SystemMemoryMb = 4096, Clock = Clock };
         Runtime = new Runtime(new RuntimeServices { Log = new DebugLog(Log), Platform = Platform });
-        foreach ((int index, string name) in (ReadOnlySpan<(int, string)>)[(0, "Splash"), (1, "MainMenu"), (2, "Gameplay"), (3, "Fight")])
+        foreach ((int index, string name) in new[] { (0, "Splash"), (1, "MainMenu"), (2, "Gameplay"), (3, "Fight") })
         {
             Runtime.Scenes.Register(index, name, _ => { });
         }
@@ -48,7 +49,7 @@ internal sealed class AppOpenRig : IDisposable
     public TestAdsBackend Backend { get; } = new();
     public ManualClock Clock { get; } = new(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc));
     public CaptureLogSink Log { get; } = new();
-    public PlatformServices Platform => _platform ??= new PlatformServices { SystemMemoryMb = 4096, Clock = Clock };
+    public PlatformServices Platform { get; }
     public ConcurrentQueue<string> Analytics { get; } = new();
     public Runtime Runtime { get; }
     public AdsService Ads { get; }
@@ -67,14 +68,27 @@ internal sealed class AppOpenRig : IDisposable
 
     public IEnumerable<string> LogLines => Log.Lines;
 
-    private PlatformServices? _platform;
-
     public void Fill(params string[] units)
     {
         foreach (string unit in units)
         {
             Backend.SetFill(unit, true);
         }
+    }
+
+    /// <summary>Lets <paramref name="unit"/> fill and asks for an app-open ad until the waterfall has answered.</summary>
+    public void LoadFilled(string unit)
+    {
+        Fill(unit);
+        Manager.LoadAppOpenAd();
+        Settle();
+    }
+
+    /// <summary>The splash's show call, and enough frames for the ad to be presented.</summary>
+    public void ShowAndSettle()
+    {
+        Manager.ShowAppOpenAd();
+        Settle();
     }
 
     public void Step(int frames = 1)
