@@ -26,6 +26,7 @@ public sealed class WindowHost : IDisposable
 
     private readonly GameSession _session;
     private readonly RaylibInput _input = new();
+    private readonly AdOverlay _ads = new();
     private readonly Stopwatch _clock = new();
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
@@ -119,6 +120,16 @@ public sealed class WindowHost : IDisposable
         UiSystem ui = UiSystem.Get(runtime);
         ui.WindowSize = size;
         _input.Poll(runtime.Input);
+        if (Raylib.IsKeyPressed(KeyboardKey.F9))
+        {
+            _ads.ToggleInspector();
+        }
+        _ads.HandleInput(width, height);
+        if (_ads.IsModal)
+        {
+            // A full-screen ad covers the game: its clicks are the ad's, not the buttons' underneath.
+            runtime.Input.SetKey(MechaRampage.Engine.Input.KeyCode.Mouse0, false);
+        }
 
         _session.Frame(dt);
         _audio?.Update(AudioSystem.Get(runtime));
@@ -127,6 +138,7 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         _scene!.Render(runtime, width, height);
         _ui!.Draw(ui);
+        _ads.Draw(runtime, width, height);
         bool last = _session.StopRequested || _session.LimitReached;
         MaybeScreenshot(runtime, last);
         Raylib.EndDrawing();
