@@ -23,8 +23,9 @@ public sealed class DestructionScenario : IFrameScenario
     private const int Level = 3;
     private const int CycleFrames = 720;
 
-    // The runner's default warm-up: the first frames place the cars and settle the city.
-    private const int WarmupFrames = 300;
+    // The runner's warm-up (its --warmup, 300 by default) is left out here too: the first frames place the
+    // cars, settle the city and compile the code paths a break takes.
+    private static readonly int WarmupFrames = WarmupFromCommandLine(300);
     private const int BreakAtFrame = 60;
     private const float Frame60 = 1f / 60f;
 
@@ -36,6 +37,8 @@ public sealed class DestructionScenario : IFrameScenario
     private int _frame;
     private int _pieces;
     private int _breaks;
+    private int _lastBreak = -10;
+    private int _lastRebuild = -10;
 
     public string Name => "destruction-building-break-30-cars";
 
@@ -81,15 +84,27 @@ public sealed class DestructionScenario : IFrameScenario
         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
+        // A break or a rebuild takes two frames: the one it happens in and the next physics step, where the
+        // loosened blocks (or the new copy's blocks) join the simulation.
         string kind;
         if (rt.Prefs.GetInt(PrefKeys.KilledEnemies) != scoreBefore)
         {
             kind = "break";
             _breaks++;
+            _lastBreak = _frame;
             // Spent: it must not fly on into the traffic.
             _bullet!.GameObject.SetActive(false);
         }
+        else if (_frame == _lastBreak + 1)
+        {
+            kind = "break";
+        }
         else if (targetAlive && !_target!.IsAlive)
+        {
+            kind = "rebuild";
+            _lastRebuild = _frame;
+        }
+        else if (_frame == _lastRebuild + 1)
         {
             kind = "rebuild";
         }
@@ -115,6 +130,13 @@ public sealed class DestructionScenario : IFrameScenario
             _frames[kind] = list;
         }
         list.Add((ms, bytes));
+    }
+
+    private static int WarmupFromCommandLine(int fallback)
+    {
+        string[] args = Environment.GetCommandLineArgs();
+        int i = Array.IndexOf(args, "--warmup");
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : fallback;
     }
 
     private static bool AnyAlive(GameObject[] parts)
@@ -151,9 +173,10 @@ public sealed class DestructionScenario : IFrameScenario
         BoxCollider box = _target.GameObject.RequireComponent<BoxCollider>();
         Vector3 wall = _target.Transform.Position + new Vector3(0f, MathF.Min(6f, box.Size.Y * 0.4f), -box.Size.Z * 0.5f);
         GameObject shot = _bullet!.GameObject;
-        shot.Transform.Position = wall - new Vector3(0f, 0f, 3f);
+        // Buildings of a block stand a little over a metre apart: start in that gap, not in the neighbour.
+        shot.Transform.Position = wall - new Vector3(0f, 0f, 0.5f);
         shot.SetActive(true);
-        _bullet.Velocity = new Vector3(0f, 0f, 60f);
+        _bullet.Velocity = new Vector3(0f, 0f, 30f);
     }
 
     public void Dispose()

@@ -83,12 +83,3 @@ public readonly struct TurnPath
         return p;
     }
 }
-
-/// <summary>Which way a car leaves a junction, seen by its driver.</summary>
-public enum TurnKind
-{
-    Straight,
-    Right,
-    Left,
-    UTurn,
-}

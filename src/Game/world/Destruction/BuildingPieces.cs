@@ -20,7 +20,7 @@ public static class BuildingPieces
     private const int MaxLayers = 8;
     private const float DensityKilogramsPerCubicMetre = 0.02f;
 
-    private static readonly Color Concrete = new(0.5f, 0.48f, 0.46f);
+    private static readonly Color Concrete = new(0.86f, 0.83f, 0.79f);
     private static readonly Color RoofUnits = new(0.62f, 0.63f, 0.65f);
     private static readonly Color Metal = new(0.36f, 0.38f, 0.42f);
 

@@ -55,13 +55,10 @@ public sealed class BuildingExplodeTests : IDisposable
                 Assert.True(outer.Contains(local), $"{part.Name} at {local} sticks out of the building's box.");
             }
         }
-        Assert.Equal(_h.World.StaticColliderCount, CountStatics());
-    }
-
-    private int CountStatics()
-    {
-        // The ground and the building's own box are the only solid colliders that need no body.
-        return 2;
+        // Blocks ride kinematic bodies with their colliders off: the ground and the building's box are all that collide.
+        Assert.Equal(2, _h.World.StaticColliderCount);
+        Assert.Equal(Explode.Parts.Length, _h.World.BodyCount);
+        Assert.All(Explode.Parts, p => Assert.False(p.RequireComponent<BoxCollider>().Enabled));
     }
 
     [Fact]
