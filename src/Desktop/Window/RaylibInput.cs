@@ -10,6 +10,7 @@ namespace MechaRampage.Desktop.Window;
 /// </summary>
 internal sealed class RaylibInput
 {
+    private readonly bool[] _device = new bool[(int)KeyCode.Mouse2 + 1];
     private bool _locked;
     private bool _hidden;
 
@@ -24,9 +25,14 @@ internal sealed class RaylibInput
         down[(int)KeyCode.Mouse0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         down[(int)KeyCode.Mouse1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         down[(int)KeyCode.Mouse2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        // Only the device's changes are passed on, so a key held by a script or the bot stays held.
         for (int i = 1; i < down.Length; i++)
         {
-            input.SetKey((KeyCode)i, down[i]);
+            if (down[i] != _device[i])
+            {
+                _device[i] = down[i];
+                input.SetKey((KeyCode)i, down[i]);
+            }
         }
         input.SetMousePosition(Raylib.GetMousePosition());
         Vector2 delta = Raylib.GetMouseDelta();
