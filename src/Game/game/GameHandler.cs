@@ -433,6 +433,8 @@ public sealed class GameHandler : Behaviour
 
     public void aftervideo()
     {
+        // Dying at the wheel: leave the car first, so the camera, the controls and the enemies come back to the character.
+        DummyCarsHandler.instance?.PlayeroN();
         GameObject player = Players[SelectedPlayer];
         PlayerPrefs.SetFloat(PrefKeys.Healthbot, ReviveStoredHealth);
         player.RequireComponent<Health>().TakeDamage(ReviveHit);

@@ -1,0 +1,71 @@
+using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Input;
+using MechaRampage.Kits.Touch;
+
+namespace MechaRampage.Kits.Car;
+
+/// <summary>
+/// The driving controls canvas: on-screen keys for the pedals, the steering, the handbrake and leaving the
+/// car, each fed by its keyboard keys too. Turns them into one <see cref="CarInput"/> a frame and raises
+/// <see cref="LeavePressed"/> when the leave key goes down. Sits on the canvas next to its
+/// <see cref="TouchControls"/>; relies on Awake, OnEnable and OnDisable.
+/// </summary>
+public sealed class CarControls : Behaviour
+{
+    public const string Accelerate = "accelerate";
+    public const string Brake = "brake";
+    public const string Left = "left";
+    public const string Right = "right";
+    public const string Handbrake = "handbrake";
+    public const string Leave = "leave";
+
+    /// <summary>The keyboard keys behind each on-screen key.</summary>
+    public static readonly IReadOnlyDictionary<string, KeyCode[]> KeyboardKeys = new Dictionary<string, KeyCode[]>(StringComparer.Ordinal)
+    {
+        [Accelerate] = [KeyCode.W, KeyCode.UpArrow],
+        [Brake] = [KeyCode.S, KeyCode.DownArrow],
+        [Left] = [KeyCode.A, KeyCode.LeftArrow],
+        [Right] = [KeyCode.D, KeyCode.RightArrow],
+        [Handbrake] = [KeyCode.Space],
+        [Leave] = [KeyCode.E, KeyCode.F],
+    };
+
+    private TouchKey? _accelerate;
+    private TouchKey? _brake;
+    private TouchKey? _left;
+    private TouchKey? _right;
+    private TouchKey? _handbrake;
+    private TouchKey? _leave;
+
+    /// <summary>Raised on the frame the leave key goes down while the canvas is shown.</summary>
+    public event Action? LeavePressed;
+
+    public override void Awake()
+    {
+        TouchControls keys = GetComponent<TouchControls>()
+            ?? throw new InvalidOperationException($"CarControls on '{Name}' needs TouchControls on the same object.");
+        _accelerate = keys.Key(Accelerate);
+        _brake = keys.Key(Brake);
+        _left = keys.Key(Left);
+        _right = keys.Key(Right);
+        _handbrake = keys.Key(Handbrake);
+        _leave = keys.Key(Leave);
+    }
+
+    public override void OnEnable() => _leave!.Pressed += OnLeave;
+
+    public override void OnDisable() => _leave!.Pressed -= OnLeave;
+
+    /// <summary>What the driver asks for this frame; nothing while the canvas is off.</summary>
+    public CarInput Read()
+    {
+        if (!IsLive)
+        {
+            return CarInput.None;
+        }
+        float steer = (_right!.IsHeld ? 1f : 0f) - (_left!.IsHeld ? 1f : 0f);
+        return new CarInput(_accelerate!.IsHeld, _brake!.IsHeld, steer, _handbrake!.IsHeld);
+    }
+
+    private void OnLeave() => LeavePressed?.Invoke();
+}
