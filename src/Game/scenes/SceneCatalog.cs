@@ -15,9 +15,6 @@ public static class SceneCatalog
         runtime.Scenes.Register(Splash, "Splash", MechaRampage.Game.Scenes.Splash.SplashSceneBuilder.Build);
         runtime.Scenes.Register(MainMenu, "MainMenu", MechaRampage.Game.Scenes.MainMenu.MainMenuSceneBuilder.Build);
         runtime.Scenes.Register(Gameplay, "Gameplay", MechaRampage.Game.Scenes.Gameplay.GameplaySceneBuilder.Build);
-        runtime.Scenes.Register(Fight, "Fight", rt => Placeholder(rt, "Fight"));
+        runtime.Scenes.Register(Fight, "Fight", MechaRampage.Game.Scenes.Fight.FightSceneBuilder.Build);
     }
-
-    // Until each scene is built, a root object stands for it.
-    private static void Placeholder(Runtime runtime, string name) => _ = new GameObject(runtime, name + "Root");
 }

@@ -20,6 +20,8 @@ public sealed class ArenaEnemyBrain
     private float _strafeSign = 1f;
     private float _strafeLeft;
     private float _guardLeft;
+    private float _stuck;
+    private float _detourLeft;
     private int _blowsThisTurn;
     private ArenaMove? _nextMove;
     private ArenaMove? _watchedMove;
@@ -187,6 +189,7 @@ public sealed class ArenaEnemyBrain
             }
         }
 
+        wish = Detour(wish, toward, dt);
         if (_guardLeft > 0f)
         {
             _guardLeft -= dt;
@@ -195,6 +198,29 @@ public sealed class ArenaEnemyBrain
         }
         _self.SetMoveInput(wish);
         _self.FaceTowards(there);
+    }
+
+    // Walking into something it cannot climb (a crate, another fighter): step sideways round it for a moment.
+    private Vector3 Detour(Vector3 wish, Vector3 toward, float dt)
+    {
+        float wanted = wish.Length();
+        if (_detourLeft > 0f)
+        {
+            _detourLeft -= dt;
+            var side = new Vector3(toward.Z, 0f, -toward.X) * _strafeSign;
+            return side + wish * 0.3f;
+        }
+        float made = _self.PlanarVelocity.Length();
+        _stuck = wanted > 0.5f && made < 0.25f * wanted * _self.Settings.MoveSpeedMetersPerSecond && _self.State == ArenaFighterState.Idle
+            ? _stuck + dt
+            : 0f;
+        if (_stuck > 0.35f)
+        {
+            _stuck = 0f;
+            _detourLeft = 0.9f;
+            _strafeSign = _random.Value < 0.5f ? -1f : 1f;
+        }
+        return wish;
     }
 
     /// <summary>Gives back a held turn (the enemy was switched off).</summary>

@@ -21,6 +21,7 @@ public sealed class ArenaFighter : Behaviour
     private const float BlockArcCosine = 0.26f; // about 75 degrees either side of straight ahead
     private const float HitStopSeconds = 0.06f;
     private const float HeavyHitStopSeconds = 0.11f;
+    private const float LungeSearchMeters = 1.8f;
 
     private readonly List<ArenaFighter> _struck = new(4);
     private CharacterBody? _body;
@@ -37,11 +38,29 @@ public sealed class ArenaFighter : Behaviour
     private float _dodgeCooldown;
     private float _hitStop;
     private float _yaw;
+    private float _lunge = 1f;
+    private ArenaTeam _team;
 
     public ArenaFighterSettings Settings { get; set; } = new();
 
-    /// <summary>The side this fighter is on; set before the object is switched on.</summary>
-    public ArenaTeam Team { get; set; }
+    /// <summary>The side this fighter is on; changing it moves the fighter to that side of the roster.</summary>
+    public ArenaTeam Team
+    {
+        get => _team;
+        set
+        {
+            if (_team == value)
+            {
+                return;
+            }
+            _roster?.Remove(this);
+            _team = value;
+            if (IsLive)
+            {
+                _roster?.Add(this);
+            }
+        }
+    }
 
     public float Health { get; private set; }
     public float MaxHealth => Settings.MaxHealth;
@@ -74,6 +93,12 @@ public sealed class ArenaFighter : Behaviour
 
     /// <summary>Sparks of a blocked blow (optional).</summary>
     public ParticleSystem? BlockSparks { get; set; }
+
+    /// <summary>Dust kicked up where the fighter lands from a drop or a fall (optional).</summary>
+    public ParticleSystem? LandingDust { get; set; }
+
+    /// <summary>The name the HUD shows for this fighter.</summary>
+    public string DisplayName { get; set; } = "";
 
     /// <summary>Height of the chest above the feet, where sparks fly.</summary>
     public float ChestHeightMeters { get; set; } = 2.4f;
@@ -159,6 +184,8 @@ public sealed class ArenaFighter : Behaviour
         }
         CurrentMove = move;
         _struck.Clear();
+        // A blow at thin air barely steps: holding a button must not walk the fighter off across the arena.
+        _lunge = OpponentAhead(move.ReachMeters + LungeSearchMeters) ? 1f : 0.15f;
         Enter(ArenaFighterState.Attacking);
         Audio()?.Play(ArenaSounds.Swing, 0.5f);
         return true;
@@ -300,7 +327,7 @@ public sealed class ArenaFighter : Behaviour
                 planar = _wish * Settings.MoveSpeedMetersPerSecond * Settings.BlockMoveFactor;
                 break;
             case ArenaFighterState.Attacking:
-                planar = UpdateAttack();
+                planar = UpdateAttack(dt);
                 if (MovePhase != ArenaMovePhase.Windup)
                 {
                     turnTo = Vector3.Zero; // committed once the blow is out
@@ -363,21 +390,26 @@ public sealed class ArenaFighter : Behaviour
         _faceDirection = Vector3.Zero;
     }
 
-    private Vector3 UpdateAttack()
+    private Vector3 UpdateAttack(float dt)
     {
         ArenaMove move = CurrentMove!;
+        // A long frame may step over the whole active part; the blow still lands.
+        float before = _stateTime - dt;
+        if (_stateTime >= move.WindupSeconds && before < move.WindupSeconds + move.ActiveSeconds)
+        {
+            StrikeTargets(move);
+        }
+        if (State != ArenaFighterState.Attacking || !ReferenceEquals(CurrentMove, move))
+        {
+            return Vector3.Zero; // the blow was answered (a counter knocked this fighter about)
+        }
         if (_stateTime >= move.TotalSeconds)
         {
             CurrentMove = null;
             Enter(ArenaFighterState.Idle);
             return Vector3.Zero;
         }
-        ArenaMovePhase phase = MovePhase;
-        if (phase == ArenaMovePhase.Active)
-        {
-            StrikeTargets(move);
-        }
-        return phase == ArenaMovePhase.Recovery ? Vector3.Zero : Forward * move.LungeMetersPerSecond;
+        return MovePhase == ArenaMovePhase.Recovery ? Vector3.Zero : Forward * (move.LungeMetersPerSecond * _lunge);
     }
 
     private void StrikeTargets(ArenaMove move)
@@ -419,6 +451,28 @@ public sealed class ArenaFighter : Behaviour
             }
             Landed?.Invoke(this, target, result);
         }
+    }
+
+    private bool OpponentAhead(float reach)
+    {
+        IReadOnlyList<ArenaFighter> others = (_roster ?? ArenaRoster.Get(Runtime)).Opponents(Team);
+        Vector3 here = Transform.Position;
+        Vector3 forward = Forward;
+        for (int i = 0; i < others.Count; i++)
+        {
+            ArenaFighter other = others[i];
+            if (other == this || other.IsDown)
+            {
+                continue;
+            }
+            Vector3 to = (other.Transform.Position - here).Flat();
+            float distance = to.Length();
+            if (distance - other.Settings.BodyRadiusMeters <= reach && (distance < 0.3f || Vector3.Dot(forward, to / distance) > 0.5f))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void Launch()
@@ -491,6 +545,11 @@ public sealed class ArenaFighter : Behaviour
     private void OnLanded()
     {
         _verticalVelocity = 0f;
+        if (LandingDust is not null && LandingDust.IsAlive)
+        {
+            LandingDust.Transform.Position = Transform.Position + new Vector3(0f, 0.2f, 0f);
+            LandingDust.Emit(IsDown ? 14 : 24);
+        }
         if (IsDown)
         {
             Audio()?.Play(ArenaSounds.Knockdown, 0.7f);

@@ -15,6 +15,7 @@ public sealed class ArenaHealthBar : Behaviour
 
     public required Image Fill { get; init; }
     public Image? Trail { get; init; }
+    public Text? NameLabel { get; init; }
     public Color HealthyColor { get; set; } = new(0.35f, 0.92f, 0.4f);
     public Color LowColor { get; set; } = new(0.95f, 0.25f, 0.2f);
 
@@ -23,7 +24,12 @@ public sealed class ArenaHealthBar : Behaviour
     public override void Update()
     {
         ArenaFighter? player = _roster!.Player;
-        float fraction = player?.HealthFraction ?? 1f;
+        // With the player gone (removed after a win) the bar keeps its last reading.
+        float fraction = player?.HealthFraction ?? Fill.FillAmount;
+        if (NameLabel is not null && player is not null && NameLabel.Value != player.DisplayName)
+        {
+            NameLabel.Value = player.DisplayName;
+        }
         Fill.FillAmount = fraction;
         Fill.Color = Color.Lerp(LowColor, HealthyColor, Mathx.InverseLerp(0.15f, 0.6f, fraction));
         float dt = Runtime.Time.UnscaledDeltaTime;

@@ -5,7 +5,7 @@ namespace MechaRampage.Kits.Arena;
 
 /// <summary>
 /// A small health bar floating over a fighter's head, turned to the camera: shown once the fighter has been
-/// hurt, hidden when it is beaten. <see cref="Fill"/> is a unit-wide bar under <see cref="Bar"/> that shrinks
+/// hurt, hidden while it is down. <see cref="Fill"/> is a unit-wide bar under <see cref="Bar"/> that shrinks
 /// from the right. Relies on Awake and LateUpdate.
 /// </summary>
 public sealed class ArenaOverheadBar : Behaviour
@@ -29,7 +29,7 @@ public sealed class ArenaOverheadBar : Behaviour
     {
         ArenaFighter f = _fighter!;
         float fraction = f.HealthFraction;
-        bool visible = fraction < 0.999f && !f.IsDefeated;
+        bool visible = fraction < 0.999f && !f.IsDown && f.State != ArenaFighterState.GettingUp;
         if (Bar.GameObject.ActiveSelf != visible)
         {
             Bar.GameObject.SetActive(visible);

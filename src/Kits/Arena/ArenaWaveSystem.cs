@@ -32,6 +32,9 @@ public class ArenaWaveSystem : Behaviour
     /// <summary>Shown on the HUD while the level plays.</summary>
     public string Title { get; set; } = "";
 
+    /// <summary>Announced when play starts; empty when a start screen does that.</summary>
+    public string StartAnnouncement { get; set; } = "FIGHT!";
+
     /// <summary>Play the camera's slow motion when the level is won.</summary>
     public bool SlowMotionOnWin { get; set; } = true;
 
@@ -79,7 +82,10 @@ public class ArenaWaveSystem : Behaviour
         _roster = ArenaRoster.Get(Runtime);
         _banner = Runtime.Objects.FindObjectOfType<ArenaBanner>();
         _banner?.SetTitle(Title);
-        _banner?.Announce("FIGHT!", 1.4f);
+        if (StartAnnouncement.Length > 0)
+        {
+            _banner?.Announce(StartAnnouncement, 1.4f);
+        }
         _area = 0;
         _wave = -1;
         _delay = Areas.Length > 0 && Areas[0].Waves.Length > 0 ? Areas[0].Waves[0].DelaySeconds : 0f;
@@ -92,6 +98,10 @@ public class ArenaWaveSystem : Behaviour
         {
             return;
         }
+        if (_roster!.Player is { IsDefeated: true })
+        {
+            return; // the fight is lost: nothing more is won or started
+        }
         if (_area >= Areas.Length)
         {
             Finish();
@@ -100,7 +110,7 @@ public class ArenaWaveSystem : Behaviour
         ArenaArea area = Areas[_area];
         if (_waitingForArea)
         {
-            if (_roster!.Player is { } player && (player.Transform.Position - area.Centre).Flat().Length() <= area.StartRadiusMeters)
+            if (_roster.Player is { } player && (player.Transform.Position - area.Centre).Flat().Length() <= area.StartRadiusMeters)
             {
                 _waitingForArea = false;
                 _wave = -1;

@@ -1,0 +1,108 @@
+using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Input;
+using MechaRampage.Engine.UI;
+using MechaRampage.Kits.Arena;
+
+namespace MechaRampage.Kits.Tests.Arena;
+
+public sealed class ArenaInputTests : IDisposable
+{
+    private readonly ArenaRig _rig = new();
+    private readonly ArenaInput _input;
+    private readonly Button _punch;
+
+    public ArenaInputTests()
+    {
+        _input = _rig.Harness.Create("InputManager").AddComponent<ArenaInput>();
+        using (_rig.Runtime.Batch())
+        {
+            GameObject canvas = _rig.Harness.Create("Controls");
+            canvas.AddComponent<Canvas>();
+            GameObject punch = _rig.Harness.Create("punch");
+            punch.Transform.SetParent(canvas.Transform, false);
+            _punch = punch.AddComponent<Button>();
+            punch.AddComponent<ArenaTouchControl>().Action = ArenaAction.Punch;
+        }
+        _rig.Step();
+    }
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void TheKeyboardIsAssumedUntilAnOnScreenControlIsUsed()
+    {
+        Assert.Equal(ArenaInputType.Keyboard, _input.InputType);
+
+        UiSystem.Get(_rig.Runtime).Click("punch");
+        _rig.Step();
+
+        Assert.True(_input.PunchPressed);
+        Assert.Equal(ArenaInputType.TouchScreen, _input.InputType);
+
+        _rig.Runtime.Input.Tap(KeyCode.K);
+        _rig.Step();
+        Assert.True(_input.KickPressed);
+        Assert.Equal(ArenaInputType.Keyboard, _input.InputType);
+    }
+
+    [Theory]
+    [InlineData(ArenaInputType.Keyboard)]
+    [InlineData(ArenaInputType.Joypad)]
+    [InlineData(ArenaInputType.TouchScreen)]
+    public void AForcedInputTypeHoldsWhateverIsUsed(ArenaInputType forced)
+    {
+        ArenaInput.ForcedInputType = forced;
+
+        UiSystem.Get(_rig.Runtime).Click("punch");
+        _rig.Step();
+        Assert.Equal(forced, _input.InputType);
+        _rig.Runtime.Input.Tap(KeyCode.J);
+        _rig.Step();
+        Assert.Equal(forced, _input.InputType);
+    }
+
+    [Fact]
+    public void KeysMapToTheFightCommands()
+    {
+        InputState keys = _rig.Runtime.Input;
+        keys.SetKey(KeyCode.W, true);
+        keys.SetKey(KeyCode.D, true);
+        keys.SetKey(KeyCode.LeftShift, true);
+        keys.Tap(KeyCode.Space);
+        _rig.Step();
+
+        Assert.True(_input.Move.X > 0.6f && _input.Move.Y > 0.6f);
+        Assert.True(_input.Move.Length() <= 1.0001f);
+        Assert.True(_input.BlockHeld);
+        Assert.True(_input.DodgePressed);
+        Assert.False(_input.PunchPressed);
+    }
+
+    [Fact]
+    public void FrozenPlayGivesNoCommandsAndDropsTaps()
+    {
+        _rig.Runtime.Time.TimeScale = 0f;
+        UiSystem.Get(_rig.Runtime).Click("punch");
+        _rig.Runtime.Input.SetKey(KeyCode.J, true);
+        _rig.Step();
+        Assert.False(_input.PunchPressed);
+        Assert.False(_input.PunchHeld);
+
+        _rig.Runtime.Input.SetKey(KeyCode.J, false);
+        _rig.Runtime.Time.TimeScale = 1f;
+        _rig.Step();
+        Assert.False(_input.PunchPressed);
+    }
+
+    [Theory]
+    [InlineData("keyboard", ArenaInputType.Keyboard)]
+    [InlineData("Joypad", ArenaInputType.Joypad)]
+    [InlineData(" touch ", ArenaInputType.TouchScreen)]
+    [InlineData("mouse", null)]
+    [InlineData(null, null)]
+    public void CommandLineNamesParse(string? text, ArenaInputType? expected)
+    {
+        Assert.Equal(expected is not null, ArenaInput.TryParseInputType(text, out ArenaInputType? parsed));
+        Assert.Equal(expected, parsed);
+    }
+}
