@@ -10,6 +10,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "raw")
+        {
+            return Render.RawCaptureDraw.Run(args.Skip(1).ToArray());
+        }
         if (args.Length > 0 && args[0] == "frame")
         {
             return FrameBenchmarks.Run(args.Skip(1).ToArray());

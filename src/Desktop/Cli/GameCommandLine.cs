@@ -37,6 +37,7 @@ public sealed class GameCommandLine
     private readonly Option<string?> _replay = new("--replay") { Description = "Replay the input recorded in FILE.", HelpName = "FILE" };
     private readonly Option<string?> _input = new("--input") { Description = "The control scheme: keyboard, joypad or touch.", HelpName = "keyboard|joypad|touch" };
     private readonly Option<bool> _demo = new("--demo") { Description = "Show the renderer's demo scene." };
+    private readonly Option<string?> _window = new("--window") { Description = "Open the window at W×H pixels (e.g. 1920x1080) instead of 1280x720.", HelpName = "WxH" };
 
     public GameCommandLine()
     {
@@ -47,6 +48,7 @@ public sealed class GameCommandLine
         _scene.CustomParser = r => Number<int>(r, v => v >= 0, "must be a scene index, 0 or more");
         _seed.CustomParser = r => Number<int>(r, _ => true, "must be a whole number");
         _pref.Validators.Add(ValidatePrefs);
+        _window.Validators.Add(r => Require(r, TryParseWindow(r.GetValueOrDefault<string?>(), out _), $"--window must be WIDTHxHEIGHT, each 64 to 16384 pixels (e.g. 1920x1080), not '{r.GetValueOrDefault<string?>()}'."));
         foreach (Option<string?> file in new[] { _script, _replay, _adsConfig })
         {
             file.Validators.Add(r => RequireExistingFile(r, file.Name));
@@ -59,7 +61,7 @@ public sealed class GameCommandLine
         foreach (Option option in new Option[]
         {
             _headless, _frames, _seconds, _scene, _pref, _dumpPrefs, _log, _dataDir, _offline, _seed, _script, _autoplay,
-            _screenshot, _screenshotAt, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo,
+            _screenshot, _screenshotAt, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo, _window,
         })
         {
             _root.Options.Add(option);
@@ -116,7 +118,24 @@ public sealed class GameCommandLine
         Replay = r.GetValue(_replay),
         InputType = r.GetValue(_input),
         Demo = r.GetValue(_demo),
+        WindowSize = TryParseWindow(r.GetValue(_window), out (int, int) size) ? size : null,
     };
+
+    /// <summary>"1920x1080" (or "1920X1080") to its two sizes; false when absent or out of range.</summary>
+    public static bool TryParseWindow(string? text, out (int Width, int Height) size)
+    {
+        size = default;
+        string[] parts = (text ?? "").Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w is < 64 or > 16384 || h is < 64 or > 16384)
+        {
+            return false;
+        }
+        size = (w, h);
+        return true;
+    }
 
     private static KeyValuePair<string, string> SplitPref(string text)
     {
@@ -159,6 +178,10 @@ public sealed class GameCommandLine
         if (Has(_screenshotAt) && !Has(_screenshot))
         {
             r.AddError("--screenshot-at needs --screenshot FILE.");
+        }
+        if (Has(_window) && Has(_headless))
+        {
+            r.AddError("--window sizes the window; it cannot be used with --headless.");
         }
         if (Has(_screenshot) && Has(_headless))
         {

@@ -117,7 +117,7 @@ public static class DemoScene
         s.AmbientEquatorColor = new Color(0.46f, 0.46f, 0.48f);
         s.AmbientGroundColor = new Color(0.30f, 0.28f, 0.26f);
         s.ShadowStrength = 0.72f;
-        s.ShadowDistance = 100f;
+        s.ShadowDistance = 80f;
     }
 
     /// <summary>The road round one block: a frame of half a road's width, so neighbouring frames tile the streets.</summary>

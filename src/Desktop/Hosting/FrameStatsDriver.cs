@@ -25,6 +25,8 @@ public sealed class FrameStatsDriver : ISessionDriver
 
     public void BeforeFrame(GameSession session)
     {
+        // A measured run also wants the scene build times in its log.
+        session.Runtime.Scenes.LogBuildTimes = true;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         _frameStart = Stopwatch.GetTimestamp();
     }

@@ -26,6 +26,9 @@ public sealed record GameOptions
     /// <summary>"keyboard", "joypad" or "touch"; null lets the game decide.</summary>
     public string? InputType { get; init; }
 
+    /// <summary>The window's client size in pixels (--window WxH); null is 1280×720.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Start in the renderer's demo scene instead of the game's scenes.</summary>
     public bool Demo { get; init; }
 

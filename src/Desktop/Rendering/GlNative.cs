@@ -3,15 +3,26 @@ using System.Runtime.InteropServices;
 namespace MechaRampage.Desktop.Rendering;
 
 /// <summary>
-/// The two OpenGL 1.1 calls rlgl does not offer (a depth-only clear, a flush), taken from the system GL library
+/// The few OpenGL calls rlgl does not offer (a depth-only clear, a flush, shadow-compare sampling), taken from the system GL library
 /// whose context the window already uses. Load once the window is open; without the library they do nothing.
 /// </summary>
 internal static unsafe class GlNative
 {
     public const int DepthBufferBit = 0x00000100;
+    private const int Texture2D = 0x0DE1;
+    private const int TextureCompareMode = 0x884C;
+    private const int TextureCompareFunc = 0x884D;
+    private const int CompareRefToTexture = 0x884E;
+    private const int LessOrEqual = 0x0203;
+    private const int TextureMinFilter = 0x2801;
+    private const int TextureMagFilter = 0x2800;
+    private const int Linear = 0x2601;
 
     private static delegate* unmanaged<int, void> s_clear;
     private static delegate* unmanaged<void> s_flush;
+    private static delegate* unmanaged<int, uint, void> s_bindTexture;
+    private static delegate* unmanaged<int, byte*> s_getString;
+    private static delegate* unmanaged<int, int, int, void> s_texParameteri;
 
     public static bool Loaded { get; private set; }
 
@@ -28,10 +39,16 @@ internal static unsafe class GlNative
         {
             if (NativeLibrary.TryLoad(candidate, out IntPtr lib)
                 && NativeLibrary.TryGetExport(lib, "glClear", out IntPtr clear)
-                && NativeLibrary.TryGetExport(lib, "glFlush", out IntPtr flush))
+                && NativeLibrary.TryGetExport(lib, "glFlush", out IntPtr flush)
+                && NativeLibrary.TryGetExport(lib, "glBindTexture", out IntPtr bind)
+                && NativeLibrary.TryGetExport(lib, "glTexParameteri", out IntPtr parameter)
+                && NativeLibrary.TryGetExport(lib, "glGetString", out IntPtr getString))
             {
                 s_clear = (delegate* unmanaged<int, void>)clear;
                 s_flush = (delegate* unmanaged<void>)flush;
+                s_bindTexture = (delegate* unmanaged<int, uint, void>)bind;
+                s_texParameteri = (delegate* unmanaged<int, int, int, void>)parameter;
+                s_getString = (delegate* unmanaged<int, byte*>)getString;
                 Loaded = true;
                 return true;
             }
@@ -45,6 +62,47 @@ internal static unsafe class GlNative
         {
             s_clear(mask);
         }
+    }
+
+    /// <summary>
+    /// Makes a depth texture answer shadow lookups: samplers compare against it and filter the results
+    /// bilinearly, so one lookup gives soft 2×2 percentage-closer filtering. Leaves texture 0 bound.
+    /// </summary>
+    public static bool MakeShadowSampler(uint depthTexture)
+    {
+        if (!Loaded)
+        {
+            return false;
+        }
+        s_bindTexture(Texture2D, depthTexture);
+        s_texParameteri(Texture2D, TextureCompareMode, CompareRefToTexture);
+        s_texParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
+        s_texParameteri(Texture2D, TextureMinFilter, Linear);
+        s_texParameteri(Texture2D, TextureMagFilter, Linear);
+        s_bindTexture(Texture2D, 0);
+        return true;
+    }
+
+    /// <summary>The driver's renderer name (GL_RENDERER), or "" when unknown.</summary>
+    public static string RendererName()
+    {
+        if (!Loaded)
+        {
+            return "";
+        }
+        byte* name = s_getString(0x1F01);
+        return name is null ? "" : Marshal.PtrToStringUTF8((IntPtr)name) ?? "";
+    }
+
+    /// <summary>Whether the frames are drawn by the CPU (Mesa's llvmpipe or softpipe, SwiftShader, ...).</summary>
+    public static bool IsSoftwareRenderer()
+    {
+        string name = RendererName();
+        return name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("software", StringComparison.OrdinalIgnoreCase);
     }
 
     /// <summary>Hands queued commands to the driver without waiting for them.</summary>

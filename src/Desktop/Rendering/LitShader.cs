@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace MechaRampage.Desktop.Rendering;
 
-/// <summary>The compiled lighting shader with its uniform locations, and allocation-free setters for them.</summary>
+/// <summary>A compiled shader program with the uniform locations the renderer sets (-1 where it has none), and allocation-free setters.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private Shader _shader;

@@ -6,6 +6,7 @@ using MechaRampage.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = MechaRampage.Engine.UI.Color;
 using Material = MechaRampage.Engine.Rendering.Material;
+using EngineTexture = MechaRampage.Engine.Rendering.Texture2D;
 using Mesh = MechaRampage.Engine.Rendering.Mesh;
 using TextureFilter = MechaRampage.Engine.Rendering.TextureFilter;
 using TextureWrap = MechaRampage.Engine.Rendering.TextureWrap;
@@ -24,13 +25,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int MaxPointLights = 4;
 
     private readonly GpuResources _gpu = new();
-
-    /// <summary>The GPU copies of meshes and textures, shared with the UI renderer.</summary>
-    public GpuResources Gpu => _gpu;
     private readonly StaticBatcher _batcher = new();
     private readonly Dictionary<StaticBatch, GpuBatch> _batches = new(ReferenceEqualityComparer.Instance);
-    private readonly LitShader _lit;
+
+    // The lighting shader by [textured * 2 + point lights].
+    private readonly LitShader[] _lit = new LitShader[4];
+    private readonly LitShader _sky;
     private readonly LitShader _depth;
+    private LitShader? _current;
+    private int _pointCount;
     private readonly ShadowMap? _shadow;
     private readonly Mesh _skyDome = Mesh.Sphere(1f, 16, 10, smooth: true, name: "Sky dome");
     private readonly uint _blobTexture;
@@ -45,7 +48,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _lit = LitShader.Load(ShaderSources.LitVertex, ShaderSources.LitFragment, "lighting");
+        for (int i = 0; i < _lit.Length; i++)
+        {
+            (string vs, string fs) = ShaderSources.Lit(textured: i >= 2, pointLights: i % 2 == 1);
+            _lit[i] = LitShader.Load(vs, fs, "lighting");
+        }
+        _sky = LitShader.Load(ShaderSources.SkyVertex, ShaderSources.SkyFragment, "sky");
         _depth = LitShader.Load(ShaderSources.DepthVertex, ShaderSources.DepthFragment, "shadow depth");
         var shadow = new ShadowMap(ShadowMapSize);
         if (shadow.Usable)
@@ -60,8 +68,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particleTexture = GpuResources.Upload(RadialTexture(32, 1.4f), 32, 32, TextureFilter.Bilinear, TextureWrap.Clamp);
     }
 
+    /// <summary>The GPU copies of meshes and textures, shared with the UI renderer.</summary>
+    public GpuResources Gpu => _gpu;
+
     /// <summary>Figures of the last frame, for the benchmark and tests.</summary>
     public RenderStats Stats;
+
+    // The bench project's one-frame capture (MECHARAMPAGE_CAPTURE); null in normal runs.
+    private readonly FrameCapture? _capture = FrameCapture.FromEnvironment();
 
     public bool ShadowsAvailable => _shadow is not null;
     public int ShadowRenders => _shadow?.Renders ?? 0;
@@ -70,6 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(Runtime runtime, int screenWidth, int screenHeight)
     {
         Stats = default;
+        _capture?.BeginFrame();
         RenderWorld world = RenderWorld.Get(runtime);
         int rebuilt = _batcher.Update(world);
         if (rebuilt > 0)
@@ -100,6 +115,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.EnableDepthMask();
+        _capture?.EndFrame(screenWidth, screenHeight, runtime.Log.Info);
         _gpu.EndFrame();
     }
 
@@ -172,11 +188,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // One camera.
 
-    private void RenderCamera(Runtime runtime, RenderWorld world, Camera camera, int screenWidth, int screenHeight)
+    private void RenderCamera(Runtime runtime, RenderWorld world, Camera camera, int targetWidth, int targetHeight)
     {
-        var r = camera.PixelRect;
-        int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = (int)MathF.Round(r.Width), h = (int)MathF.Round(r.Height);
-        int glY = screenHeight - y - h;
+        // The viewport in the target's pixels (the window, or a smaller picture scaled up to it).
+        ViewportRect v = camera.Viewport;
+        int x = (int)MathF.Round(v.X * targetWidth), y = (int)MathF.Round(v.Y * targetHeight);
+        int w = Math.Max(1, (int)MathF.Round(v.Width * targetWidth)), h = Math.Max(1, (int)MathF.Round(v.Height * targetHeight));
+        int glY = targetHeight - y - h;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, glY, w, h);
         Rlgl.EnableScissorTest();
@@ -195,10 +213,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 break;
         }
 
-        float aspect = w / (float)Math.Max(1, h);
+        float aspect = w / (float)h;
         Matrix4x4 view = camera.ViewMatrix;
         Matrix4x4 proj = camera.GetProjectionMatrix(aspect);
         Matrix4x4 vp = view * proj;
+        _capture?.Camera(x, glY, w, h, view, proj);
         var frustum = Frustum.FromViewProjection(vp);
         Vector3 eye = camera.Transform.Position;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
@@ -209,9 +228,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0); // our front faces wind clockwise: cull GL's front (counter-clockwise) ones
         Rlgl.DisableColorBlend();
-        Rlgl.EnableShader(_lit.Id);
         SetFrameUniforms(world, settings, eye);
-        Rlgl.ActiveTextureSlot(0);
 
         // Moving renderers (and static ones that cannot be merged) first: the player's robot often hides much of the view.
         _transparentCount = 0;
@@ -225,12 +242,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawRenderer(mr, mask, vp, frustum, eye);
         }
 
-        // Merged static blocks, in world space.
-        SetObject(vp, Matrix4x4.Identity, Matrix4x4.Identity);
-        LitShader.SetVec4(_lit.Diffuse, Vector4.One);
-        LitShader.SetVec4(_lit.Emission, Vector4.Zero);
-        SetFlags(blended: false, doubleSided: false, sky: false);
-        // Near blocks first, so the depth test spares the shading of what they hide.
+        // Merged static blocks, in world space, near blocks first so the depth test spares the shading of what they hide.
         int visible = 0;
         foreach (StaticBatch batch in _batcher.Batches)
         {
@@ -256,12 +268,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            BindTexture(_gpu.Texture(batch.Texture));
+            Use(batch.Texture);
+            SetObject(vp, Matrix4x4.Identity, Matrix4x4.Identity);
+            LitShader.SetVec4(_current!.Diffuse, Vector4.One);
+            LitShader.SetVec4(_current.Emission, Vector4.Zero);
+            SetFlags(blended: false, doubleSided: false);
             for (int p = 0; p < gpu.Pieces.Count; p++)
             {
                 if (frustum.Intersects(gpu.Pieces[p].Bounds))
                 {
                     gpu.Pieces[p].Draw();
+                    _capture?.Draw(batch.Pieces[p], Matrix4x4.Identity);
                     Stats.DrawCalls++;
                     Stats.Triangles += gpu.Pieces[p].IndexCount / 3;
                 }
@@ -273,11 +290,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             float radius = camera.FarClipPlane * 0.9f;
             Matrix4x4 model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
-            SetObject(model * vp, model, Matrix4x4.Identity);
-            SetFlags(blended: false, doubleSided: true, sky: true);
+            Rlgl.EnableShader(_sky.Id);
+            _current = null;
+            LitShader.SetMatrix(_sky.Mvp, model * vp);
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
             _gpu.Mesh(_skyDome).Draw();
+            _capture?.Draw(_skyDome, 0, _skyDome.Triangles.Length, model);
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Stats.DrawCalls++;
@@ -287,9 +306,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_transparentCount > 0)
         {
             Array.Sort(_transparent, 0, _transparentCount, TransparentDraw.FarFirst);
-            // rlgl flushes its batch on a blend change, which unbinds every program: set it before binding ours.
+            // rlgl flushes its batch on a blend change, which unbinds every program: change it first.
             Rlgl.SetBlendMode(BlendMode.Alpha);
-            Rlgl.EnableShader(_lit.Id);
+            _current = null;
             Rlgl.EnableColorBlend();
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _transparentCount; i++)
@@ -302,6 +321,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
+        _current = null;
 
         // Blob shadows and particles through rlgl's batch.
         Rlgl.EnableColorBlend();
@@ -330,41 +350,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
+    /// <summary>Sets what is the same for the whole camera (sun, sky, fog, shadows, point lights) on every program.</summary>
     private void SetFrameUniforms(RenderWorld world, RenderSettings s, Vector3 eye)
     {
         Light? sun = world.Sun;
         Vector3 sunDir = sun is null ? Vector3.UnitY : -sun.Direction.Normalized();
         Vector3 sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
-        LitShader.SetVec3(_lit.SunDir, sunDir);
-        LitShader.SetVec3(_lit.SunColor, sunColor);
-        LitShader.SetVec3(_lit.AmbientSky, Rgb(s.AmbientSkyColor) * s.AmbientIntensity);
-        LitShader.SetVec3(_lit.AmbientEquator, Rgb(s.AmbientEquatorColor) * s.AmbientIntensity);
-        LitShader.SetVec3(_lit.AmbientGround, Rgb(s.AmbientGroundColor) * s.AmbientIntensity);
-        LitShader.SetVec4(_lit.Fog, new Vector4(Rgb(s.FogColor), s.Fog ? s.FogDensity : 0f));
-        LitShader.SetVec3(_lit.SkyTop, Rgb(s.SkyTopColor));
-        LitShader.SetVec3(_lit.SkyHorizon, Rgb(s.SkyHorizonColor));
-        LitShader.SetVec3(_lit.CameraPos, eye);
         bool shadows = _shadow is { Valid: true } && sun is { Shadows: true } && s.ShadowStrength > 0f;
         _shadowsOn = shadows;
+        _pointCount = PickPointLights(world, eye);
         if (shadows)
         {
-            LitShader.SetMatrix(_lit.ShadowMatrix, _shadow!.WorldToShadow);
-            LitShader.SetVec2(_lit.ShadowParams, new Vector2(Math.Clamp(s.ShadowStrength, 0f, 1f), 1f / _shadow.Size));
             Rlgl.ActiveTextureSlot(1);
-            Rlgl.EnableTexture(_shadow.DepthTexture);
+            Rlgl.EnableTexture(_shadow!.DepthTexture);
             Rlgl.ActiveTextureSlot(0);
         }
-        else
+        foreach (LitShader lit in _lit)
         {
-            LitShader.SetVec2(_lit.ShadowParams, Vector2.Zero);
+            Rlgl.EnableShader(lit.Id);
+            LitShader.SetVec3(lit.SunDir, sunDir);
+            LitShader.SetVec3(lit.SunColor, sunColor);
+            LitShader.SetVec3(lit.AmbientSky, Rgb(s.AmbientSkyColor) * s.AmbientIntensity);
+            LitShader.SetVec3(lit.AmbientEquator, Rgb(s.AmbientEquatorColor) * s.AmbientIntensity);
+            LitShader.SetVec3(lit.AmbientGround, Rgb(s.AmbientGroundColor) * s.AmbientIntensity);
+            LitShader.SetVec4(lit.Fog, new Vector4(Rgb(s.FogColor), s.Fog ? s.FogDensity : 0f));
+            LitShader.SetVec3(lit.CameraPos, eye);
+            LitShader.SetVec2(lit.ShadowParams, new Vector2(shadows ? Math.Clamp(s.ShadowStrength, 0f, 1f) : 0f, 0f));
+            if (shadows)
+            {
+                LitShader.SetMatrix(lit.ShadowMatrix, _shadow!.WorldToShadow);
+            }
+            LitShader.SetInt(lit.PointCount, _pointCount);
+            if (_pointCount > 0)
+            {
+                LitShader.SetVec4Array(lit.PointPos, _pointPos.AsSpan(0, _pointCount));
+                LitShader.SetVec4Array(lit.PointColor, _pointColor.AsSpan(0, _pointCount));
+            }
         }
-        int points = PickPointLights(world, eye);
-        LitShader.SetInt(_lit.PointCount, points);
-        if (points > 0)
-        {
-            LitShader.SetVec4Array(_lit.PointPos, _pointPos.AsSpan(0, points));
-            LitShader.SetVec4Array(_lit.PointColor, _pointColor.AsSpan(0, points));
-        }
+        Rlgl.EnableShader(_sky.Id);
+        LitShader.SetVec3(_sky.SunDir, sunDir);
+        LitShader.SetVec3(_sky.SunColor, sunColor);
+        LitShader.SetVec3(_sky.SkyTop, Rgb(s.SkyTopColor));
+        LitShader.SetVec3(_sky.SkyHorizon, Rgb(s.SkyHorizonColor));
+        _current = null;
         _boundTexture = uint.MaxValue;
     }
 
@@ -411,14 +439,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
-    private void SetFlags(bool blended, bool doubleSided, bool sky)
-        => LitShader.SetVec4(_lit.Flags, new Vector4(blended ? 1f : 0f, doubleSided ? 1f : 0f, sky ? 1f : 0f, _shadowsOn ? 1f : 0f));
+    /// <summary>Binds the lighting program for a surface (with a texture lookup or without) and its texture.</summary>
+    private void Use(EngineTexture? texture)
+    {
+        LitShader program = _lit[(texture is null ? 0 : 2) + (_pointCount > 0 ? 1 : 0)];
+        if (program != _current)
+        {
+            Rlgl.EnableShader(program.Id);
+            _current = program;
+        }
+        if (texture is not null)
+        {
+            BindTexture(_gpu.Texture(texture));
+        }
+    }
+
+    private void SetFlags(bool blended, bool doubleSided)
+        => LitShader.SetVec4(_current!.Flags, new Vector4(blended ? 1f : 0f, doubleSided ? 1f : 0f, 0f, _shadowsOn ? 1f : 0f));
 
     private void SetObject(in Matrix4x4 mvp, in Matrix4x4 model, in Matrix4x4 normal)
     {
-        LitShader.SetMatrix(_lit.Mvp, mvp);
-        LitShader.SetMatrix(_lit.Model, model);
-        LitShader.SetMatrix(_lit.Normal, normal);
+        LitShader.SetMatrix(_current!.Mvp, mvp);
+        LitShader.SetMatrix(_current.Model, model);
+        LitShader.SetMatrix(_current.Normal, normal);
     }
 
     private void BindTexture(uint id)
@@ -465,20 +508,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Mesh mesh = mr.Mesh!;
         GpuMesh gpu = _gpu.Mesh(mesh);
+        Use(mat.MainTexture);
         Matrix4x4.Invert(model, out Matrix4x4 inverse);
         SetObject(model * vp, model, Matrix4x4.Transpose(inverse));
         EngineColor c = mat.Color;
-        LitShader.SetVec4(_lit.Diffuse, new Vector4(c.R, c.G, c.B, c.A));
+        LitShader.SetVec4(_current!.Diffuse, new Vector4(c.R, c.G, c.B, c.A));
         EngineColor e = mat.Emission;
-        LitShader.SetVec4(_lit.Emission, new Vector4(e.R, e.G, e.B, mat.Unlit ? 1f : 0f));
-        SetFlags(blended, mat.DoubleSided, sky: false);
-        BindTexture(_gpu.Texture(mat.MainTexture));
+        LitShader.SetVec4(_current.Emission, new Vector4(e.R, e.G, e.B, mat.Unlit ? 1f : 0f));
+        SetFlags(blended, mat.DoubleSided);
         if (mat.DoubleSided)
         {
             Rlgl.DisableBackfaceCulling();
         }
         SubMesh range = mesh.GetSubMesh(subMesh);
         gpu.Draw(range.IndexStart, range.IndexCount);
+        _capture?.Draw(mesh, range.IndexStart, range.IndexCount, model);
         if (mat.DoubleSided)
         {
             Rlgl.EnableBackfaceCulling();
@@ -632,7 +676,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadow?.Dispose();
         Rlgl.UnloadTexture(_blobTexture);
         Rlgl.UnloadTexture(_particleTexture);
-        _lit.Dispose();
+        foreach (LitShader lit in _lit)
+        {
+            lit.Dispose();
+        }
+        _sky.Dispose();
         _depth.Dispose();
     }
 

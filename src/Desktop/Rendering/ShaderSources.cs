@@ -1,12 +1,15 @@
 namespace MechaRampage.Desktop.Rendering;
 
-/// <summary>GLSL 330 sources of the world's one lighting shader and the depth-only shader of the sun's shadow map.</summary>
+/// <summary>
+/// GLSL 330 sources: the world's lighting shader (built in variants, since a software rasteriser runs both
+/// sides of every branch: with or without a texture, with or without point lights), the sky and the
+/// depth-only shader of the sun's shadow map.
+/// </summary>
 internal static class ShaderSources
 {
     // Attribute names and slots follow rlgl's defaults: 0 position, 1 uv, 2 normal, 3 colour, 4 tangent
     // (which carries emission rgb and the unlit flag in alpha).
-    public const string LitVertex = """
-        #version 330
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -17,109 +20,95 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 uShadowMatrix;
+        uniform vec3 uCameraPos;
+        uniform vec3 uSunDir;
+        uniform vec4 uFog;           // rgb colour, a = density
 
-        out vec3 vWorld;
         out vec3 vNormal;
         out vec2 vUv;
         out vec4 vColor;
         out vec4 vEmission;
         out vec3 vShadow;
+        out vec2 vFog;               // x: share of the surface's own colour left by the fog, y: sun glow in the fog
+        #ifdef POINT_LIGHTS
+        out vec3 vWorld;
+        #endif
 
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            vWorld = world.xyz;
             vNormal = mat3(matNormal) * vertexNormal;
             vUv = vertexTexCoord;
             vColor = vertexColor;
             vEmission = vertexTangent;
             vec4 s = uShadowMatrix * world;
             vShadow = s.xyz * 0.5 + 0.5;
+            // Fog per vertex: it changes slowly over a surface, and per pixel it was a fair share of the frame.
+            vec3 toVertex = world.xyz - uCameraPos;
+            float dist = length(toVertex);
+            float d = uFog.a * dist;
+            float sun = max(dot(toVertex / max(dist, 1e-4), uSunDir), 0.0);
+            sun *= sun;
+            sun *= sun;
+            vFog = vec2(exp(-d * d), sun * sun);
+            #ifdef POINT_LIGHTS
+            vWorld = world.xyz;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
-        in vec3 vWorld;
+    private const string LitFragmentBody = """
         in vec3 vNormal;
         in vec2 vUv;
         in vec4 vColor;
         in vec4 vEmission;
         in vec3 vShadow;
+        in vec2 vFog;
+        #ifdef POINT_LIGHTS
+        in vec3 vWorld;
+        #endif
 
         uniform sampler2D texture0;
-        uniform sampler2D uShadowMap;
+        uniform sampler2DShadow uShadowMap;
         uniform vec4 colDiffuse;
         uniform vec4 uEmission;      // rgb added light, a = unlit
-        uniform vec4 uFlags;         // x: blended, y: double-sided, z: sky, w: shadows on
+        uniform vec4 uFlags;         // x: blended, y: double-sided, w: shadows on
         uniform vec3 uSunDir;        // towards the sun
         uniform vec3 uSunColor;
         uniform vec3 uAmbientSky;
         uniform vec3 uAmbientEquator;
         uniform vec3 uAmbientGround;
-        uniform vec4 uFog;           // rgb colour, a = density
-        uniform vec3 uSkyTop;
-        uniform vec3 uSkyHorizon;
-        uniform vec3 uCameraPos;
-        uniform vec2 uShadowParams;  // x: strength, y: texel size
+        uniform vec4 uFog;
+        uniform vec2 uShadowParams;  // x: strength
+        #ifdef POINT_LIGHTS
         uniform vec4 uPointPos[4];   // xyz position, w = range
         uniform vec4 uPointColor[4];
         uniform int uPointCount;
+        #endif
 
         out vec4 finalColor;
 
-        // Bilinear percentage-closer filtering over the 2×2 nearest texels: soft, stair-free edges for four reads.
-        float sunShadow(float ndl)
-        {
-            if (uFlags.w < 0.5 || vShadow.x <= 0.0 || vShadow.x >= 1.0 || vShadow.y <= 0.0 || vShadow.y >= 1.0 || vShadow.z >= 1.0)
-            {
-                return 1.0;
-            }
-            float z = vShadow.z - (0.0012 + 0.0025 * (1.0 - ndl));
-            float size = 1.0 / uShadowParams.y;
-            vec2 texel = vShadow.xy * size - 0.5;
-            vec2 base = floor(texel);
-            vec2 f = texel - base;
-            vec2 uv = (base + 0.5) * uShadowParams.y;
-            float t = uShadowParams.y;
-            float a = step(z, texture(uShadowMap, uv).r);
-            float b = step(z, texture(uShadowMap, uv + vec2(t, 0.0)).r);
-            float c = step(z, texture(uShadowMap, uv + vec2(0.0, t)).r);
-            float d = step(z, texture(uShadowMap, uv + vec2(t, t)).r);
-            return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
-        }
-
         void main()
         {
-            vec3 toFrag = vWorld - uCameraPos;
-            float dist = length(toFrag);
-            vec3 viewDir = toFrag / max(dist, 1e-4);
-            float sunAmount = max(dot(viewDir, uSunDir), 0.0);
-
-            if (uFlags.z > 0.5)
-            {
-                float up = clamp(viewDir.y, 0.0, 1.0);
-                vec3 sky = mix(uSkyHorizon, uSkyTop, pow(up, 0.55));
-                sky = mix(sky, uSkyHorizon * 0.82, clamp(-viewDir.y * 6.0, 0.0, 1.0));
-                sky += uSunColor * (pow(sunAmount, 600.0) * 2.5 + pow(sunAmount, 12.0) * 0.22);
-                finalColor = vec4(sky, 1.0);
-                return;
-            }
-
+            #ifdef TEXTURED
             vec4 tex = texture(texture0, vUv);
+            #else
+            const vec4 tex = vec4(1.0);
+            #endif
             vec4 albedo = tex * colDiffuse * vColor;
             vec3 n = normalize(vNormal);
-            if (uFlags.y > 0.5 && gl_FrontFacing)
-            {
-                n = -n; // rlgl culls counter-clockwise faces, so our front faces are the GL back faces
-            }
+            // rlgl culls counter-clockwise faces, so the front faces of our clockwise meshes are GL's back faces.
+            n = (uFlags.y > 0.5 && gl_FrontFacing) ? -n : n;
             float unlit = max(vEmission.a, uEmission.a);
             float ndl = max(dot(n, uSunDir), 0.0);
             vec3 hemi = n.y >= 0.0 ? mix(uAmbientEquator, uAmbientSky, n.y) : mix(uAmbientEquator, uAmbientGround, -n.y);
-            float shadow = ndl > 0.0 ? sunShadow(ndl) : 1.0;
-            shadow = mix(1.0, shadow, uShadowParams.x);
+            // One shadow lookup: the sampler compares and filters the 2×2 nearest texels itself (soft edges).
+            bool inMap = uFlags.w > 0.5 && all(greaterThan(vShadow, vec3(0.0))) && all(lessThan(vShadow, vec3(1.0)));
+            float lit = texture(uShadowMap, vec3(vShadow.xy, vShadow.z - (0.0012 + 0.0025 * (1.0 - ndl))));
+            float shadow = inMap ? mix(1.0, lit, uShadowParams.x) : 1.0;
             vec3 light = hemi + uSunColor * (ndl * shadow);
+            #ifdef POINT_LIGHTS
             for (int i = 0; i < uPointCount; i++)
             {
                 vec3 d = uPointPos[i].xyz - vWorld;
@@ -127,20 +116,56 @@ internal static class ShaderSources
                 float fall = clamp(1.0 - r / uPointPos[i].w, 0.0, 1.0);
                 light += uPointColor[i].rgb * (fall * fall * max(dot(n, d / max(r, 1e-3)), 0.0));
             }
+            #endif
             vec3 color = mix(albedo.rgb * light, albedo.rgb, unlit);
-            if (uFlags.x < 0.5)
-            {
-                // Opaque surfaces use the texture's alpha as a self-lit mask (lit windows).
-                color = mix(color, tex.rgb * mix(vec3(1.0), colDiffuse.rgb, 0.25) * 1.3, 1.0 - tex.a);
-            }
+            #ifdef TEXTURED
+            // Opaque surfaces use the texture's alpha as a self-lit mask (lit windows).
+            float glow = uFlags.x > 0.5 ? 0.0 : 1.0 - tex.a;
+            color = mix(color, tex.rgb * mix(vec3(1.0), colDiffuse.rgb, 0.25) * 1.3, glow);
+            #endif
             color += vEmission.rgb + uEmission.rgb;
-
-            float fog = exp(-(uFog.a * dist) * (uFog.a * dist));
-            float s2 = sunAmount * sunAmount;
-            float s8 = s2 * s2 * s2 * s2;
-            vec3 fogColor = uFog.rgb + uSunColor * (s8 * 0.18);
-            color = mix(fogColor, color, fog);
+            vec3 fogColor = uFog.rgb + uSunColor * (vFog.y * 0.18);
+            color = mix(fogColor, color, vFog.x);
             finalColor = vec4(color, uFlags.x > 0.5 ? albedo.a : 1.0);
+        }
+        """;
+
+    /// <summary>The lighting shader's two stages for a variant.</summary>
+    public static (string Vertex, string Fragment) Lit(bool textured, bool pointLights)
+    {
+        string defines = (textured ? "#define TEXTURED\n" : "") + (pointLights ? "#define POINT_LIGHTS\n" : "");
+        return ("#version 330\n" + defines + LitVertexBody, "#version 330\n" + defines + LitFragmentBody);
+    }
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 vDir;
+        void main()
+        {
+            vDir = vertexPosition; // a unit dome round the camera: its positions are the view directions
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 vDir;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
+        uniform vec3 uSkyTop;
+        uniform vec3 uSkyHorizon;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 dir = normalize(vDir);
+            float up = clamp(dir.y, 0.0, 1.0);
+            vec3 sky = mix(uSkyHorizon, uSkyTop, pow(up, 0.55));
+            sky = mix(sky, uSkyHorizon * 0.82, clamp(-dir.y * 6.0, 0.0, 1.0));
+            float sun = max(dot(dir, uSunDir), 0.0);
+            sky += uSunColor * (pow(sun, 600.0) * 2.5 + pow(sun, 12.0) * 0.22);
+            finalColor = vec4(sky, 1.0);
         }
         """;
 

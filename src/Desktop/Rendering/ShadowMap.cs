@@ -26,9 +26,9 @@ internal sealed class ShadowMap : IDisposable
         _fbo = Rlgl.LoadFramebuffer();
         _depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        Usable = Rlgl.FramebufferComplete(_fbo);
         Rlgl.TextureParameters(_depth, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
         Rlgl.TextureParameters(_depth, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        Usable = Rlgl.FramebufferComplete(_fbo) && GlNative.MakeShadowSampler(_depth);
     }
 
     public int Size { get; }

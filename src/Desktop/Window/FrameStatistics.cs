@@ -13,6 +13,9 @@ public sealed class FrameStatistics
     private readonly double[] _frameMs = new double[Capacity];
     private readonly double[] _updateMs = new double[Capacity];
     private readonly double[] _renderMs = new double[Capacity];
+    private long _triangles;
+    private long _drawCalls;
+    private int _gen0AtStart;
     private readonly int _warmupFrames;
     private int _seen;
     private int _count;
@@ -24,12 +27,16 @@ public sealed class FrameStatistics
     public int Count => _count;
 
     /// <summary>Records one frame (the warm-up frames are only counted).</summary>
-    public void Record(double frameMs, double updateMs, double renderMs)
+    public void Record(double frameMs, double updateMs, double renderMs) => Record(frameMs, updateMs, renderMs, 0, 0);
+
+    /// <summary>Records one frame with what the 3D renderer submitted in it.</summary>
+    public void Record(double frameMs, double updateMs, double renderMs, int triangles, int drawCalls)
     {
         _seen++;
         if (_seen == _warmupFrames)
         {
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            _gen0AtStart = GC.CollectionCount(0);
             return;
         }
         if (_seen < _warmupFrames || _count == Capacity)
@@ -39,6 +46,8 @@ public sealed class FrameStatistics
         _frameMs[_count] = frameMs;
         _updateMs[_count] = updateMs;
         _renderMs[_count] = renderMs;
+        _triangles += triangles;
+        _drawCalls += drawCalls;
         _count++;
         _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -62,7 +71,9 @@ public sealed class FrameStatistics
         return $"benchmark: {_count} frames at {width}x{height} after {_warmupFrames} warm-up frames: " +
                $"median {Median(f):0.00} ms, p95 {P95(f):0.00} ms, max {f[^1]:0.00} ms, {_count / (total / 1000.0):0.0} frames/s; " +
                $"update median {Median(u):0.00} ms, render median {Median(r):0.00} ms; " +
-               $"{perFrame:0.0} bytes allocated per frame on the main thread; peak memory {peak / (1024.0 * 1024.0):0} MiB" + extra;
+               $"{perFrame:0.0} bytes allocated per frame on the main thread; peak memory {peak / (1024.0 * 1024.0):0} MiB" +
+               $"; update p95 {P95(u):0.00} ms, render p95 {P95(r):0.00} ms; mean {_triangles / (double)_count:0} triangles, " +
+               $"{_drawCalls / (double)_count:0.0} draw calls per frame; gen0 collections {GC.CollectionCount(0) - _gen0AtStart}" + extra;
     }
 
     private double[] Sorted(double[] source)

@@ -37,6 +37,11 @@ public sealed class WindowHost : IDisposable
     private bool _screenshotTaken;
     private long _lastTick;
     private bool _mallocTuned;
+    private bool _presented;
+    private RenderScaler _scaler = new(adaptive: false);
+    private RenderTexture2D _target;
+    private double _scaleSum;
+    private long _scaleFrames;
 
     public WindowHost(GameSession session) => _session = session;
 
@@ -72,7 +77,8 @@ public sealed class WindowHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        (int width, int height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The game window could not be opened (is a display available? DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "').");
@@ -81,6 +87,7 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(640, 360);
         GlNative.Load();
+        _scaler = new RenderScaler(adaptive: GlNative.IsSoftwareRenderer(), RenderScaler.FromEnvironment());
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_scene.Gpu);
         if (_ui.FontFallback)
@@ -136,7 +143,7 @@ public sealed class WindowHost : IDisposable
         long stepped = _clock.ElapsedTicks;
 
         Raylib.BeginDrawing();
-        _scene!.Render(runtime, width, height);
+        Draw3D(runtime, width, height);
         _ui!.Draw(ui);
         _ads.Draw(runtime, width, height);
         bool last = _session.StopRequested || _session.LimitReached;
@@ -145,8 +152,44 @@ public sealed class WindowHost : IDisposable
         TrackFocus(runtime);
 
         long end = _clock.ElapsedTicks;
-        _stats?.Record(Ms(end - start), Ms(stepped - start), Ms(end - stepped));
+        _stats?.Record(Ms(end - start), Ms(stepped - start), Ms(end - stepped), _scene!.Stats.Triangles, _scene.Stats.DrawCalls);
+        if (!_presented && _stats is not null)
+        {
+            // Start-up as the player sees it: from the process's start to the first picture on screen (--benchmark only: the time differs run to run).
+            _presented = true;
+            double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame presented {sinceStart:0} ms after process start"));
+        }
+        _scaler.Record(Ms(end - start));
         return true;
+    }
+
+    /// <summary>The 3D view, straight into the window or, when frames run slow, smaller and scaled up.</summary>
+    private void Draw3D(Runtime runtime, int width, int height)
+    {
+        float scale = _scaler.Scale;
+        _scaleSum += scale;
+        _scaleFrames++;
+        if (scale >= 0.999f)
+        {
+            _scene!.Render(runtime, width, height);
+            return;
+        }
+        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        if (_target.Id == 0 || _target.Texture.Width != w || _target.Texture.Height != h)
+        {
+            if (_target.Id != 0)
+            {
+                Raylib.UnloadRenderTexture(_target);
+            }
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, Raylib_cs.TextureFilter.Bilinear);
+        }
+        Raylib.BeginTextureMode(_target);
+        _scene!.Render(runtime, w, h);
+        Raylib.EndTextureMode();
+        // Render textures are stored bottom-up: a negative source height turns the picture the right way up.
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0f, 0f, w, -h), new Rectangle(0f, 0f, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
@@ -195,7 +238,9 @@ public sealed class WindowHost : IDisposable
         {
             RenderStats s = _scene!.Stats;
             string extra = $"; last frame {s.DrawCalls} draw calls, {s.Triangles} triangles, {_ui!.ItemsDrawn} UI items; " +
-                           $"static rebuilds {_scene.StaticRebuilds}, shadow map renders {_scene.ShadowRenders}; malloc tuning {(_mallocTuned ? "on" : "off")}";
+                           $"static rebuilds {_scene.StaticRebuilds}, shadow map renders {_scene.ShadowRenders}; " +
+                           $"3D resolution {(_scaler.Adaptive ? "dynamic" : "fixed")}, average scale {_scaleSum / Math.Max(1, _scaleFrames):0.00}; " +
+                           $"malloc tuning {(_mallocTuned ? "on" : "off")}";
             _session.Runtime.Log.Info(_stats.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), extra));
         }
         Dispose();
@@ -212,6 +257,10 @@ public sealed class WindowHost : IDisposable
         _audio?.Dispose();
         _ui?.Dispose();
         _scene?.Dispose();
+        if (_target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
         Raylib.CloseWindow();
     }
 }

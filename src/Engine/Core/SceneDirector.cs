@@ -17,6 +17,13 @@ public sealed class SceneDirector
     public bool LoadPending => _pending is not null;
     public int LoadCount { get; private set; }
 
+    /// <summary>Wall-clock milliseconds the last scene build took, Awake and OnEnable included.</summary>
+    public double LastBuildMilliseconds { get; private set; }
+
+    /// <summary>Log "scene N built in M ms" after each build; off by default, as the time differs run to run
+    /// and would break logs that must repeat (replays, seeded bot runs).</summary>
+    public bool LogBuildTimes { get; set; }
+
     /// <summary>Raised after a scene is built: (index, name).</summary>
     public event Action<int, string>? SceneLoaded;
 
@@ -91,9 +98,16 @@ public sealed class SceneDirector
         _activeName = def.Name;
         LoadCount++;
         _runtime.Log.Info($"scene {def.Index} {def.Name}");
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         using (_runtime.Batch())
         {
             def.Build(_runtime);
+        }
+        // Includes the batch's Awake/OnEnable: that is what the player waits for.
+        LastBuildMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (LogBuildTimes)
+        {
+            _runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"scene {def.Index} built in {LastBuildMilliseconds:0} ms"));
         }
         SceneLoaded?.Invoke(def.Index, def.Name);
     }

@@ -1,0 +1,180 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+
+namespace MechaRampage.Bench.Render;
+
+/// <summary>
+/// The raw-Raylib yardstick: draws the triangles a captured frame submitted (MECHARAMPAGE_CAPTURE in the game)
+/// with plain DrawMesh and raylib's default material, no shadows, lights, UI or game step, and prints its frame
+/// times. Our frame time over this one says how far the renderer and the game are from the drawing limit.
+/// <c>dotnet run -c Release --project bench -- raw --capture FILE [--seconds 10] [--window WxH]</c>
+/// </summary>
+public static class RawCaptureDraw
+{
+    private const int Magic = 0x3150434D;
+
+    public static int Run(string[] args)
+    {
+        string? path = Value(args, "--capture");
+        if (path is null || !File.Exists(path))
+        {
+            Console.Error.WriteLine("raw: --capture FILE is required (a frame written by the game with MECHARAMPAGE_CAPTURE=FILE).");
+            return 2;
+        }
+        double seconds = double.TryParse(Value(args, "--seconds"), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 ? s : 10;
+        Capture capture = Capture.Read(path);
+        int width = capture.Width, height = capture.Height;
+        if (Value(args, "--window") is { } size && size.Split('x') is [var ws, var hs] && int.TryParse(ws, out int w) && int.TryParse(hs, out int h))
+        {
+            (width, height) = (w, h);
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(width, height, "raw capture");
+        Material material = Raylib.LoadMaterialDefault();
+        var meshes = new Mesh[capture.Geometry.Count];
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            meshes[i] = Upload(capture.Geometry[i]);
+        }
+        long triangles = 0;
+        foreach (Draw d in capture.Draws)
+        {
+            triangles += capture.Geometry[d.Geometry].Length / 9;
+        }
+
+        var times = new List<double>(1 << 14);
+        var clock = Stopwatch.StartNew();
+        long last = clock.ElapsedTicks;
+        int frame = 0;
+        while (clock.Elapsed.TotalSeconds < seconds + 2 && !Raylib.WindowShouldClose())
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(16, 20, 28, 255));
+            DrawFrame(capture, meshes, material, width / (float)capture.Width, height / (float)capture.Height);
+            Raylib.EndDrawing();
+            long now = clock.ElapsedTicks;
+            if (++frame > 120) // warm-up as the game's statistics
+            {
+                times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+            }
+            last = now;
+        }
+        foreach (Mesh m in meshes)
+        {
+            Raylib.UnloadMesh(m);
+        }
+        Raylib.CloseWindow();
+
+        times.Sort();
+        if (times.Count == 0)
+        {
+            Console.Error.WriteLine("raw: too short to measure.");
+            return 1;
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"raw: {times.Count} frames at {width}x{height}: median {times[times.Count / 2]:0.00} ms, p95 {times[(int)(times.Count * 0.95)]:0.00} ms, " +
+            $"max {times[^1]:0.00} ms; {capture.Draws.Count} draws, {triangles} triangles, {capture.Cameras.Count} cameras"));
+        return 0;
+    }
+
+    private static void DrawFrame(Capture capture, Mesh[] meshes, Material material, float sx, float sy)
+    {
+        int camera = -2;
+        foreach (Draw d in capture.Draws)
+        {
+            if (d.Camera != camera)
+            {
+                camera = d.Camera;
+                if (camera < 0)
+                {
+                    continue;
+                }
+                CameraView c = capture.Cameras[camera];
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.Viewport((int)(c.X * sx), (int)(c.Y * sy), (int)(c.W * sx), (int)(c.H * sy));
+                Rlgl.SetMatrixProjection(Matrix4x4.Transpose(c.Projection));
+                Rlgl.SetMatrixModelView(Matrix4x4.Transpose(c.View));
+                Rlgl.EnableDepthTest();
+                Rlgl.EnableDepthMask();
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(0); // the game's front faces wind clockwise
+            }
+            if (camera >= 0)
+            {
+                Raylib.DrawMesh(meshes[d.Geometry], material, Matrix4x4.Transpose(d.Model));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+    }
+
+    private static Mesh Upload(float[] positions)
+    {
+        var mesh = new Mesh(positions.Length / 3, positions.Length / 9);
+        mesh.AllocVertices();
+        positions.AsSpan().CopyTo(mesh.VerticesAs<float>());
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private static string? Value(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private readonly record struct CameraView(int X, int Y, int W, int H, Matrix4x4 View, Matrix4x4 Projection);
+
+    private readonly record struct Draw(int Camera, int Geometry, Matrix4x4 Model);
+
+    private sealed record Capture(int Width, int Height, List<CameraView> Cameras, List<float[]> Geometry, List<Draw> Draws)
+    {
+        public static Capture Read(string path)
+        {
+            using var r = new BinaryReader(File.OpenRead(path));
+            if (r.ReadInt32() != Magic)
+            {
+                throw new InvalidDataException($"'{path}' is not a frame capture.");
+            }
+            int width = r.ReadInt32(), height = r.ReadInt32();
+            var cameras = new List<CameraView>();
+            for (int n = r.ReadInt32(); n > 0; n--)
+            {
+                cameras.Add(new CameraView(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), ReadMatrix(r), ReadMatrix(r)));
+            }
+            var geometry = new List<float[]>();
+            for (int n = r.ReadInt32(); n > 0; n--)
+            {
+                var p = new float[r.ReadInt32() * 3];
+                for (int i = 0; i < p.Length; i++)
+                {
+                    p[i] = r.ReadSingle();
+                }
+                geometry.Add(p);
+            }
+            var draws = new List<Draw>();
+            for (int n = r.ReadInt32(); n > 0; n--)
+            {
+                draws.Add(new Draw(r.ReadInt32(), r.ReadInt32(), ReadMatrix(r)));
+            }
+            return new Capture(width, height, cameras, geometry, draws);
+        }
+
+        private static Matrix4x4 ReadMatrix(BinaryReader r)
+        {
+            var m = new Matrix4x4();
+            for (int row = 0; row < 4; row++)
+            {
+                for (int col = 0; col < 4; col++)
+                {
+                    m[row, col] = r.ReadSingle();
+                }
+            }
+            return m;
+        }
+    }
+}
