@@ -117,8 +117,8 @@ public sealed class CombatPose : Behaviour
     // Axe held up behind the head, the free arm pointing the way, the chest turned to wind up.
     private static Pose Windup(float sway) => new()
     {
-        ShoulderRight = new Vector3(-195f + sway, 0f, 22f),
-        ElbowRight = new Vector3(-105f, 0f, 0f),
+        ShoulderRight = new Vector3(-185f + sway, 0f, 22f),
+        ElbowRight = new Vector3(-80f, 0f, 0f),
         ShoulderLeft = new Vector3(-84f, 0f, -8f),
         ElbowLeft = new Vector3(-8f, 0f, 0f),
         Torso = new Vector3(-4f, 24f, 0f),

@@ -21,6 +21,10 @@ public sealed class ForAttack : Behaviour
     public const string GunState = "Gunplay";
     public const int PropCount = 4;
 
+    /// <summary>How long each attack keeps its button blocked, from the press.</summary>
+    public const float LauncherBlockSeconds = 3.7f;
+    public const float GunBlockSeconds = 2.8f;
+
     private static readonly WaitForSeconds LauncherAim = new(0.7f);
     private static readonly WaitForSeconds GunAim = new(0.3f);
     private static readonly WaitForSeconds OneFrame = new(0.00001f);

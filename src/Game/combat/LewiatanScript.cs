@@ -19,6 +19,7 @@ namespace MechaRampage.Game.Combat;
 /// 2.5 s after the throw it flies back to the hand along a curve. At level start it flies to the hand.
 /// Relies on Awake, FixedUpdate, Update, OnCollisionEnter, two timed routines and one scheduled call, all in
 /// scaled time. While it rests it rides on the hand socket as a child, so it follows the hand's final pose.
+/// Switched off mid-aim, it hands the screen back to the follow camera and the normal controls.
 /// </summary>
 public sealed class LewiatanScript : Behaviour
 {
@@ -143,6 +144,51 @@ public sealed class LewiatanScript : Behaviour
 
     public override void FixedUpdate() => rb!.MaxAngularVelocity = rotSpeed;
 
+    // The thrower switched off mid-aim (a character swap, a defeat) must not leave the screen on a dead camera.
+    public override void OnDisable()
+    {
+        if (_aimRig is null || !_aimRig.Enabled)
+        {
+            return;
+        }
+        if (thirdpersoncam.Exists())
+        {
+            thirdpersoncam.SetActive(true);
+        }
+        if (Cam[0].Exists())
+        {
+            Cam[0]!.Enabled = false;
+        }
+        foreach (int shown in ShownAtRest)
+        {
+            SetActive(shown, true);
+        }
+        foreach (int hidden in HiddenAtRest)
+        {
+            SetActive(hidden, false);
+        }
+        if (_controlsCanvas.Exists())
+        {
+            _controlsCanvas.Enabled = true;
+        }
+        if (_aimMarker.Exists())
+        {
+            _aimMarker.Enabled = false;
+        }
+        _aimRig.Enabled = false;
+    }
+
+    private static readonly int[] ShownAtRest = [0, 2];
+    private static readonly int[] HiddenAtRest = [3, 6, 7];
+
+    private void SetActive(int control, bool active)
+    {
+        if (OtherControl[control].Exists())
+        {
+            OtherControl[control]!.SetActive(active);
+        }
+    }
+
     public override void Update()
     {
         orientation!.Transform.Rotation = Quat.Euler(mY, PlayerYaw, 0f);
@@ -178,6 +224,7 @@ public sealed class LewiatanScript : Behaviour
 
     public IEnumerator Throwstart()
     {
+        Debug.Log("Lewiatan: throw");
         _hammerBox!.Enabled = true;
         _playerAnimator!.Play(ThrowState, 0f);
         yield return Windup;
@@ -219,6 +266,7 @@ public sealed class LewiatanScript : Behaviour
     {
         // In flight the axe must not ride on the moving hand.
         Transform.SetParent(null, true);
+        Debug.Log("Lewiatan: released");
         rb!.IsKinematic = false;
         rb.UseGravity = true;
         isCalled = false;
@@ -260,6 +308,7 @@ public sealed class LewiatanScript : Behaviour
             else
             {
                 isCalled = true;
+                Debug.Log("Lewiatan: back in the hand");
             }
         }
         if (isCalled)

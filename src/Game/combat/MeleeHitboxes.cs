@@ -18,11 +18,17 @@ public sealed class MeleeHitboxes : Behaviour
     public const string ShakeState = "shake";
     public const float SlamSeconds = 0.25f;
 
+    /// <summary>A strike window closes by itself this long after it opened, should its closing event be cut short.</summary>
+    public const float StrikeWindowSeconds = 0.35f;
+    public const float SwingKick = 0.3f;
+
     public Collider? Hitbox;
     public Collider? Area;
     public GameObject? JumpSlam;
     public ParticleSystem? SlamDust;
     public Animator? CameraRig;
+    public CameraShake? Shake;
+    public ShockRing? Ring;
     public AudioClip? SlamSound;
     public AudioClip? SwingSound;
 
@@ -82,6 +88,9 @@ public sealed class MeleeHitboxes : Behaviour
         {
             AudioSystem.Get(Runtime).PlayClipAtPoint(SwingSound, Transform.Position);
         }
+        Shake?.Kick(SwingKick);
+        CancelInvoke(nameof(HitboxOff));
+        Invoke(nameof(HitboxOff), StrikeWindowSeconds);
     }
 
     /// <summary>Animation event: the strike is over.</summary>
@@ -116,6 +125,7 @@ public sealed class MeleeHitboxes : Behaviour
         SinceSlam = 0f;
         JumpSlam?.SetActive(true);
         SlamDust?.Emit(70);
+        Ring?.Play();
         CameraRig?.Play(ShakeState, 0f);
         if (SlamSound is not null)
         {

@@ -13,6 +13,12 @@ public static class MeleeStrike
     public static GameObject StruckObject(Collider other)
         => other.AttachedRigidbody is { IsAlive: true } body ? body.GameObject : other.GameObject;
 
+    /// <summary>
+    /// A contact whose collider was switched off earlier in the same physics step: a car blown up by one of its
+    /// colliders still has the begins of its others queued, and those must not blow it up again.
+    /// </summary>
+    public static bool IsStale(Collider other) => !other.IsAlive || !other.GameObject.ActiveInHierarchy;
+
     /// <summary>Hurts a soldier or gorilla; true when the object was one.</summary>
     public static bool HitEnemy(GameObject target)
     {
@@ -29,6 +35,10 @@ public static class MeleeStrike
     public static bool HitCar(GameObject target, Collider other)
     {
         if (!target.CompareTag(CombatTags.TrafficCar) && !other.CompareTag(CombatTags.TrafficCar))
+        {
+            return false;
+        }
+        if (IsStale(other))
         {
             return false;
         }

@@ -11,7 +11,7 @@ namespace MechaRampage.Game.Combat;
 /// the throwing arm reaches for the aim target, while the axe is recalled the hand goal goes to the catching
 /// target, otherwise everything rests. A left click while aiming freezes the rig for 0.05 s (the throw's own
 /// motion plays through). Only constraint weights and targets are set here; the rig poser bends the bones.
-/// Relies on Awake, Update and a timed routine in scaled time.
+/// Relies on Awake, Start (the axe is found by its tag), Update and a timed routine in scaled time.
 /// </summary>
 public sealed class RigController : Behaviour
 {
@@ -40,13 +40,18 @@ public sealed class RigController : Behaviour
 
     public override void Awake()
     {
-        l = GameObject.FindWithTag(CombatTags.Axe)?.GetComponent<LewiatanScript>()
-            ?? throw new InvalidOperationException($"RigController on '{Name}' finds no active axe tagged \"{CombatTags.Axe}\".");
         if (lewiatanRig is null || aimRig is null || bodyRig is null || headRig is null
             || noAim is null || aim is null || calling is null || hand is null)
         {
             throw new InvalidOperationException($"RigController on '{Name}' needs its four constraints and the noAim, aim, calling and hand targets.");
         }
+    }
+
+    // Looked up once everything built with it is awake, whatever order the objects woke in.
+    public override void Start()
+    {
+        l ??= GameObject.FindWithTag(CombatTags.Axe)?.GetComponent<LewiatanScript>()
+            ?? throw new InvalidOperationException($"RigController on '{Name}' finds no active axe tagged \"{CombatTags.Axe}\".");
     }
 
     public override void Update()

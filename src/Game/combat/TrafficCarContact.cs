@@ -13,7 +13,7 @@ public sealed class TrafficCarContact : Behaviour
 {
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(CombatTags.TrafficCarContact))
+        if (!other.CompareTag(CombatTags.TrafficCarContact) || MeleeStrike.IsStale(other))
         {
             return;
         }

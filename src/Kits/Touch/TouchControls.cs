@@ -4,17 +4,33 @@ namespace MechaRampage.Kits.Touch;
 
 /// <summary>
 /// The on-screen keys of one controls canvas, by name: whether a key is held, went down or was let go this
-/// frame. Keys are gathered from below this object at Awake (switched-off ones included); an unknown name is a
-/// clear error. Relies on Awake.
+/// frame. Keys are gathered from below this object at Awake or first use (switched-off ones included); an
+/// unknown name is a clear error. Relies on Awake.
 /// </summary>
 public sealed class TouchControls : Behaviour
 {
     private readonly Dictionary<string, TouchKey> _keys = new(StringComparer.Ordinal);
+    private bool _gathered;
 
-    public IReadOnlyDictionary<string, TouchKey> Keys => _keys;
-
-    public override void Awake()
+    public IReadOnlyDictionary<string, TouchKey> Keys
     {
+        get
+        {
+            Gather();
+            return _keys;
+        }
+    }
+
+    public override void Awake() => Gather();
+
+    // Characters woken before this canvas ask for their keys early; the keys are gathered on first use.
+    private void Gather()
+    {
+        if (_gathered)
+        {
+            return;
+        }
+        _gathered = true;
         foreach (TouchKey key in GetComponentsInChildren<TouchKey>(includeInactive: true))
         {
             if (!_keys.TryAdd(key.KeyName, key))
@@ -25,11 +41,11 @@ public sealed class TouchControls : Behaviour
     }
 
     public TouchKey Key(string name)
-        => _keys.TryGetValue(name, out TouchKey? key)
+        => Keys.TryGetValue(name, out TouchKey? key)
             ? key
             : throw new KeyNotFoundException($"TouchControls on '{Name}' has no key '{name}'.");
 
-    public bool Has(string name) => _keys.ContainsKey(name);
+    public bool Has(string name) => Keys.ContainsKey(name);
 
     public bool GetKey(string name) => Key(name).IsHeld;
 

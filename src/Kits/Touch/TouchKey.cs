@@ -10,7 +10,8 @@ namespace MechaRampage.Kits.Touch;
 /// a tool) counts as held for one frame. <see cref="Pressed"/> fires on the frame the key goes down while its
 /// button is shown and interactable, so a blocked button ignores its keyboard key too. A mouse button used as a
 /// key counts only when it was pressed away from the UI. The state is worked out once per frame, the first time
-/// it is asked for or in Update. Relies on Awake, OnEnable, OnDisable and Update.
+/// it is asked for or in Update. A key already held when the button comes on counts only after it is let go.
+/// Relies on Awake, OnEnable, OnDisable and Update.
 /// </summary>
 public sealed class TouchKey : Behaviour
 {
@@ -23,6 +24,7 @@ public sealed class TouchKey : Behaviour
     private bool _tapPending;
     private bool _pointerWasHeld;
     private bool _mouseKeyHeld;
+    private Color _faceColor;
 
     /// <summary>The key's name in its <see cref="TouchControls"/> ("W", "Attack").</summary>
     public required string KeyName { get; init; }
@@ -30,7 +32,10 @@ public sealed class TouchKey : Behaviour
     /// <summary>Keyboard keys (and mouse buttons) that press it too.</summary>
     public KeyCode[] Keys { get; init; } = [];
 
-    public Button Button => _button ?? throw new InvalidOperationException($"TouchKey '{KeyName}' has not woken yet.");
+    /// <summary>The key's drawn face, when it is a child image: pressed in while held, dimmed while blocked.</summary>
+    public Image? Face { get; init; }
+
+    public Button Button => _button ?? GameObject.RequireComponent<Button>();
 
     /// <summary>Raised on the frame the key goes down, while its button is shown and interactable.</summary>
     public event Action? Pressed;
@@ -71,13 +76,35 @@ public sealed class TouchKey : Behaviour
     {
         _button = RequireComponent<Button>();
         _ui = UiSystem.Get(Runtime);
+        _faceColor = Face?.Color ?? Color.White;
     }
 
-    public override void OnEnable() => _button!.OnClick.Add(OnClick);
+    public override void OnEnable()
+    {
+        _button!.OnClick.Add(OnClick);
+        // A key already down when the button appears (the press that brought it up) is not a press of this one.
+        _held = ReadKeys();
+        _down = false;
+        _up = false;
+        _tapPending = false;
+        if (Runtime.Time.InFrame)
+        {
+            _evaluatedFrame = Runtime.Time.FrameCount;
+        }
+    }
 
     public override void OnDisable() => _button!.OnClick.Remove(OnClick);
 
-    public override void Update() => Evaluate();
+    public override void Update()
+    {
+        Evaluate();
+        if (Face is not null)
+        {
+            float scale = _held ? 0.9f : 1f;
+            Face.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
+            Face.Color = _button!.Interactable ? _faceColor : new Color(_faceColor.R * 0.45f, _faceColor.G * 0.45f, _faceColor.B * 0.45f, _faceColor.A * 0.8f);
+        }
+    }
 
     // A click that ends a press we already saw is that press letting go, not a new tap.
     private void OnClick()
@@ -94,8 +121,9 @@ public sealed class TouchKey : Behaviour
         {
             return;
         }
+        // Between frames the last frame's state stands; each frame is worked out once, when first needed.
         long frame = Runtime.Time.FrameCount;
-        if (frame == _evaluatedFrame)
+        if (frame == _evaluatedFrame || !Runtime.Time.InFrame)
         {
             return;
         }

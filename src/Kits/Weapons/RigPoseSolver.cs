@@ -109,13 +109,12 @@ public sealed class RigPoseSolver : Behaviour
         float delta = current - wanted;
         if (MathF.Abs(delta) > 1e-3f)
         {
+            // Of the two ways to turn the forearm, take the one that lands on the wanted angle.
             Quaternion turn = Quat.AngleAxis(delta, bend);
-            Vector3 tried = b + Vector3.Transform(c - b, turn);
-            if (MathF.Abs(Vec3.Angle(a - b, tried - b) - wanted) > MathF.Abs(delta) * 0.5f)
-            {
-                turn = Quat.AngleAxis(-delta, bend);
-            }
-            mid.Rotation = Quaternion.Normalize(turn * mid.Rotation);
+            Quaternion other = Quat.AngleAxis(-delta, bend);
+            float miss = MathF.Abs(Vec3.Angle(a - b, Vector3.Transform(c - b, turn)) - wanted);
+            float otherMiss = MathF.Abs(Vec3.Angle(a - b, Vector3.Transform(c - b, other)) - wanted);
+            mid.Rotation = Quaternion.Normalize((otherMiss < miss ? other : turn) * mid.Rotation);
         }
 
         // 2. Swing the whole chain about the root so the tip lands on the goal.

@@ -92,6 +92,7 @@ public static class GameplaySceneBuilder
         GameObject axe = RobotModels.BuildAxe(parts, runtime, titan.HandSocket, robotSkin, glow);
         axe.Tag = AxeTag;
         handler.Axe = axe;
+        CombatSetup.Build(runtime, handler, players, hud);
         CarSetup.Build(runtime, handler);
     }
 
