@@ -127,10 +127,6 @@ public sealed class WindowHost : IDisposable
         UiSystem ui = UiSystem.Get(runtime);
         ui.WindowSize = size;
         _input.Poll(runtime.Input);
-        if (Raylib.IsKeyPressed(KeyboardKey.F9))
-        {
-            _ads.ToggleInspector();
-        }
         _ads.HandleInput(width, height);
         if (_ads.IsModal)
         {
@@ -139,6 +135,11 @@ public sealed class WindowHost : IDisposable
         }
 
         _session.Frame(dt);
+        if (runtime.Input.GetKeyDown(MechaRampage.Engine.Input.KeyCode.F9))
+        {
+            // Read from the game's input so a script or the bot can open it too.
+            _ads.ToggleInspector();
+        }
         _audio?.Update(AudioSystem.Get(runtime));
         long stepped = _clock.ElapsedTicks;
 
