@@ -35,7 +35,9 @@ public sealed partial class AdmobAdsManager : MediationHandler
     public static bool TryGetInstance([NotNullWhen(true)] out AdmobAdsManager? manager)
     {
         AdmobAdsManager? current = s_instance;
-        if (current is not null && current.IsAlive)
+        // A manager left by an earlier runtime in this process (tests, tools) is not this run's.
+        if (current is not null && current.IsAlive
+            && (!Runtime.TryGetCurrent(out Runtime? runtime) || ReferenceEquals(current.GameObject.Runtime, runtime)))
         {
             manager = current;
             return true;
@@ -45,7 +47,7 @@ public sealed partial class AdmobAdsManager : MediationHandler
     }
 
     /// <summary>True while a live manager exists.</summary>
-    public static bool InstanceExists => s_instance.Exists();
+    public static bool InstanceExists => TryGetInstance(out _);
 
     /// <summary>Takes the unit ids and the test-ads switch from the shipped settings and picks the record in use again.</summary>
     public void Configure(AdsSettings settings)

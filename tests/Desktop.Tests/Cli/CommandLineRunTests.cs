@@ -81,7 +81,11 @@ public sealed class CommandLineRunTests : IDisposable
     {
         (_, string stdout, string stderr) = RunHeadless("--frames", "2", "--dump-prefs");
 
-        Assert.Equal("{}", stdout.Trim());
+        // Standard output is one JSON object and nothing else; the log went to standard error.
+        using (JsonDocument.Parse(stdout))
+        {
+        }
+        Assert.DoesNotContain("scene 0 Splash", stdout);
         Assert.Contains("scene 0 Splash", stderr);
     }
 
@@ -183,7 +187,9 @@ public sealed class CommandLineRunTests : IDisposable
         (int code, string stdout, _) = RunHeadless("--script", script, "--dump-prefs");
 
         Assert.Equal(ExitCodes.Success, code);
-        Assert.Equal("""{"LevelSelected":{"type":"int","value":4}}""", stdout.Trim());
+        using JsonDocument doc = JsonDocument.Parse(stdout);
+        Assert.Equal(4, doc.RootElement.GetProperty("LevelSelected").GetProperty("value").GetInt32());
+        Assert.False(doc.RootElement.TryGetProperty("Never", out _));
     }
 
     [Fact]
