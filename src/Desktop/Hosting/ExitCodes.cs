@@ -19,4 +19,7 @@ public static class ExitCodes
 
     /// <summary>The preference store could not be opened or created.</summary>
     public const int StoreUnavailable = 5;
+
+    /// <summary>A --replay reached a state other than the recording's; the message names the first frame that differs.</summary>
+    public const int ReplayDiverged = 6;
 }

@@ -1,11 +1,13 @@
 using MechaRampage.AdsSdk;
 using MechaRampage.AdsSdk.Fill;
+using MechaRampage.Desktop.Automation;
 using MechaRampage.Desktop.Cli;
 using MechaRampage.Desktop.Scripting;
 using MechaRampage.Desktop.Window;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Platform;
 using MechaRampage.Engine.Prefs;
+using MechaRampage.Game;
 using MechaRampage.Game.Scenes;
 
 namespace MechaRampage.Desktop.Hosting;
@@ -28,6 +30,20 @@ public static class GameBootstrap
     /// tests add drivers or scenes here.</param>
     public static int Run(GameOptions options, TextWriter stdout, TextWriter stderr, Action<GameSession>? prepare = null)
     {
+        // --autoplay, --record and --replay: a replay runs by its recording's options, a bot or a recording by a known seed.
+        SessionAutomation automation;
+        try
+        {
+            automation = SessionAutomation.Prepare(options);
+        }
+        catch (RecordingException ex)
+        {
+            stderr.WriteLine($"error: --replay: {ex.Message}");
+            return ExitCodes.Usage;
+        }
+        using var automationScope = automation;
+        options = automation.Options;
+
         InputScript? script = null;
         if (options.Script is { } scriptPath)
         {
@@ -45,7 +61,7 @@ public static class GameBootstrap
         FillModel fill;
         try
         {
-            fill = options.AdsConfig is { } fillPath ? FillModel.Load(fillPath) : FillModel.Default;
+            fill = automation.ReplayFillModel() ?? (options.AdsConfig is { } fillPath ? FillModel.Load(fillPath) : FillModel.Default);
         }
         catch (FillModelException ex)
         {
@@ -72,7 +88,13 @@ public static class GameBootstrap
         IPreferenceStore prefs;
         try
         {
-            prefs = OpenPreferences(options, log);
+            prefs = automation.PrepareStore(() => OpenPreferences(options, log));
+        }
+        catch (RecordingException ex)
+        {
+            log.Error($"--replay: {ex.Message}");
+            log.Dispose();
+            return ExitCodes.Usage;
         }
         catch (PreferenceStoreLockedException ex)
         {
@@ -89,14 +111,14 @@ public static class GameBootstrap
 
         var platform = new PlatformServices
         {
-            Clock = SystemClock.Instance,
+            Clock = automation.Clock ?? SystemClock.Instance,
             UrlLauncher = options.Headless ? new RecordingUrlLauncher() : new SystemUrlLauncher(),
             ForceOffline = options.Offline,
         };
         Runtime runtime;
         try
         {
-            runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Platform = platform, Seed = options.Seed });
+            runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Platform = platform, Seed = options.Seed, Deterministic = automation.Deterministic });
         }
         catch (Exception ex)
         {
@@ -107,12 +129,22 @@ public static class GameBootstrap
         }
 
         using var session = new GameSession(options, runtime);
+        try
+        {
+            automation.Start(runtime);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or RecordingException)
+        {
+            stderr.WriteLine($"error: --record: cannot write the recording '{options.Record}': {ex.Message}");
+            return ExitCodes.Usage;
+        }
         // Headless runs wait for the SDK thread each frame and close ads by the fill model's timings, so they repeat.
         using var ads = new AdsService(runtime, fill, new AdsServiceOptions
         {
-            Deterministic = options.Headless,
-            AutoCloseShownAds = options.Headless,
+            Deterministic = automation.Deterministic,
+            AutoCloseShownAds = automation.AutoCloseAds,
         });
+        automation.AddOpeningDrivers(session);
         FrameStatsDriver? stats = null;
         if (options.Benchmark)
         {
@@ -120,8 +152,8 @@ public static class GameBootstrap
             stats = new FrameStatsDriver(ExpectedFrames(options));
             session.AddDriver(stats);
         }
-        int exitCode = Play(session, script, stderr, prepare);
-        exitCode = Shutdown(session, exitCode, stdout);
+        int exitCode = Play(session, script, stderr, prepare, automation);
+        exitCode = Shutdown(session, exitCode, stdout, automation);
         if (stats is not null)
         {
             (options.DumpPrefs ? stderr : stdout).WriteLine(stats.Summary());
@@ -135,7 +167,7 @@ public static class GameBootstrap
     private static IPreferenceStore OpenPreferences(GameOptions options, DebugLog log)
         => new SqlitePreferenceStore(PreferenceLocation.Resolve(options.DataDir), log);
 
-    private static int Play(GameSession session, InputScript? script, TextWriter stderr, Action<GameSession>? prepare)
+    private static int Play(GameSession session, InputScript? script, TextWriter stderr, Action<GameSession>? prepare, SessionAutomation automation)
     {
         Runtime runtime = session.Runtime;
         GameOptions options = session.Options;
@@ -147,6 +179,8 @@ public static class GameBootstrap
                 stderr.WriteLine($"error: --scene {options.Scene}: no scene has that index.");
                 return ExitCodes.Usage;
             }
+            // What an earlier run or a hand-edited file left; --pref values below are the developer's own.
+            StoredDataCheck.Run(runtime.Prefs, runtime.Log);
             foreach ((string key, string text) in options.Prefs)
             {
                 // The command line checks the form too; options built in code get the same answer.
@@ -158,15 +192,17 @@ public static class GameBootstrap
                 value.WriteTo(runtime.Prefs, key);
             }
             runtime.Scenes.SetInitialScene(options.Scene);
-            if (script is not null)
+            ScriptPlayer? player = script is null ? null : new ScriptPlayer(script);
+            if (player is not null)
             {
-                session.AddDriver(new ScriptPlayer(script));
+                session.AddDriver(player);
             }
-            if (options.Headless && options.Frames is null && options.Seconds is null)
+            if (automation.LogsAsHeadless && options.Frames is null && options.Seconds is null)
             {
                 runtime.Log.Info("Headless run without --frames or --seconds: it ends when the game or a script quits.");
             }
             prepare?.Invoke(session);
+            automation.AddDrivers(session, player);
             return options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session);
         }
         catch (Exception ex)
@@ -177,7 +213,7 @@ public static class GameBootstrap
     }
 
     // Quit callbacks first, so --dump-prefs shows what they saved; the session's disposal closes the store and log.
-    private static int Shutdown(GameSession session, int exitCode, TextWriter stdout)
+    private static int Shutdown(GameSession session, int exitCode, TextWriter stdout, SessionAutomation automation)
     {
         Runtime runtime = session.Runtime;
         try
@@ -189,6 +225,7 @@ public static class GameBootstrap
             ReportCrash(runtime, ex);
             exitCode = ExitCodes.Crashed;
         }
+        exitCode = automation.Finish(session, exitCode);
         if (session.Options.DumpPrefs)
         {
             try

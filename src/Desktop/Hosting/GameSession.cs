@@ -30,6 +30,9 @@ public sealed class GameSession : IDisposable
 
     public void AddDriver(ISessionDriver driver) => _drivers.Add(driver);
 
+    /// <summary>Replaces the host's time step of each frame when set (a replay steps with the recorded ones).</summary>
+    public Func<float, float>? FrameTimeOverride { get; set; }
+
     public void Stop(int exitCode = 0)
     {
         StopRequested = true;
@@ -55,7 +58,7 @@ public sealed class GameSession : IDisposable
         {
             return;
         }
-        Runtime.Step(unscaledDeltaSeconds);
+        Runtime.Step(FrameTimeOverride is { } step ? step(unscaledDeltaSeconds) : unscaledDeltaSeconds);
         for (int i = 0; i < _drivers.Count; i++)
         {
             _drivers[i].AfterFrame(this);

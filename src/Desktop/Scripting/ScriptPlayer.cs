@@ -27,6 +27,9 @@ public sealed class ScriptPlayer : ISessionDriver
     /// <summary>The message the run failed with, or null.</summary>
     public string? Failure { get; private set; }
 
+    /// <summary>A button press was asked for (a recorder keeps it).</summary>
+    public event Action<string>? ClickRequested;
+
     public void BeforeFrame(GameSession session)
     {
         if (Failure is not null)
@@ -108,6 +111,7 @@ public sealed class ScriptPlayer : ISessionDriver
                 Fail(session, click, pressed);
             }
         });
+        ClickRequested?.Invoke(click.ButtonName);
     }
 
     private void Fail(GameSession session, ScriptCommand.Click click, ButtonLookup lookup)

@@ -43,6 +43,7 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneDirector(this);
         Dispatcher = new MainThreadDispatcher();
         Input = new InputState();
+        Deterministic = services.Deterministic;
         Log.AttachClock(this);
         s_current = this;
     }
@@ -70,6 +71,9 @@ public sealed class Runtime : IDisposable
     public PlatformServices Platform { get; }
     public MainThreadDispatcher Dispatcher { get; }
     public InputState Input { get; }
+
+    /// <summary>The run must repeat to the bit (headless runs, recordings, replays): systems leave out what varies between processes.</summary>
+    public bool Deterministic { get; }
 
     /// <summary>When false (the default) an exception in a callback ends the frame and reaches the host.</summary>
     public bool ContinueOnCallbackException { get; set; }
@@ -568,6 +572,9 @@ public sealed class RuntimeServices
     public DebugLog? Log { get; init; }
     public PlatformServices? Platform { get; init; }
     public int? Seed { get; init; }
+
+    /// <summary>See <see cref="Runtime.Deterministic"/>.</summary>
+    public bool Deterministic { get; init; }
 }
 
 /// <summary>An engine facility stepped by the runtime (physics, navigation, particles, the ads SDK pump).</summary>

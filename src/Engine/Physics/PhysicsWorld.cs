@@ -56,7 +56,14 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private PhysicsWorld(Runtime runtime)
     {
         _runtime = runtime;
-        _world = new World { Gravity = new JVector(0f, -9.81f, 0f) };
+        // Jitter's regular solve order varies from one process to the next, and so does the order in which it puts
+        // islands to sleep; a deterministic run does without sleeping bodies so that it repeats to the bit.
+        _world = new World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+            SolveMode = SolveMode.Deterministic,
+            AllowDeactivation = !runtime.Deterministic,
+        };
         _rayPre = AcceptForQuery;
         _rayPost = static r => r.Lambda > 0f || r.Normal != JVector.Zero;
         _sweepPre = AcceptForQuery;
