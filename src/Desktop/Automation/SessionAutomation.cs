@@ -44,7 +44,8 @@ public sealed class SessionAutomation : IDisposable
     public bool Deterministic => Options.Headless || Options.Record is not null || Replay is not null;
 
     /// <summary>Shown ads close by the fill model's timings: as the recorded run did, else when headless.</summary>
-    public bool AutoCloseAds => Replay?.Header.AutoCloseAds ?? Options.Headless;
+    // Runs driven by a script or the bot close ads by the fill model's timings; a player closes them with the X.
+    public bool AutoCloseAds => Replay?.Header.AutoCloseAds ?? (Options.Headless || Options.Script is not null || Options.Autoplay);
 
     /// <summary>Whether the run is headless as far as what it logs goes (a replay logs as the recorded run did).</summary>
     public bool LogsAsHeadless => Replay?.Header.Headless ?? Options.Headless;

@@ -191,6 +191,12 @@ public static class GameBootstrap
                 }
                 value.WriteTo(runtime.Prefs, key);
             }
+            // --input forces the arena's control scheme; otherwise the arena decides from what the player touches.
+            MechaRampage.Kits.Arena.ArenaInput.ResetClassState();
+            if (MechaRampage.Kits.Arena.ArenaInput.TryParseInputType(options.InputType, out MechaRampage.Kits.Arena.ArenaInputType? forced))
+            {
+                MechaRampage.Kits.Arena.ArenaInput.ForcedInputType = forced;
+            }
             runtime.Scenes.SetInitialScene(options.Scene);
             ScriptPlayer? player = script is null ? null : new ScriptPlayer(script);
             if (player is not null)
