@@ -9,7 +9,8 @@ namespace MechaRampage.Desktop.Automation;
 /// <summary>
 /// Fights in the arena with the fight keys: walks (WASD, relative to the fight camera) up to the nearest
 /// opponent still standing, then punches (J) and kicks (K) in a seeded mix, and now and then blocks (L) while
-/// the opponent swings. Reads the arena's roster without ever creating it.
+/// the opponent swings; with nobody left standing it walks on to the ground where the next waves wait. Reads
+/// the arena's roster without ever creating it.
 /// </summary>
 internal sealed class ArenaPilot
 {
@@ -18,6 +19,7 @@ internal sealed class ArenaPilot
 
     private double _nextStrike;
     private ArenaFighter? _opponent;
+    private int _area = -1;
 
     /// <summary>The roster's fighters exist: there is a fight to play.</summary>
     public static bool HasFight(Runtime runtime) => runtime.GetSystem<ArenaRoster>() is { Player: not null };
@@ -43,7 +45,11 @@ internal sealed class ArenaPilot
         return sum;
     }
 
-    public void Reset() => _opponent = null;
+    public void Reset()
+    {
+        _opponent = null;
+        _area = -1;
+    }
 
     public static void Stop(BotHands hands)
     {
@@ -70,12 +76,12 @@ internal sealed class ArenaPilot
                 context.Log(string.Create(CultureInfo.InvariantCulture, $"fight the {opponent.Name} {distance:0.0} m away"));
             }
         }
+        Vector3 view = Steering.Flat(roster.Camera is { } camera ? camera.ViewForward : Vector3.UnitZ);
         if (opponent is null)
         {
-            Stop(hands);
+            WalkToNextArea(context, me, view);
             return;
         }
-        Vector3 view = Steering.Flat(roster.Camera is { } camera ? camera.ViewForward : Vector3.UnitZ);
         float angle = Steering.SignedYawDegrees(view, Steering.Flat(opponent.Transform.Position - me.Transform.Position));
         bool close = distance < ReachMeters;
         Steering.Walk(hands, angle, move: !close);
@@ -86,6 +92,26 @@ internal sealed class ArenaPilot
             _nextStrike = context.Now + StrikeEverySeconds;
             hands.Tap(context.Random.NextDouble() < 0.65 ? KeyCode.J : KeyCode.K);
         }
+    }
+
+    // Between areas the next waves wait for the player to come to their ground.
+    private void WalkToNextArea(BotContext context, ArenaFighter me, Vector3 view)
+    {
+        BotHands hands = context.Hands;
+        ArenaWaveSystem? waves = context.Runtime.Objects.FindObjectOfType<ArenaWaveSystem>();
+        if (waves is null || !waves.IsWaitingForPlayer || (uint)waves.CurrentArea >= (uint)waves.Areas.Length)
+        {
+            Stop(hands);
+            return;
+        }
+        ArenaArea area = waves.Areas[waves.CurrentArea];
+        if (_area != waves.CurrentArea)
+        {
+            _area = waves.CurrentArea;
+            context.Log($"walk on to {area.Name}");
+        }
+        hands.Hold(KeyCode.L, false);
+        Steering.Walk(hands, Steering.SignedYawDegrees(view, Steering.Flat(area.Centre - me.Transform.Position)), move: true);
     }
 
     private static ArenaFighter? Nearest(ArenaRoster roster, Vector3 from, out float distance)

@@ -41,12 +41,16 @@ internal sealed class CityPilot
     /// <summary>Metres covered so far (whole metres), for the stuck watch.</summary>
     public double Travelled { get; private set; }
 
+    /// <summary>When the controlled character or car last got anywhere.</summary>
+    public double LastHeadwayAt { get; private set; }
+
     public void Reset(double now)
     {
         _goalKind = CityTargets.Kind.None;
         _goalObject = null;
         _aiming = false;
         _lastMovedAt = now;
+        LastHeadwayAt = now;
         _sidestepUntil = 0;
     }
 
@@ -217,6 +221,7 @@ internal sealed class CityPilot
             Travelled += Math.Round(moved);
             _lastPosition = position;
             _lastMovedAt = context.Now;
+            LastHeadwayAt = context.Now;
         }
     }
 

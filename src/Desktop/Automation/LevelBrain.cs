@@ -17,6 +17,7 @@ internal sealed class LevelBrain : IBotBrain
     private const double OfferPatienceSeconds = 10;
     private const double PaintOfferAfterSeconds = 25;
     private const double DriveSeconds = 25;
+    private const double StuckCarSeconds = 6;
 
     private static readonly string[] WayOut =
     [
@@ -209,7 +210,7 @@ internal sealed class LevelBrain : IBotBrain
         _pilot.Think(context);
     }
 
-    // Driving: the leave button shows; after a while the bot gets out again.
+    // Driving: the leave button shows; after a while, or once the car is stuck fast, the bot gets out again.
     private void Drive(BotContext context)
     {
         if (double.IsNaN(_drivingSince))
@@ -218,7 +219,9 @@ internal sealed class LevelBrain : IBotBrain
             context.Plan.CarsDriven++;
             context.Log("driving a car");
         }
-        if (context.Now - _drivingSince > DriveSeconds && context.Ready && context.Tap("PlayeroN", "leave the car"))
+        bool done = context.Now - _drivingSince > DriveSeconds;
+        bool stuck = context.Now - _drivingSince > StuckCarSeconds && context.Now - _pilot.LastHeadwayAt > StuckCarSeconds;
+        if ((done || stuck) && context.Ready && context.Tap("PlayeroN", stuck ? "the car is stuck" : "leave the car"))
         {
             _drivingSince = double.NaN;
         }
