@@ -43,8 +43,10 @@ public sealed class SessionAutomation : IDisposable
     /// <summary>The run must repeat exactly (headless runs, recordings and replays): the ads follow virtual time, physics leaves out what varies.</summary>
     public bool Deterministic => Options.Headless || Options.Record is not null || Replay is not null;
 
-    /// <summary>Shown ads close by the fill model's timings: as the recorded run did, else when headless.</summary>
-    // Runs driven by a script or the bot close ads by the fill model's timings; a player closes them with the X.
+    /// <summary>
+    /// Shown ads close by the fill model's timings: as the recorded run did, else when headless or driven by a script
+    /// or the bot (a player closes them with the X).
+    /// </summary>
     public bool AutoCloseAds => Replay?.Header.AutoCloseAds ?? (Options.Headless || Options.Script is not null || Options.Autoplay);
 
     /// <summary>Whether the run is headless as far as what it logs goes (a replay logs as the recorded run did).</summary>
@@ -83,9 +85,15 @@ public sealed class SessionAutomation : IDisposable
         return new SessionAutomation(options with { Seed = seed }, null, new VirtualUtcClock(start));
     }
 
-    /// <summary>The replay's fill model from the recorded configuration text; null when the run reads its own.</summary>
+    /// <summary>A replay's fill model: the recorded configuration's text, or the built-in model; null when the run reads its own.</summary>
     public FillModel? ReplayFillModel()
-        => Replay?.Header is { AdsConfigName: { } name } h ? FillModel.Parse(h.AdsConfigJson ?? "", name) : Replay is null ? null : FillModel.Default;
+    {
+        if (Replay is not { Header: var h })
+        {
+            return null;
+        }
+        return h.AdsConfigName is { } name ? FillModel.Parse(h.AdsConfigJson ?? "", name) : FillModel.Default;
+    }
 
     /// <summary>
     /// The store the run plays on. A replay without --data-dir plays in memory; with one, the directory's store must

@@ -2,6 +2,7 @@ using System.Numerics;
 using MechaRampage.Desktop.Automation;
 using MechaRampage.Desktop.Hosting;
 using MechaRampage.Engine.Core;
+using MechaRampage.Engine.UI;
 using MechaRampage.Game;
 using MechaRampage.Game.Scenes;
 
@@ -84,6 +85,39 @@ public sealed class AutoplayBotTests : IDisposable
         Assert.True(gaveUp > 0, "the bot never gave the closed modes up");
         Assert.Contains(log[gaveUp..], l => l.Contains("\tbot: tap insok (start level 1", StringComparison.Ordinal));
         Assert.DoesNotContain("\"ModesUnlocked\"", run.Out);
+    }
+
+    [Fact]
+    public void ItBuysARobotWhenTheCoinsReachItsPrice()
+    {
+        HeadlessRuns.Result run = Autoplay("rich", 40, null, "--pref", "Coins=2000");
+
+        Assert.Equal(ExitCodes.Success, run.Code);
+        Assert.Contains("\tbot: tap buy (robot 2 for 1500 of 2000 coins)", File.ReadAllText(_runs.Path("rich.log")));
+        Assert.Contains("\"Robot2\":{\"type\":\"int\",\"value\":1}", run.Out);
+        Assert.Contains("\"Coins\":{\"type\":\"int\",\"value\":500}", run.Out);
+    }
+
+    [Fact]
+    public void WhenNothingMovesItTriesTheNextSensibleButtonAndSaysSo()
+    {
+        var pressed = new List<long>();
+        void StuckSplash(GameSession s) => s.Runtime.Scenes.Register(SceneCatalog.Splash, "Stuck", rt =>
+        {
+            var canvas = new GameObject(rt, "Canvas");
+            canvas.AddComponent<Canvas>();
+            var back = new GameObject(rt, nameof(MainMenuHandler.BackToMain));
+            back.Transform.SetParent(canvas.Transform, false);
+            back.AddComponent<Button>().OnClick.Add(() => pressed.Add(rt.Time.FrameCount));
+        });
+
+        HeadlessRuns.Result run = Autoplay("stuck", 30, StuckSplash);
+
+        Assert.Equal(ExitCodes.Success, run.Code);
+        string log = File.ReadAllText(_runs.Path("stuck.log"));
+        Assert.Contains("\tbot: no progress for 20 s in scene 0 Stuck; way out 1", log);
+        Assert.Contains("\tbot: tap BackToMain (stuck in the menu)", log);
+        Assert.Single(pressed);
     }
 
     /// <summary>When scene 2 first came, the best score, and how far the character walked there.</summary>

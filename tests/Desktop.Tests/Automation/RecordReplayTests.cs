@@ -149,6 +149,15 @@ public sealed class RecordReplayTests : IDisposable
     }
 
     [Fact]
+    public void ARecordingThatCannotBeWrittenIsAUsageError()
+    {
+        HeadlessRuns.Result run = _runs.Run(["--headless", "--frames", "2", "--data-dir", _runs.Path("d"), "--record", _runs.Path("no/such/dir/run.jsonl")]);
+
+        Assert.Equal(ExitCodes.Usage, run.Code);
+        Assert.Contains("--record: cannot write the recording", run.Err);
+    }
+
+    [Fact]
     public void ADamagedRecordingIsAUsageErrorNamingTheLine()
     {
         RecordBot(1);
