@@ -69,6 +69,18 @@ public static class GameBootstrap
             return ExitCodes.Usage;
         }
 
+        // The shipped settings are read again by the scenes; checked here so a broken file is a clean exit 2.
+        try
+        {
+            _ = MechaRampage.Game.Ads.AdsSettingsLoader.LoadDefault();
+            _ = MechaRampage.Game.Content.PagesSettingsLoader.LoadDefault();
+        }
+        catch (Exception ex) when (ex is MechaRampage.Game.Ads.AdsSettingsException or InvalidDataException)
+        {
+            stderr.WriteLine($"error: {ex.Message}");
+            return ExitCodes.Usage;
+        }
+
         // With --dump-prefs standard output carries only the JSON; the log's info lines move to standard error.
         var log = new DebugLog(new TextLogSink(options.DumpPrefs ? stderr : stdout, stderr));
         if (options.LogFile is { } logPath)
