@@ -126,7 +126,6 @@ public sealed class GameObject
         }
         component.Attach(this);
         _components.Add(component);
-        Runtime.Objects.OnComponentAdded(component);
         if (_activeInHierarchy)
         {
             component.HandleActivated();

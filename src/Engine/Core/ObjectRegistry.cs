@@ -37,14 +37,6 @@ public sealed class ObjectRegistry
         TagList(newTag).Add(obj);
     }
 
-    internal void OnComponentAdded(Component component)
-    {
-    }
-
-    internal void OnComponentRemoved(Component component)
-    {
-    }
-
     private List<GameObject> TagList(string tag)
     {
         if (!_byTag.TryGetValue(tag, out List<GameObject>? list))

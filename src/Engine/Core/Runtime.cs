@@ -467,7 +467,6 @@ public sealed class Runtime : IDisposable
         component.HandleDestroyed();
         component.Removed = true;
         component.GameObject.RemoveComponentInternal(component);
-        Objects.OnComponentRemoved(component);
     }
 
     /// <summary>Destroys at once, without waiting for the end of the frame (scene unloads and tests).</summary>

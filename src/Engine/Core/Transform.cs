@@ -270,16 +270,8 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        // Descendants' world poses and versions move with this one.
         Version++;
-        if (_worldDirty)
-        {
-            // Descendants are already dirty when this one is (they were marked with it), but their versions must move too.
-            foreach (Transform child in _children)
-            {
-                child.MarkDirty();
-            }
-            return;
-        }
         _worldDirty = true;
         foreach (Transform child in _children)
         {
