@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.UI;
@@ -12,6 +13,8 @@ namespace MechaRampage.Engine.Particles;
 /// Particles leave along the emitter's +Z inside a cone. With <see cref="PlayOnAwake"/> it plays each time it
 /// is enabled, unless Play or Stop was called for it before that, so a Stop at creation always holds.
 /// Switching it off stops it and clears its particles. The renderer reads <see cref="Particles"/>.
+/// The pool is taken from a shared array pool on the first emit and handed back when the component is
+/// destroyed, so effects spawned again and again reuse the same buffers.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -64,14 +67,15 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Drawn additively (fire, sparks) rather than blended.</summary>
     public bool Additive { get; set; }
 
-    /// <summary>Pool size; changing it reallocates the pool and drops the particles that no longer fit.</summary>
+    /// <summary>Pool size; shrinking it drops the particles that no longer fit, growing it takes a larger buffer.</summary>
     public int MaxParticles
     {
         get => _maxParticles;
         set
         {
-            // The pool follows on the next step or emit; it is only reallocated when the size really changes.
+            // A larger buffer is taken on the next emit.
             _maxParticles = Math.Max(0, value);
+            _count = Math.Min(_count, _maxParticles);
         }
     }
 
@@ -172,8 +176,12 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Lets out <paramref name="count"/> particles now, playing or not, as far as the pool allows.</summary>
     public void Emit(int count)
     {
+        if (count <= 0)
+        {
+            return;
+        }
         EnsurePool();
-        for (int i = 0; i < count && _count < _pool.Length; i++)
+        for (int i = 0; i < count && _count < _maxParticles; i++)
         {
             Spawn(ref _pool[_count++]);
             TotalEmitted++;
@@ -181,8 +189,6 @@ public sealed class ParticleSystem : Behaviour
     }
 
     // Lifecycle.
-
-    public override void Awake() => EnsurePool();
 
     public override void OnEnable()
     {
@@ -204,6 +210,17 @@ public sealed class ParticleSystem : Behaviour
         _explicitSinceEnable = false;
     }
 
+    public override void OnDestroy()
+    {
+        _count = 0;
+        if (_pool.Length > 0)
+        {
+            Particle[] pool = _pool;
+            _pool = [];
+            ArrayPool<Particle>.Shared.Return(pool);
+        }
+    }
+
     public override void Update() => Simulate(UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.DeltaTime);
 
     /// <summary>Advances the effect by <paramref name="deltaSeconds"/> (Update calls this with its clock).</summary>
@@ -213,7 +230,6 @@ public sealed class ParticleSystem : Behaviour
         {
             return;
         }
-        EnsurePool();
         Age(deltaSeconds);
         if (_emitting)
         {
@@ -322,11 +338,17 @@ public sealed class ParticleSystem : Behaviour
 
     private void EnsurePool()
     {
-        if (_pool.Length != _maxParticles)
+        if (_pool.Length >= _maxParticles)
         {
-            Array.Resize(ref _pool, _maxParticles);
-            _count = Math.Min(_count, _maxParticles);
+            return;
         }
+        Particle[] larger = ArrayPool<Particle>.Shared.Rent(_maxParticles);
+        if (_pool.Length > 0)
+        {
+            _pool.AsSpan(0, _count).CopyTo(larger);
+            ArrayPool<Particle>.Shared.Return(_pool);
+        }
+        _pool = larger;
     }
 
     private float NextFloat()

@@ -11,6 +11,9 @@ public sealed class CoroutineRunner
 {
     private readonly Runtime _runtime;
     private readonly List<Coroutine> _running = new();
+
+    // Handles of pooled routines that have ended, ready for the next pooled start.
+    private readonly Stack<Coroutine> _free = new();
     private int _finished;
 
     internal CoroutineRunner(Runtime runtime) => _runtime = runtime;
@@ -19,12 +22,21 @@ public sealed class CoroutineRunner
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine, string? name)
     {
-        var c = new Coroutine(owner, routine, name);
         if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
         {
             _runtime.Log.Warning($"Routine {name ?? routine.GetType().Name} could not start: '{owner.GameObject.Name}' is inactive.");
-            c.IsDone = true;
-            return c;
+            (routine as IPooledRoutine)?.Released();
+            return new Coroutine(owner, routine, name) { IsDone = true };
+        }
+        Coroutine c;
+        if (routine is IPooledRoutine && _free.TryPop(out Coroutine? reused))
+        {
+            reused.Reuse(owner, routine, name);
+            c = reused;
+        }
+        else
+        {
+            c = new Coroutine(owner, routine, name);
         }
         _running.Add(c);
         Advance(c);
@@ -77,9 +89,32 @@ public sealed class CoroutineRunner
         }
         if (_finished > 0)
         {
-            _running.RemoveAll(static c => c.IsDone);
-            _finished = 0;
+            Compact();
         }
+    }
+
+    // Drops the routines that ended, in order, and takes back the handles and iterators of pooled ones.
+    private void Compact()
+    {
+        int write = 0;
+        for (int read = 0; read < _running.Count; read++)
+        {
+            Coroutine c = _running[read];
+            if (!c.IsDone)
+            {
+                _running[write++] = c;
+                continue;
+            }
+            bool pooled = c.IsPooled;
+            c.ReleaseIterators();
+            if (pooled)
+            {
+                c.Clear();
+                _free.Push(c);
+            }
+        }
+        _running.RemoveRange(write, _running.Count - write);
+        _finished = 0;
     }
 
     private static bool IsDue(Coroutine c, GameClock clock, long frame)
@@ -104,7 +139,7 @@ public sealed class CoroutineRunner
         GameClock clock = _runtime.Time;
         while (true)
         {
-            IEnumerator top = c.Stack[^1];
+            IEnumerator top = c.Top;
             bool moved = top.MoveNext();
             if (c.IsDone)
             {
@@ -112,12 +147,12 @@ public sealed class CoroutineRunner
             }
             if (!moved)
             {
-                c.Stack.RemoveAt(c.Stack.Count - 1);
-                if (c.Stack.Count == 0)
+                if (!c.Pop())
                 {
                     Stop(c);
                     return;
                 }
+                (top as IPooledRoutine)?.Released();
                 continue;
             }
             c.ResumeFrame = clock.NextFrame;
@@ -149,7 +184,7 @@ public sealed class CoroutineRunner
                     c.ConditionNegated = true;
                     return;
                 case IEnumerator nested:
-                    c.Stack.Add(nested);
+                    c.Push(nested);
                     continue;
                 default:
                     c.Kind = Coroutine.WaitKind.Frame;

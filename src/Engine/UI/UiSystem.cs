@@ -16,8 +16,10 @@ public sealed class UiSystem : IRuntimeSystem
 
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = new();
-    private readonly List<Canvas> _roots = new();
-    private readonly List<UiDrawItem> _drawList = new();
+    private readonly List<Canvas> _roots = new(8);
+
+    // Sized for a full HUD with a panel open, so opening one does not grow it mid-play.
+    private readonly List<UiDrawItem> _drawList = new(512);
     private Selectable? _hovered;
     private Selectable? _pressed;
 

@@ -36,6 +36,8 @@ public sealed class NavigationController1 : Behaviour
     private Shoot? _gun;
     private GameObject? _strikeBox;
     private bool _cycleOpen;
+    private int _pendingStrikes;
+    private double _lastStrikeStart = double.NaN;
 
     /// <summary>Strikes begun so far (overlapping restarts of one strike count once); effects watch it.</summary>
     public int StrikeCount { get; private set; }
@@ -92,27 +94,105 @@ public sealed class NavigationController1 : Behaviour
                 attack = true;
             }
             // Only a strike begun from a run holds the controller; otherwise a new one starts every frame.
-            StartCoroutine(nameof(attackani));
+            // While play is frozen a new one would wait for the same instant as the last and end with it, so
+            // none is added then: behind a panel they would only pile up.
+            double now = Runtime.Time.ScaledTimeAsDouble;
+            if (_pendingStrikes == 0 || now != _lastStrikeStart)
+            {
+                _lastStrikeStart = now;
+                StartCoroutine(nameof(attackani));
+            }
             Transform.LookAt(player);
             nav.SetDestination(Transform.Position);
         }
     }
 
+    /// <summary>
+    /// The strike: 1.5 s wind-up, strike box open for 1.5 s, then every strike started by name ends. A gorilla that
+    /// never ran starts one every frame, so the routine objects are pooled rather than made afresh each time.
+    /// </summary>
     public IEnumerator attackani()
+    {
+        StrikeRoutine routine = StrikeRoutine.Pool.TryPop(out StrikeRoutine? r) ? r : new StrikeRoutine();
+        routine.Begin(this);
+        _pendingStrikes++;
+        return routine;
+    }
+
+    private void BeginStrike()
     {
         if (!_cycleOpen)
         {
             _cycleOpen = true;
             StrikeCount++;
         }
-        yield return WindUp;
-        _strikeBox!.SetActive(true);
-        yield return Open;
-        _strikeBox.SetActive(false);
+    }
+
+    private void OpenStrikeBox() => _strikeBox!.SetActive(true);
+
+    private void EndStrike()
+    {
+        _strikeBox!.SetActive(false);
         attack = false;
         _cycleOpen = false;
         StopCoroutine(nameof(attackani));
     }
 
     private float Distance() => Vector3.Distance(Transform.Position, player!.Position);
+
+    // The steps of attackani as a reusable object; back in the pool once the runner lets go of it.
+    private sealed class StrikeRoutine : IPooledRoutine
+    {
+        // Shared by every gorilla: the main thread alone starts and releases strikes.
+        internal static readonly Stack<StrikeRoutine> Pool = new();
+
+        private NavigationController1? _owner;
+        private int _step;
+
+        public object? Current { get; private set; }
+
+        public void Begin(NavigationController1 owner)
+        {
+            _owner = owner;
+            _step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            NavigationController1 owner = _owner ?? throw new InvalidOperationException("A released strike routine was stepped.");
+            switch (_step++)
+            {
+                case 0:
+                    owner.BeginStrike();
+                    Current = WindUp;
+                    return true;
+                case 1:
+                    owner.OpenStrikeBox();
+                    Current = Open;
+                    return true;
+                case 2:
+                    owner.EndStrike();
+                    Current = null;
+                    return false;
+                default:
+                    Current = null;
+                    return false;
+            }
+        }
+
+        public void Reset() => throw new NotSupportedException();
+
+        public void Released()
+        {
+            if (_owner is null)
+            {
+                return;
+            }
+            _owner._pendingStrikes--;
+            _owner = null;
+            Current = null;
+            Pool.Push(this);
+        }
+    }
 }

@@ -40,7 +40,8 @@ public sealed class Lane
     /// <summary>Cars on the lane now (not counting one crossing the junction into it), in no order.</summary>
     public IReadOnlyList<TrafficCar> Occupants => Cars;
 
-    internal readonly List<TrafficCar> Cars = new();
+    // Sized up front: the first car to drive onto the lane must not grow it mid-drive.
+    internal readonly List<TrafficCar> Cars = new(4);
 
     public Vector3 PointAt(float along) => Start + Direction * along;
 

@@ -31,7 +31,8 @@ public sealed class LaneNode
     public TrafficCar? Holder { get; internal set; }
 
     /// <summary>Cars waiting at the stop lines, first come first.</summary>
-    internal readonly List<TrafficCar> Waiting = new();
+    // Sized up front: the first car to queue must not grow it mid-drive.
+    internal readonly List<TrafficCar> Waiting = new(4);
 
     internal void AddOutgoing(Lane lane) => _outgoing.Add(lane);
 

@@ -228,4 +228,57 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.True(ps.ParticleCount > 0);
     }
+
+    [Fact]
+    public void GrowingThePoolKeepsTheLiveParticlesAndShrinkingItDropsTheOnesThatNoLongerFit()
+    {
+        ParticleSystem ps = NewEffect(p =>
+        {
+            p.MaxParticles = 4;
+            p.EmissionRateOverTime = 0f;
+            p.StartLifetime = 10f;
+        });
+        ps.Emit(4);
+        Vector3 first = ps.Particles[0].Position;
+
+        ps.MaxParticles = 300;
+        ps.Emit(296);
+        Assert.Equal(300, ps.ParticleCount);
+        Assert.Equal(first, ps.Particles[0].Position);
+
+        ps.MaxParticles = 2;
+        Assert.Equal(2, ps.Particles.Length);
+        ps.Emit(5);
+        Assert.Equal(2, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void EffectsMadeAndDestroyedAgainAndAgainReuseTheirParticleBuffers()
+    {
+        // Warm: one effect through its whole life hands its buffer back when destroyed.
+        Cycle();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ParticleSystem ps = Cycle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.True(ps.Particles.IsEmpty);
+        // The object and its components are new each time; 500 particles (26 KB) are not.
+        Assert.InRange(allocated, 1, 8 * 1024);
+
+        ParticleSystem Cycle()
+        {
+            ParticleSystem effect = NewEffect(p =>
+            {
+                p.MaxParticles = 500;
+                p.EmissionRateOverTime = 0f;
+                p.AddBurst(0f, 500);
+            });
+            Run(0.1f);
+            Assert.Equal(500, effect.ParticleCount);
+            Component.Destroy(effect.GameObject);
+            Run(Frame);
+            return effect;
+        }
+    }
 }

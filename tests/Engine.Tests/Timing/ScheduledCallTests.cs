@@ -65,4 +65,44 @@ public class ScheduledCallTests
         var ex = Assert.Throws<MissingMethodException>(() => c.Invoke("Nope", 1f));
         Assert.Contains("Nope", ex.Message);
     }
+
+    [Fact]
+    public void ASpentEntryServesTheNextCallOfAnotherObjectBoundToThatObject()
+    {
+        using var h = new RuntimeHarness();
+        Caller a = h.Create("a").AddComponent<Caller>();
+        Caller b = h.Create("b").AddComponent<Caller>();
+        a.Invoke(nameof(Caller.Fire), 0.1f);
+        h.Run(0.2);
+
+        b.Invoke(nameof(Caller.Fire), 0.1f);
+        h.Run(0.2);
+
+        Assert.Equal(1, a.Fired);
+        Assert.Equal(1, b.Fired);
+        Assert.Equal(0, h.Runtime.Scheduler.Count);
+    }
+
+    [Fact]
+    public void SchedulingTheSameCallAgainAndAgainAllocatesNothingOnceWarm()
+    {
+        using var h = new RuntimeHarness();
+        Caller c = h.Create().AddComponent<Caller>();
+        for (int i = 0; i < 20; i++)
+        {
+            c.Invoke(nameof(Caller.Fire), 0.05f);
+            h.Step(5);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            c.Invoke(nameof(Caller.Fire), 0.05f);
+            h.Step(5);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(120, c.Fired);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -94,6 +94,50 @@ public sealed class NavigationController1Tests : IDisposable
     }
 
     [Fact]
+    public void RestartingTheStrikeEveryFrameAllocatesNothingOnceTheFirstCycleIsOver()
+    {
+        NavigationController1 gorilla = Gorilla(new Vector3(0f, 0f, 3f));
+        gorilla.nav!.Speed = 0f;
+        _game.Step();
+        gorilla.RequireComponent<Shoot>().calloff();
+        // Two full cycles fill the pools of routines and handles (and every list on the way).
+        _game.Step(400);
+        int strikes = gorilla.StrikeCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _game.Step(400);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(gorilla.StrikeCount > strikes);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void BehindAFrozenPanelTheStrikesDoNotPileUpAndPlayGoesOnAsBefore()
+    {
+        NavigationController1 gorilla = Gorilla(new Vector3(0f, 0f, 3f));
+        gorilla.nav!.Speed = 0f;
+        _game.Step();
+        gorilla.RequireComponent<Shoot>().calloff();
+        _game.Step(59); // 60 strikes begun, the first 1 s ago
+
+        _game.Runtime.Time.TimeScale = 0f;
+        _game.Step(600);
+        Assert.Equal(60, _game.Runtime.Routines.Count);
+        Assert.False(StrikeBox(gorilla).ActiveSelf);
+
+        // Back in play the first strike still opens the box 1.5 s after it began and ends them all at 3 s.
+        _game.Runtime.Time.TimeScale = 1f;
+        _game.Step(31);
+        Assert.True(StrikeBox(gorilla).ActiveSelf);
+        _game.Step(88);
+        Assert.True(StrikeBox(gorilla).ActiveSelf);
+        _game.Step(3);
+        Assert.False(StrikeBox(gorilla).ActiveSelf);
+        Assert.InRange(_game.Runtime.Routines.Count, 1, 2);
+    }
+
+    [Fact]
     public void AGorillaSpawnedCloseStartsItsGunOnceAtStart()
     {
         int rocks = 0;
