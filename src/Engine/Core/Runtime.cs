@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using MechaRampage.Engine.Input;
 using MechaRampage.Engine.Platform;
 using MechaRampage.Engine.Prefs;
@@ -23,6 +24,7 @@ public sealed class Runtime : IDisposable
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<(GameObject Target, double Due)> _delayedDestroys = new();
     private readonly List<IRuntimeSystem> _systems = new();
+    private readonly List<long> _systemTicks = new();
     private readonly List<Behaviour> _pauseTargets = new();
     private int _batchDepth;
     private int _liveHoles;
@@ -91,10 +93,29 @@ public sealed class Runtime : IDisposable
         if (!_systems.Contains(system))
         {
             _systems.Add(system);
+            _systemTicks.Add(0);
         }
     }
 
-    public void RemoveSystem(IRuntimeSystem system) => _systems.Remove(system);
+    public void RemoveSystem(IRuntimeSystem system)
+    {
+        int i = _systems.IndexOf(system);
+        if (i >= 0)
+        {
+            _systems.RemoveAt(i);
+            _systemTicks.RemoveAt(i);
+        }
+    }
+
+    /// <summary>
+    /// Time a system spent in the last <see cref="Step"/> (all its hooks, every fixed step), in
+    /// <see cref="System.Diagnostics.Stopwatch"/> ticks; 0 for a system this runtime doesn't step. For the benchmark's CPU split.
+    /// </summary>
+    public long SystemTicksLastStep(IRuntimeSystem system)
+    {
+        int i = _systems.IndexOf(system);
+        return i >= 0 ? _systemTicks[i] : 0;
+    }
 
     public T? GetSystem<T>() where T : class, IRuntimeSystem
     {
@@ -116,9 +137,15 @@ public sealed class Runtime : IDisposable
 
         // 1. Input and work handed over by other threads.
         Input.BeginFrame(Time.UnscaledDeltaTime);
+        for (int i = 0; i < _systemTicks.Count; i++)
+        {
+            _systemTicks[i] = 0;
+        }
         for (int i = 0; i < _systems.Count; i++)
         {
+            long t0 = Stopwatch.GetTimestamp();
             _systems[i].BeforeFrame(this);
+            AddSystemTicks(i, t0);
         }
         Dispatcher.Drain(this);
         Scenes.ApplyInitialLoad();
@@ -163,7 +190,9 @@ public sealed class Runtime : IDisposable
         }
         for (int i = 0; i < _systems.Count; i++)
         {
+            long t0 = Stopwatch.GetTimestamp();
             _systems[i].AfterUpdate(Time.DeltaTime);
+            AddSystemTicks(i, t0);
         }
 
         // 5. Routines, then scheduled calls.
@@ -182,7 +211,9 @@ public sealed class Runtime : IDisposable
         }
         for (int i = 0; i < _systems.Count; i++)
         {
+            long t0 = Stopwatch.GetTimestamp();
             _systems[i].AfterLateUpdate(Time.DeltaTime);
+            AddSystemTicks(i, t0);
         }
 
         // 7. Destroys, then a requested scene load.
@@ -190,6 +221,15 @@ public sealed class Runtime : IDisposable
         Scenes.ApplyPendingLoad();
         CompactLive();
         Time.EndFrame();
+    }
+
+    // A system may have removed itself (or others) in its hook: the index then no longer names it.
+    private void AddSystemTicks(int index, long start)
+    {
+        if (index < _systemTicks.Count)
+        {
+            _systemTicks[index] += Stopwatch.GetTimestamp() - start;
+        }
     }
 
     private void FixedStep()
@@ -208,7 +248,9 @@ public sealed class Runtime : IDisposable
             }
             for (int i = 0; i < _systems.Count; i++)
             {
+                long t0 = Stopwatch.GetTimestamp();
                 _systems[i].FixedStep(Time.FixedDeltaTime);
+                AddSystemTicks(i, t0);
             }
         }
         finally
@@ -559,6 +601,7 @@ public sealed class Runtime : IDisposable
             (system as IDisposable)?.Dispose();
         }
         _systems.Clear();
+        _systemTicks.Clear();
         Prefs.Dispose();
         Log.Dispose();
     }
