@@ -52,42 +52,120 @@ public sealed class NavGrid
         int width = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell));
         int depth = Math.Max(1, (int)MathF.Ceiling((max.Z - min.Z) / cell));
         var grid = new NavGrid(min, width, depth, settings);
-        physics.Flush();
+        var solids = new List<StaticSolid>();
+        physics.GetStaticSolids(solids);
 
         float step = MathF.Max(settings.MaxStepHeightMeters, 0f);
         float rayTop = min.Y + step + 0.01f;
         float rayLength = 2f * step + 0.02f;
         float radius = MathF.Max(settings.AgentRadiusMeters, 0.01f);
+        grid.BakeFloors(solids, rayTop, rayLength);
+        grid.BakeWalls(solids, MathF.Max(step, 0.05f), settings.AgentHeightMeters, radius);
         int walkable = 0;
-        for (int z = 0; z < depth; z++)
+        foreach (bool open in grid._walkable)
         {
-            for (int x = 0; x < width; x++)
+            if (open)
             {
-                float cx = min.X + (x + 0.5f) * cell;
-                float cz = min.Z + (z + 0.5f) * cell;
-                float floor = min.Y;
-                if (physics.RaycastStatic(new Vector3(cx, rayTop, cz), -Vector3.UnitY, rayLength, out float d, out _))
-                {
-                    floor = rayTop - d;
-                }
-                float bottom = floor + MathF.Max(step, 0.05f);
-                float top = floor + settings.AgentHeightMeters;
-                bool open = top <= bottom || !physics.OverlapsStatic(
-                    new Vector3(cx, (bottom + top) * 0.5f, cz),
-                    new Vector3(radius, (top - bottom) * 0.5f, radius));
-                int i = z * width + x;
-                grid._floor[i] = floor;
-                grid._walkable[i] = open;
-                if (open)
-                {
-                    walkable++;
-                }
+                walkable++;
             }
         }
         grid.WalkableCellCount = walkable;
         grid.BuildMoves();
         return grid;
     }
+
+    // Each solid marks the cells it spans instead of every cell asking the whole world: one pass over the
+    // colliders, with exact tests only where a collider's bounds reach a cell.
+
+    /// <summary>A cell's floor is the first static surface a short ray down from its centre meets, else the grid's base.</summary>
+    private void BakeFloors(List<StaticSolid> solids, float rayTop, float rayLength)
+    {
+        var nearest = new float[_floor.Length];
+        Array.Fill(nearest, float.PositiveInfinity);
+        float rayBottom = rayTop - rayLength;
+        foreach (StaticSolid solid in solids)
+        {
+            if (solid.Min.Y > rayTop || solid.Max.Y < rayBottom)
+            {
+                continue;
+            }
+            CellRange(solid.Min, solid.Max, 0f, out int x0, out int x1, out int z0, out int z1);
+            for (int z = z0; z <= z1; z++)
+            {
+                float cz = Min.Z + (z + 0.5f) * CellSize;
+                int row = z * Width;
+                for (int x = x0; x <= x1; x++)
+                {
+                    float cx = Min.X + (x + 0.5f) * CellSize;
+                    if (solid.RayDown(new Vector3(cx, rayTop, cz), rayLength, out float d) && d < nearest[row + x])
+                    {
+                        nearest[row + x] = d;
+                    }
+                }
+            }
+        }
+        for (int i = 0; i < _floor.Length; i++)
+        {
+            _floor[i] = float.IsPositiveInfinity(nearest[i]) ? Min.Y : rayTop - nearest[i];
+        }
+    }
+
+    /// <summary>A cell is open when no static solid reaches within the agent radius of its centre, from step height to agent height above its floor.</summary>
+    private void BakeWalls(List<StaticSolid> solids, float clearance, float agentHeight, float radius)
+    {
+        Array.Fill(_walkable, true);
+        float lowest = float.PositiveInfinity, highest = float.NegativeInfinity;
+        foreach (float f in _floor)
+        {
+            lowest = MathF.Min(lowest, f);
+            highest = MathF.Max(highest, f);
+        }
+        foreach (StaticSolid solid in solids)
+        {
+            if (solid.Max.Y < lowest + clearance || solid.Min.Y > highest + agentHeight)
+            {
+                continue; // below every cell's clearance or above every agent
+            }
+            CellRange(solid.Min, solid.Max, radius, out int x0, out int x1, out int z0, out int z1);
+            for (int z = z0; z <= z1; z++)
+            {
+                float cz = Min.Z + (z + 0.5f) * CellSize;
+                int row = z * Width;
+                for (int x = x0; x <= x1; x++)
+                {
+                    int i = row + x;
+                    if (!_walkable[i])
+                    {
+                        continue;
+                    }
+                    float bottom = _floor[i] + clearance;
+                    float top = _floor[i] + agentHeight;
+                    if (top <= bottom || solid.Max.Y < bottom || solid.Min.Y > top)
+                    {
+                        continue;
+                    }
+                    float cx = Min.X + (x + 0.5f) * CellSize;
+                    if (solid.Overlaps(new Vector3(cx, (bottom + top) * 0.5f, cz), new Vector3(radius, (top - bottom) * 0.5f, radius)))
+                    {
+                        _walkable[i] = false;
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Cells whose centres lie within <paramref name="margin"/> of the box in the ground plane, one cell wider for rounding.</summary>
+    private void CellRange(Vector3 lo, Vector3 hi, float margin, out int x0, out int x1, out int z0, out int z1)
+    {
+        x0 = Math.Max(0, Index((lo.X - margin - Min.X) / CellSize - 0.5f, Width, floor: true) - 1);
+        x1 = Math.Min(Width - 1, Index((hi.X + margin - Min.X) / CellSize - 0.5f, Width, floor: false) + 1);
+        z0 = Math.Max(0, Index((lo.Z - margin - Min.Z) / CellSize - 0.5f, Depth, floor: true) - 1);
+        z1 = Math.Min(Depth - 1, Index((hi.Z + margin - Min.Z) / CellSize - 0.5f, Depth, floor: false) + 1);
+    }
+
+    // Clamped before the cast, so a plane or a huge ground box reaching far past the grid stays in range.
+    private static int Index(float cell, int count, bool floor)
+        => (int)Math.Clamp(floor ? MathF.Floor(cell) : MathF.Ceiling(cell), -2f, count + 1f);
 
     /// <summary>Neighbour moves, in <see cref="GridPathfinder"/>'s order: E, W, N, S, NE, SE, NW, SW.</summary>
     internal static readonly int[] MoveX = [1, -1, 0, 0, 1, 1, -1, -1];

@@ -49,6 +49,6 @@ public sealed class MeshCollider : Collider
         {
             vertices[i] = source[i] * scale;
         }
-        return new PointCloudShape(vertices);
+        return HullShapeCache.Create(vertices);
     }
 }

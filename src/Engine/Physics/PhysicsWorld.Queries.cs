@@ -213,6 +213,16 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    /// <summary>Every static solid collider after pending changes, for bakes that walk them once instead of querying per point.</summary>
+    internal void GetStaticSolids(List<StaticSolid> into)
+    {
+        Flush();
+        foreach (Collider c in _statics)
+        {
+            into.Add(new StaticSolid(c.Shape!, c.OwnBody!));
+        }
+    }
+
     private static readonly DynamicTree.RayCastFilterPre StaticOnly =
         static proxy => proxy is RigidBodyShape { RigidBody.MotionType: Jitter2.Dynamics.MotionType.Static };
 

@@ -7,11 +7,21 @@ namespace MechaRampage.Game.Content;
 /// <summary>
 /// A building's mesh: four facade walls whose picture repeats once per <see cref="CityTextures.BayWidthMeters"/>
 /// across and <see cref="CityTextures.FloorHeightMeters"/> up (submesh 0), and a roof with a parapet and a
-/// few rooftop boxes (submesh 1). The origin is at the middle of the footprint on the ground.
+/// few rooftop boxes (submesh 1). The origin is at the middle of the footprint on the ground. The same building
+/// is made once per process: a reload of a district, or the menu's skyline shown again, reuses its meshes.
 /// </summary>
 public static class BuildingMesh
 {
+    /// <summary>Room for the buildings of a few districts (about 150 each) with the menu's and the arenas'.</summary>
+    private static readonly ContentCache<Key, Mesh> Made = new(1024);
+
     public static Mesh Build(float width, float height, float depth, Color tint, int seed)
+        => Made.GetOrAdd(new Key(width, height, depth, tint, seed), static k => Make(k.Width, k.Height, k.Depth, k.Tint, k.Seed));
+
+    // A class, not a tuple: caches keyed by classes share the runtime's one compiled dictionary, which keeps the first load short.
+    private sealed record Key(float Width, float Height, float Depth, Color Tint, int Seed);
+
+    private static Mesh Make(float width, float height, float depth, Color tint, int seed)
     {
         var b = new MeshBuilder { CurrentColor = tint };
         float hw = width * 0.5f, hd = depth * 0.5f;

@@ -12,33 +12,36 @@ public static class CharacterTextures
 {
     private const int Size = 64;
 
+    // Painted once per process; every scene shares the pictures (materials swap between them, never edit them).
+    private static readonly ContentCache<string, Texture2D> Painted = new(8);
+
     public static Texture2D RobotStandard()
-        => new("RobotStandard", Size, Size, px =>
-        {
-            var p = new PixelPainter(px, Size, Size);
-            p.Noise(new Color(0.95f, 0.95f, 0.96f), 0.025f, 41);
-            Plating(p, new Color(0.5f, 0.52f, 0.56f));
-        });
+        => Painted.GetOrAdd("RobotStandard", name => new Texture2D(name, Size, Size, px =>
+            {
+                var p = new PixelPainter(px, Size, Size);
+                p.Noise(new Color(0.95f, 0.95f, 0.96f), 0.025f, 41);
+                Plating(p, new Color(0.5f, 0.52f, 0.56f));
+            }));
 
     public static Texture2D RobotAlternative()
-        => new("RobotAlternative", Size, Size, px =>
-        {
-            var p = new PixelPainter(px, Size, Size);
-            // Gold plating with a dark hazard band across one corner of every panel.
-            p.Noise(new Color(1f, 0.82f, 0.32f), 0.05f, 43);
-            for (int y = 0; y < Size; y++)
+        => Painted.GetOrAdd("RobotAlternative", name => new Texture2D(name, Size, Size, px =>
             {
-                for (int x = 0; x < Size; x++)
+                var p = new PixelPainter(px, Size, Size);
+                // Gold plating with a dark hazard band across one corner of every panel.
+                p.Noise(new Color(1f, 0.82f, 0.32f), 0.05f, 43);
+                for (int y = 0; y < Size; y++)
                 {
-                    int d = x + y;
-                    if (d > 88 && d < 110 && (d / 6) % 2 == 0)
+                    for (int x = 0; x < Size; x++)
                     {
-                        p.Set(x, y, new Color(0.16f, 0.14f, 0.12f));
+                        int d = x + y;
+                        if (d > 88 && d < 110 && (d / 6) % 2 == 0)
+                        {
+                            p.Set(x, y, new Color(0.16f, 0.14f, 0.12f));
+                        }
                     }
                 }
-            }
-            Plating(p, new Color(0.42f, 0.3f, 0.08f));
-        });
+                Plating(p, new Color(0.42f, 0.3f, 0.08f));
+            }));
 
     // Every face of a part is one panel: a bevelled rim, a seam inside it and a rivet in each corner.
     private static void Plating(PixelPainter p, Color seam)
@@ -57,18 +60,18 @@ public static class CharacterTextures
     }
 
     public static Texture2D DinoStandard()
-        => new("DinoStandard", Size, Size, px =>
-        {
-            var p = new PixelPainter(px, Size, Size);
-            Scales(p, new Color(0.4f, 0.64f, 0.3f), new Color(0.3f, 0.5f, 0.24f), 51, glow: 255);
-        });
+        => Painted.GetOrAdd("DinoStandard", name => new Texture2D(name, Size, Size, px =>
+            {
+                var p = new PixelPainter(px, Size, Size);
+                Scales(p, new Color(0.4f, 0.64f, 0.3f), new Color(0.3f, 0.5f, 0.24f), 51, glow: 255);
+            }));
 
     public static Texture2D DinoAlternative()
-        => new("DinoAlternative", Size, Size, px =>
-        {
-            var p = new PixelPainter(px, Size, Size);
-            Scales(p, new Color(0.28f, 0.18f, 0.36f), new Color(1f, 0.45f, 0.1f), 53, glow: 30);
-        });
+        => Painted.GetOrAdd("DinoAlternative", name => new Texture2D(name, Size, Size, px =>
+            {
+                var p = new PixelPainter(px, Size, Size);
+                Scales(p, new Color(0.28f, 0.18f, 0.36f), new Color(1f, 0.45f, 0.1f), 53, glow: 30);
+            }));
 
     // Round scales on a grid; the gaps between them carry the second colour (glowing when glow is low).
     private static void Scales(PixelPainter p, Color scale, Color gap, int seed, byte glow)

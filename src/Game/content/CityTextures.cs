@@ -15,11 +15,16 @@ public static class CityTextures
     public const float BayWidthMeters = 4f;
     public const float FloorHeightMeters = 3.6f;
 
+    // Each picture is painted once per process (on first use) and every scene after shares it and its upload.
+    // Its name says all it was made from.
+    private static readonly ContentCache<string, Texture2D> Painted = new(64);
+
     public static Texture2D Facade(FacadeStyle style, int seed)
-    {
-        int size = FacadeCells * FacadeCellPixels;
-        return new Texture2D("Facade" + style + seed, size, size, px => PaintFacade(new PixelPainter(px, size, size), style, seed));
-    }
+        => Painted.GetOrAdd("Facade" + style + seed, name =>
+        {
+            int size = FacadeCells * FacadeCellPixels;
+            return new Texture2D(name, size, size, px => PaintFacade(new PixelPainter(px, size, size), style, seed));
+        });
 
     private static void PaintFacade(PixelPainter p, FacadeStyle style, int seed)
     {
@@ -76,41 +81,41 @@ public static class CityTextures
     }
 
     public static Texture2D Roof(int seed)
-        => new("Roof" + seed, 64, 64, px =>
-        {
-            var p = new PixelPainter(px, 64, 64);
-            p.Noise(new Color(0.45f, 0.45f, 0.46f), 0.12f, seed);
-            p.Rect(0, 0, 64, 2, new Color(0.35f, 0.35f, 0.36f));
-            p.Rect(0, 0, 2, 64, new Color(0.35f, 0.35f, 0.36f));
-        });
+        => Painted.GetOrAdd("Roof" + seed, name => new Texture2D(name, 64, 64, px =>
+            {
+                var p = new PixelPainter(px, 64, 64);
+                p.Noise(new Color(0.45f, 0.45f, 0.46f), 0.12f, seed);
+                p.Rect(0, 0, 64, 2, new Color(0.35f, 0.35f, 0.36f));
+                p.Rect(0, 0, 2, 64, new Color(0.35f, 0.35f, 0.36f));
+            }));
 
     public static Texture2D Asphalt()
-        => new("Asphalt", 128, 128, px =>
-        {
-            var p = new PixelPainter(px, 128, 128);
-            p.Noise(new Color(0.24f, 0.25f, 0.27f), 0.1f, 11);
-            for (int i = 0; i < 40; i++)
+        => Painted.GetOrAdd("Asphalt", name => new Texture2D(name, 128, 128, px =>
             {
-                int x = (int)(PixelPainter.Hash(i, 1, 5) * 128), y = (int)(PixelPainter.Hash(i, 2, 5) * 128);
-                p.Rect(x, y, 3, 2, new Color(0.19f, 0.2f, 0.21f));
-            }
-        });
+                var p = new PixelPainter(px, 128, 128);
+                p.Noise(new Color(0.24f, 0.25f, 0.27f), 0.1f, 11);
+                for (int i = 0; i < 40; i++)
+                {
+                    int x = (int)(PixelPainter.Hash(i, 1, 5) * 128), y = (int)(PixelPainter.Hash(i, 2, 5) * 128);
+                    p.Rect(x, y, 3, 2, new Color(0.19f, 0.2f, 0.21f));
+                }
+            }));
 
     public static Texture2D Pavement()
-        => new("Pavement", 64, 64, px =>
-        {
-            var p = new PixelPainter(px, 64, 64);
-            p.Noise(new Color(0.7f, 0.69f, 0.66f), 0.05f, 21);
-            p.Rect(0, 0, 64, 2, new Color(0.52f, 0.51f, 0.49f));
-            p.Rect(0, 0, 2, 64, new Color(0.52f, 0.51f, 0.49f));
-            p.Rect(0, 31, 64, 2, new Color(0.58f, 0.57f, 0.55f));
-            p.Rect(31, 0, 2, 64, new Color(0.58f, 0.57f, 0.55f));
-        });
+        => Painted.GetOrAdd("Pavement", name => new Texture2D(name, 64, 64, px =>
+            {
+                var p = new PixelPainter(px, 64, 64);
+                p.Noise(new Color(0.7f, 0.69f, 0.66f), 0.05f, 21);
+                p.Rect(0, 0, 64, 2, new Color(0.52f, 0.51f, 0.49f));
+                p.Rect(0, 0, 2, 64, new Color(0.52f, 0.51f, 0.49f));
+                p.Rect(0, 31, 64, 2, new Color(0.58f, 0.57f, 0.55f));
+                p.Rect(31, 0, 2, 64, new Color(0.58f, 0.57f, 0.55f));
+            }));
 
     public static Texture2D Grass()
-        => new("Grass", 64, 64, px =>
-        {
-            var p = new PixelPainter(px, 64, 64);
-            p.Noise(new Color(0.36f, 0.55f, 0.26f), 0.14f, 31);
-        });
+        => Painted.GetOrAdd("Grass", name => new Texture2D(name, 64, 64, px =>
+            {
+                var p = new PixelPainter(px, 64, 64);
+                p.Noise(new Color(0.36f, 0.55f, 0.26f), 0.14f, 31);
+            }));
 }

@@ -7,16 +7,26 @@ namespace MechaRampage.Game.Content;
 /// <summary>
 /// Unit shapes shared by every part built from them (a renderer draws one mesh many times with per-object
 /// transforms): a 1 m box, a cylinder and a sphere 1 m across, a capsule 1 m across and 2 m tall, a wedge.
-/// One library per scene build.
+/// The shapes and their tinted copies are made once per process and shared by every library, so a scene
+/// load makes none of them again.
 /// </summary>
 public sealed class MeshLibrary
 {
-    public Mesh Box { get; } = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build("UnitBox");
-    public Mesh Cylinder { get; } = new MeshBuilder().AddCylinder(Vector3.Zero, 0.5f, 1f, 14, smooth: true).Build("UnitCylinder");
-    public Mesh Sphere { get; } = new MeshBuilder().AddSphere(Vector3.Zero, 0.5f, 14, 9).Build("UnitSphere");
-    public Mesh Capsule { get; } = new MeshBuilder().AddCapsule(Vector3.Zero, 0.5f, 2f, 12, 4).Build("UnitCapsule");
+    private static readonly Mesh SharedBox = new MeshBuilder().AddBox(Vector3.Zero, Vector3.One).Build("UnitBox");
+    private static readonly Mesh SharedCylinder = new MeshBuilder().AddCylinder(Vector3.Zero, 0.5f, 1f, 14, smooth: true).Build("UnitCylinder");
+    private static readonly Mesh SharedSphere = new MeshBuilder().AddSphere(Vector3.Zero, 0.5f, 14, 9).Build("UnitSphere");
+    private static readonly Mesh SharedCapsule = new MeshBuilder().AddCapsule(Vector3.Zero, 0.5f, 2f, 12, 4).Build("UnitCapsule");
+    private static readonly Mesh SharedWedge = BuildWedge();
+
+    // Tints of the shared shapes, by shape and colour; the colours come from the game's own palettes.
+    private static readonly ContentCache<TintKey, Mesh> SharedTints = new(4096);
 
     private readonly Dictionary<(Mesh, Color), Mesh> _tinted = new();
+
+    public Mesh Box => SharedBox;
+    public Mesh Cylinder => SharedCylinder;
+    public Mesh Sphere => SharedSphere;
+    public Mesh Capsule => SharedCapsule;
 
     /// <summary>
     /// A copy of <paramref name="mesh"/> with its vertices tinted, made once per shape and colour, so parts of
@@ -24,16 +34,30 @@ public sealed class MeshLibrary
     /// </summary>
     public Mesh Tinted(Mesh mesh, Color tint)
     {
+        if (IsShared(mesh))
+        {
+            return SharedTints.GetOrAdd(new TintKey(mesh, tint), static key => Tint(key.Mesh, key.Tint));
+        }
+        // Anyone else's mesh may change or belong to one scene: its tints live as long as this library.
         if (!_tinted.TryGetValue((mesh, tint), out Mesh? copy))
         {
-            copy = new MeshBuilder().AddMesh(mesh, Matrix4x4.Identity, tint).Build(mesh.Name + "Tinted");
+            copy = Tint(mesh, tint);
             _tinted[(mesh, tint)] = copy;
         }
         return copy;
     }
 
+    private static bool IsShared(Mesh mesh)
+        => ReferenceEquals(mesh, SharedBox) || ReferenceEquals(mesh, SharedCylinder) || ReferenceEquals(mesh, SharedSphere)
+        || ReferenceEquals(mesh, SharedCapsule) || ReferenceEquals(mesh, SharedWedge);
+
+    // A class, not a tuple: caches keyed by classes share the runtime's one compiled dictionary, which keeps the first load short.
+    private sealed record TintKey(Mesh Mesh, Color Tint);
+
+    private static Mesh Tint(Mesh mesh, Color tint) => new MeshBuilder().AddMesh(mesh, Matrix4x4.Identity, tint).Build(mesh.Name + "Tinted");
+
     /// <summary>A ramp 1 m on each side: full height at the back (−Z), nothing at the front (+Z).</summary>
-    public Mesh Wedge { get; } = BuildWedge();
+    public Mesh Wedge => SharedWedge;
 
     private static Mesh BuildWedge()
     {

@@ -24,7 +24,16 @@ public static class BuildingPieces
     private static readonly Color RoofUnits = new(0.62f, 0.63f, 0.65f);
     private static readonly Color Metal = new(0.36f, 0.38f, 0.42f);
 
+    // A building is cut once per process: its look is all in its size, tint and seed (the surfaces are the
+    // materials', given at placement), so a reloaded level takes the same blocks and meshes.
+    private static readonly ContentCache<CutKey, IReadOnlyList<BuildingPiece>> CutBefore = new(512);
+
     public static IReadOnlyList<BuildingPiece> Cut(BuildingDesign design)
+        => CutBefore.GetOrAdd(new CutKey(design.SizeMeters, design.Tint, design.Seed), _ => CutNow(design));
+
+    private sealed record CutKey(Vector3 Size, Color Tint, int Seed);
+
+    private static IReadOnlyList<BuildingPiece> CutNow(BuildingDesign design)
     {
         float w = design.WidthMeters, h = design.HeightMeters, d = design.DepthMeters;
         int seed = design.Seed;
@@ -36,6 +45,7 @@ public static class BuildingPieces
         float[] ys = Splits(0f, h, ny, seed, 3);
         var walls = new FacadeLayout(design);
         var pieces = new List<BuildingPiece>();
+        var b = new MeshBuilder(); // one builder for every block: its lists keep their room from block to block
         for (int iy = 0; iy < ny; iy++)
         {
             for (int ix = 0; ix < nx; ix++)
@@ -48,12 +58,12 @@ public static class BuildingPieces
                     }
                     var min = new Vector3(xs[ix], ys[iy], zs[iz]);
                     var max = new Vector3(xs[ix + 1], ys[iy + 1], zs[iz + 1]);
-                    pieces.Add(Block($"Block {ix}.{iy}.{iz}", min, max, design, walls));
+                    pieces.Add(Block(b, $"Block {ix}.{iy}.{iz}", min, max, design, walls));
                 }
             }
         }
-        AddRoof(pieces, design);
-        return pieces;
+        AddRoof(b, pieces, design);
+        return pieces.AsReadOnly();
     }
 
     // Cut points from a to b in n parts, each inner cut moved by up to a sixth of a part.
@@ -69,11 +79,11 @@ public static class BuildingPieces
         return cuts;
     }
 
-    private static BuildingPiece Block(string name, Vector3 min, Vector3 max, BuildingDesign design, FacadeLayout walls)
+    private static BuildingPiece Block(MeshBuilder b, string name, Vector3 min, Vector3 max, BuildingDesign design, FacadeLayout walls)
     {
         float hw = design.WidthMeters * 0.5f, hd = design.DepthMeters * 0.5f, top = design.HeightMeters;
         Vector3 centre = (min + max) * 0.5f;
-        var b = new MeshBuilder();
+        Fresh(b);
         b.BeginSubMesh();
         const float edge = 1e-3f;
         // Outside walls with the facade picture.
@@ -122,6 +132,13 @@ public static class BuildingPieces
         return new BuildingPiece(name, centre, size, b.Build(design.Seed + " " + name), Mass(size));
     }
 
+    // As a new builder: Clear leaves the UV tiling as it was.
+    private static void Fresh(MeshBuilder b)
+    {
+        b.Clear();
+        b.UvTileMetres = 0f;
+    }
+
     private static Color RoofTint(Color tint) => PixelPainter.Shade(tint, -0.1f);
 
     private static float Mass(Vector3 size) => Math.Clamp(size.X * size.Y * size.Z * DensityKilogramsPerCubicMetre, 0.5f, 40f);
@@ -155,17 +172,17 @@ public static class BuildingPieces
     }
 
     // The parapet in four lengths and the rooftop boxes, a tank on some roofs and a mast on towers.
-    private static void AddRoof(List<BuildingPiece> pieces, BuildingDesign design)
+    private static void AddRoof(MeshBuilder b, List<BuildingPiece> pieces, BuildingDesign design)
     {
         float w = design.WidthMeters, d = design.DepthMeters, top = design.HeightMeters;
         int seed = design.Seed;
         const float p = ParapetHeightMeters, t = ParapetThicknessMeters;
         float y = top + p * 0.5f;
         Color rim = RoofTint(design.Tint);
-        pieces.Add(Solid("Parapet front", new Vector3(0f, y, d * 0.5f - t * 0.5f), new Vector3(w, p, t), rim, design));
-        pieces.Add(Solid("Parapet back", new Vector3(0f, y, -d * 0.5f + t * 0.5f), new Vector3(w, p, t), rim, design));
-        pieces.Add(Solid("Parapet right", new Vector3(w * 0.5f - t * 0.5f, y, 0f), new Vector3(t, p, d - 2f * t), rim, design));
-        pieces.Add(Solid("Parapet left", new Vector3(-w * 0.5f + t * 0.5f, y, 0f), new Vector3(t, p, d - 2f * t), rim, design));
+        pieces.Add(Solid(b, "Parapet front", new Vector3(0f, y, d * 0.5f - t * 0.5f), new Vector3(w, p, t), rim, design));
+        pieces.Add(Solid(b, "Parapet back", new Vector3(0f, y, -d * 0.5f + t * 0.5f), new Vector3(w, p, t), rim, design));
+        pieces.Add(Solid(b, "Parapet right", new Vector3(w * 0.5f - t * 0.5f, y, 0f), new Vector3(t, p, d - 2f * t), rim, design));
+        pieces.Add(Solid(b, "Parapet left", new Vector3(-w * 0.5f + t * 0.5f, y, 0f), new Vector3(t, p, d - 2f * t), rim, design));
 
         int boxes = 1 + (int)(PixelPainter.Hash(seed, 3, 9) * 3f);
         for (int i = 0; i < boxes; i++)
@@ -175,11 +192,11 @@ public static class BuildingPieces
             float sy = 1f + PixelPainter.Hash(seed, 30 + i, 9) * 1.6f;
             float x = (PixelPainter.Hash(seed, 40 + i, 9) - 0.5f) * MathF.Max(0f, w - sx - 2f);
             float z = (PixelPainter.Hash(seed, 50 + i, 9) - 0.5f) * MathF.Max(0f, d - sz - 2f);
-            pieces.Add(Solid("Roof unit " + i, new Vector3(x, top + sy * 0.5f, z), new Vector3(sx, sy, sz), RoofUnits, design));
+            pieces.Add(Solid(b, "Roof unit " + i, new Vector3(x, top + sy * 0.5f, z), new Vector3(sx, sy, sz), RoofUnits, design));
         }
         if (PixelPainter.Hash(seed, 60, 9) < 0.4f && w > 9f && d > 9f)
         {
-            var b = new MeshBuilder();
+            Fresh(b);
             b.BeginSubMesh();
             b.BeginSubMesh();
             b.CurrentColor = new Color(0.55f, 0.42f, 0.32f);
@@ -193,7 +210,7 @@ public static class BuildingPieces
         }
         if (top > 40f)
         {
-            var b = new MeshBuilder();
+            Fresh(b);
             b.BeginSubMesh();
             b.BeginSubMesh();
             b.CurrentColor = Metal;
@@ -205,9 +222,9 @@ public static class BuildingPieces
         }
     }
 
-    private static BuildingPiece Solid(string name, Vector3 centre, Vector3 size, Color color, BuildingDesign design)
+    private static BuildingPiece Solid(MeshBuilder b, string name, Vector3 centre, Vector3 size, Color color, BuildingDesign design)
     {
-        var b = new MeshBuilder();
+        Fresh(b);
         b.BeginSubMesh();
         b.BeginSubMesh();
         b.UvTileMetres = 4f;

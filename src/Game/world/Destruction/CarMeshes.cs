@@ -20,9 +20,14 @@ public static class CarMeshes
     private static readonly Color TailLamp = new(0.95f, 0.12f, 0.1f);
     private static readonly Color Soot = new(0.1f, 0.09f, 0.085f);
 
-    public static Mesh Car(CarStyle style) => Build(style, wrecked: false, seed: 0);
+    // Made once per process for each look: every level's traffic and the parked cars share them.
+    private static readonly ContentCache<Key, Mesh> Made = new(64);
 
-    public static Mesh Wreck(CarStyle style, int seed) => Build(style, wrecked: true, seed);
+    public static Mesh Car(CarStyle style) => Made.GetOrAdd(new Key(style, false, 0), static k => Build(k.Style, k.Wrecked, k.Seed));
+
+    public static Mesh Wreck(CarStyle style, int seed) => Made.GetOrAdd(new Key(style, true, seed), static k => Build(k.Style, k.Wrecked, k.Seed));
+
+    private sealed record Key(CarStyle Style, bool Wrecked, int Seed);
 
     private static Mesh Build(CarStyle style, bool wrecked, int seed)
     {

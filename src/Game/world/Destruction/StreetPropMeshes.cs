@@ -1,6 +1,7 @@
 using System.Numerics;
 using MechaRampage.Engine.Rendering;
 using MechaRampage.Engine.UI;
+using MechaRampage.Game.Content;
 
 namespace MechaRampage.Game.World.Destruction;
 
@@ -14,7 +15,12 @@ public static class StreetPropMeshes
     private static readonly Color Iron = new(0.18f, 0.2f, 0.23f);
     private static readonly Color Wood = new(0.56f, 0.36f, 0.2f);
 
-    public static Mesh Build(StreetPropKind kind) => kind switch
+    // One mesh per kind for the whole process, so a prop's hull is worked out once too.
+    private static readonly ContentCache<string, Mesh> Made = new(8);
+
+    public static Mesh Build(StreetPropKind kind) => Made.GetOrAdd(kind.ToString(), _ => Make(kind));
+
+    private static Mesh Make(StreetPropKind kind) => kind switch
     {
         StreetPropKind.Lamp => Lamp(),
         StreetPropKind.Bench => Bench(),
