@@ -107,6 +107,28 @@ public sealed class GeometryBuffer
         Bounds = b;
     }
 
+    /// <summary>Drops the triangles flagged in <paramref name="removed"/> (by triangle number); returns how many went.</summary>
+    public int RemoveTriangles(ReadOnlySpan<bool> removed)
+    {
+        int triangles = IndexCount / 3, kept = 0;
+        for (int t = 0; t < triangles; t++)
+        {
+            if (t < removed.Length && removed[t])
+            {
+                continue;
+            }
+            if (kept != t)
+            {
+                Indices[kept * 3] = Indices[t * 3];
+                Indices[kept * 3 + 1] = Indices[t * 3 + 1];
+                Indices[kept * 3 + 2] = Indices[t * 3 + 2];
+            }
+            kept++;
+        }
+        IndexCount = kept * 3;
+        return triangles - kept;
+    }
+
     private void Reserve(int vertices, int indices)
     {
         if (Positions.Length < vertices * 3)

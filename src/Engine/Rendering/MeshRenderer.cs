@@ -23,6 +23,13 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>Index in the render world's list while registered, for removal without a search.</summary>
     internal int WorldSlot = -1;
 
+    // Kept by RestingSet: the transform version last seen and for how many frames it has not moved.
+    internal int RestSeenVersion = -1;
+    internal int RestFrames;
+
+    /// <summary>A moving renderer that has not moved for a while and is drawn merged with others until it does.</summary>
+    public bool Resting { get; internal set; }
+
     /// <summary>The first material.</summary>
     public Material? Material
     {

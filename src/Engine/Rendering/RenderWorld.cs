@@ -52,6 +52,9 @@ public sealed class RenderWorld : IRuntimeSystem
     /// <summary>Bumped whenever a static renderer joins or leaves, so merged geometry knows to look again.</summary>
     public int StaticSetVersion { get; private set; }
 
+    /// <summary>Bumped whenever a moving renderer joins or leaves.</summary>
+    public int DynamicSetVersion { get; private set; }
+
     public Camera? MainCamera
     {
         get
@@ -100,6 +103,10 @@ public sealed class RenderWorld : IRuntimeSystem
         {
             StaticSetVersion++;
         }
+        else
+        {
+            DynamicSetVersion++;
+        }
     }
 
     internal void Remove(MeshRenderer renderer)
@@ -121,6 +128,10 @@ public sealed class RenderWorld : IRuntimeSystem
         if (renderer.IsStatic)
         {
             StaticSetVersion++;
+        }
+        else
+        {
+            DynamicSetVersion++;
         }
     }
 

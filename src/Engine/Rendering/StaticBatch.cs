@@ -28,6 +28,9 @@ public sealed class StaticBatch
 
     public int MemberCount => Members.Count;
 
+    /// <summary>Triangles of its members left out because they press against each other (see the batcher).</summary>
+    public int HiddenTriangles { get; internal set; }
+
     public Bounds Bounds { get; internal set; } = Bounds.Empty;
 
     internal readonly List<GeometryBuffer> _pieces = new();

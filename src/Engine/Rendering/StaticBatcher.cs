@@ -37,12 +37,15 @@ public sealed class StaticBatcher
     public int RebuildCount { get; private set; }
 
     /// <summary>Brings the blocks up to date with the world; returns how many were rebuilt.</summary>
-    public int Update(RenderWorld world)
+    public int Update(RenderWorld world) => Update(world.StaticRenderers, world.StaticSetVersion);
+
+    /// <summary>Brings the blocks up to date with a set of renderers whose <paramref name="setVersion"/> moves when the set changes.</summary>
+    public int Update(ReadOnlySpan<MeshRenderer> renderers, int setVersion)
     {
-        if (world.StaticSetVersion != _seenSetVersion)
+        if (setVersion != _seenSetVersion)
         {
-            SyncMembership(world);
-            _seenSetVersion = world.StaticSetVersion;
+            SyncMembership(renderers);
+            _seenSetVersion = setVersion;
         }
         for (int i = 0; i < _members.Count; i++)
         {
@@ -65,13 +68,13 @@ public sealed class StaticBatcher
         return rebuilt;
     }
 
-    private void SyncMembership(RenderWorld world)
+    private void SyncMembership(ReadOnlySpan<MeshRenderer> renderers)
     {
         for (int i = 0; i < _members.Count; i++)
         {
             _members[i].Seen = false;
         }
-        foreach (MeshRenderer r in world.StaticRenderers)
+        foreach (MeshRenderer r in renderers)
         {
             if (_byRenderer.TryGetValue(r, out Member? m))
             {
@@ -160,8 +163,15 @@ public sealed class StaticBatcher
         return batch;
     }
 
-    private static void Rebuild(StaticBatch batch)
+    private readonly TouchingFaces _touching = new();
+
+    /// <summary>Triangles left out of the merged blocks because two objects press them together (last rebuilds).</summary>
+    public int HiddenTriangles { get; private set; }
+
+    private void Rebuild(StaticBatch batch)
     {
+        _touching.Begin();
+        int owner = 0;
         batch.Dirty = false;
         batch.Version++;
         int piece = 0;
@@ -195,11 +205,20 @@ public sealed class StaticBatcher
                     target.Clear();
                 }
                 SubMesh sub = mesh.GetSubMesh(i);
+                int first = target.IndexCount / 3;
                 target.Append(mesh, sub.IndexStart, sub.IndexCount, world, mat.Color, mat.TextureScale, mat.TextureOffset, mat.Emission, mat.Unlit);
+                _touching.Add(piece, first, target.IndexCount / 3 - first, owner);
             }
+            owner++;
         }
         bounds = bounds.Encapsulate(batch._pieces[piece].Bounds);
         batch.PieceCount = batch._pieces[piece].VertexCount > 0 ? piece + 1 : piece;
+        batch.HiddenTriangles = _touching.RemoveFrom(batch._pieces, batch.PieceCount);
+        HiddenTriangles = 0;
+        foreach (StaticBatch b in _batches)
+        {
+            HiddenTriangles += b.HiddenTriangles;
+        }
         batch.Bounds = bounds;
     }
 

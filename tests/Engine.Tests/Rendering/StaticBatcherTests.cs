@@ -160,4 +160,38 @@ public sealed class StaticBatcherTests : IDisposable
         Assert.Equal(-1f, g.Uv[3]);     // 1 - 2
         Assert.Equal([0, 2, 1], g.Indices.Take(3).Select(i => (int)i).ToArray());
     }
+
+    [Theory]
+    [InlineData(1f, 0f, 0f)] // side by side
+    [InlineData(0f, 1f, 0f)] // stacked: one's floor on the other's roof
+    [InlineData(0f, 0f, 1f)]
+    public void FacesTwoBlocksPressTogetherAreLeftOutWhileBothStand(float x, float y, float z)
+    {
+        Static(Vector3.Zero);
+        MeshRenderer second = Static(new Vector3(x, y, z));
+        _batcher.Update(World);
+        GeometryBuffer g = _batcher.Batches[0].Pieces[0];
+        Assert.Equal(72 - 12, g.IndexCount); // each box loses the two triangles of its touching face
+        Assert.Equal(4, _batcher.HiddenTriangles);
+
+        // Once one block leaves (a break throws it), the other's face is drawn again.
+        second.IsStatic = false;
+        _batcher.Update(World);
+        Assert.Equal(36, _batcher.Batches[0].Pieces[0].IndexCount);
+        Assert.Equal(0, _batcher.HiddenTriangles);
+    }
+
+    [Fact]
+    public void FacesThatOnlyPartlyOverlapOrBelongToOneObjectStay()
+    {
+        Static(Vector3.Zero);
+        Static(new Vector3(1f, 0.5f, 0f)); // touching, but the faces are offset by half a block
+        var sheet = new MeshBuilder();
+        sheet.AddQuad(new Vector3(10f, 0f, 0f), new Vector3(10f, 1f, 0f), new Vector3(11f, 1f, 0f), new Vector3(11f, 0f, 0f));
+        sheet.AddQuad(new Vector3(11f, 0f, 0f), new Vector3(11f, 1f, 0f), new Vector3(10f, 1f, 0f), new Vector3(10f, 0f, 0f));
+        Static(Vector3.Zero, mesh: sheet.Build("two-sided sign"));
+        _batcher.Update(World);
+        Assert.Equal(72 + 12, _batcher.Batches[0].Pieces[0].IndexCount);
+        Assert.Equal(0, _batcher.HiddenTriangles);
+    }
 }
