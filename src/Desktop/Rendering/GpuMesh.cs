@@ -8,6 +8,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 {
     private uint _vao;
     private uint _positions, _uv, _normals, _colors, _emission, _indices;
+    private int _vertexCapacity, _indexCapacity;
 
     public int IndexCount { get; private set; }
     public int VertexCount { get; private set; }
@@ -58,9 +59,66 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    private static uint Attribute(uint slot, void* data, int bytes, int components, int type, bool normalized)
+    /// <summary>
+    /// Replaces the contents with geometry rebuilt every frame (the moving objects' batches): the buffers are
+    /// written in place and reallocated only when the geometry outgrows them.
+    /// </summary>
+    public void Stream(GeometryBuffer g)
     {
-        uint id = Rlgl.LoadVertexBuffer(data, bytes, false);
+        VertexCount = g.VertexCount;
+        IndexCount = g.IndexCount;
+        Bounds = g.Bounds;
+        if (VertexCount == 0 || IndexCount == 0)
+        {
+            return;
+        }
+        if (_vao == 0 || VertexCount > _vertexCapacity || IndexCount > _indexCapacity)
+        {
+            Dispose();
+            _vertexCapacity = Math.Min(GeometryBuffer.MaxVertices, Math.Max(VertexCount, _vertexCapacity * 3 / 2));
+            _indexCapacity = Math.Max(IndexCount, _indexCapacity * 3 / 2);
+            _vao = Rlgl.LoadVertexArray();
+            Rlgl.EnableVertexArray(_vao);
+            _positions = Attribute(0, null, _vertexCapacity * 12, 3, Rlgl.FLOAT, false, dynamic: true);
+            _uv = Attribute(1, null, _vertexCapacity * 8, 2, Rlgl.FLOAT, false, dynamic: true);
+            _normals = Attribute(2, null, _vertexCapacity * 12, 3, Rlgl.FLOAT, false, dynamic: true);
+            _colors = Attribute(3, null, _vertexCapacity * 4, 4, Rlgl.UNSIGNED_BYTE, true, dynamic: true);
+            _emission = Attribute(4, null, _vertexCapacity * 4, 4, Rlgl.UNSIGNED_BYTE, true, dynamic: true);
+            _indices = Rlgl.LoadVertexBufferElement(null, _indexCapacity * 2, true);
+            Rlgl.DisableVertexArray();
+        }
+        fixed (float* p = g.Positions)
+        {
+            Rlgl.UpdateVertexBuffer(_positions, p, VertexCount * 12, 0);
+        }
+        fixed (float* p = g.Uv)
+        {
+            Rlgl.UpdateVertexBuffer(_uv, p, VertexCount * 8, 0);
+        }
+        fixed (float* p = g.Normals)
+        {
+            Rlgl.UpdateVertexBuffer(_normals, p, VertexCount * 12, 0);
+        }
+        fixed (byte* p = g.Colors)
+        {
+            Rlgl.UpdateVertexBuffer(_colors, p, VertexCount * 4, 0);
+        }
+        fixed (byte* p = g.Emission)
+        {
+            Rlgl.UpdateVertexBuffer(_emission, p, VertexCount * 4, 0);
+        }
+        // The element buffer belongs to the vertex array: bind it before writing.
+        Rlgl.EnableVertexArray(_vao);
+        fixed (ushort* p = g.Indices)
+        {
+            Rlgl.UpdateVertexBufferElements(_indices, p, IndexCount * 2, 0);
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    private static uint Attribute(uint slot, void* data, int bytes, int components, int type, bool normalized, bool dynamic = false)
+    {
+        uint id = Rlgl.LoadVertexBuffer(data, bytes, dynamic);
         Rlgl.SetVertexAttribute(slot, components, type, normalized, 0, 0);
         Rlgl.EnableVertexAttribute(slot);
         return id;

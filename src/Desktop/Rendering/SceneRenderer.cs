@@ -24,8 +24,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int ShadowMapSize = 2048;
     private const int MaxPointLights = 4;
 
+    // A software rasteriser shades vertices on this thread and pixels on its own threads, but only starts on
+    // the pixels at a flush: handing over work every few thousand triangles lets both run at once.
+    private const int FlushEveryTriangles = 8000;
+    private const float RestingCellMetres = 48f;
+
     private readonly GpuResources _gpu = new();
     private readonly StaticBatcher _batcher = new();
+    // Moving objects standing still, merged like static ones in smaller cells (they are culled more finely).
+    private readonly RestingSet _resting = new();
+    private readonly StaticBatcher _restingBatcher = new(RestingCellMetres);
+    private readonly bool _mergeResting = Environment.GetEnvironmentVariable("MECHARAMPAGE_MERGE_RESTING") != "0";
+    private readonly DynamicBatcher _dynamic = new();
+    // MECHARAMPAGE_DYNAMIC_BATCHING=0 draws every moving mesh on its own (for comparing).
+    private readonly bool _batchDynamic = Environment.GetEnvironmentVariable("MECHARAMPAGE_DYNAMIC_BATCHING") != "0";
+    private readonly bool _flushEarly = GlNative.IsSoftwareRenderer() && Environment.GetEnvironmentVariable("MECHARAMPAGE_EARLY_FLUSH") != "0";
+    private int _trianglesSinceFlush;
     private readonly Dictionary<StaticBatch, GpuBatch> _batches = new(ReferenceEqualityComparer.Instance);
 
     // The lighting shader by [textured * 2 + point lights].
@@ -80,6 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public bool ShadowsAvailable => _shadow is not null;
     public int ShadowRenders => _shadow?.Renders ?? 0;
     public int StaticRebuilds => _batcher.RebuildCount;
+    public int HiddenTriangles => _batcher.HiddenTriangles;
 
     public void Render(Runtime runtime, int screenWidth, int screenHeight)
     {
@@ -89,8 +104,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int rebuilt = _batcher.Update(world);
         if (rebuilt > 0)
         {
-            UploadBatches();
+            UploadBatches(_batcher);
             _staticStamp++;
+        }
+        if (_mergeResting)
+        {
+            _resting.Update(world);
+            if (_restingBatcher.Update(_resting.Members, _resting.Version) > 0)
+            {
+                UploadBatches(_restingBatcher);
+            }
         }
         ReadOnlySpan<Camera> cameras = world.Cameras;
         if (cameras.Length == 0)
@@ -119,9 +142,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _gpu.EndFrame();
     }
 
-    private void UploadBatches()
+    private void UploadBatches(StaticBatcher batcher)
     {
-        foreach (StaticBatch batch in _batcher.Batches)
+        foreach (StaticBatch batch in batcher.Batches)
         {
             if (!_batches.TryGetValue(batch, out GpuBatch? gpu))
             {
@@ -233,6 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Moving renderers (and static ones that cannot be merged) first: the player's robot often hides much of the view.
         _transparentCount = 0;
         int mask = camera.CullingMask;
+        _dynamic.Begin();
         foreach (MeshRenderer mr in world.DynamicRenderers)
         {
             DrawRenderer(mr, mask, vp, frustum, eye);
@@ -241,23 +265,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             DrawRenderer(mr, mask, vp, frustum, eye);
         }
+        foreach (MeshRenderer mr in _restingBatcher.Unmerged)
+        {
+            DrawRenderer(mr, mask, vp, frustum, eye, includeResting: true);
+        }
+        DrawDynamicBatches(vp);
+        FlushForSoftwareRasteriser();
 
         // Merged static blocks, in world space, near blocks first so the depth test spares the shading of what they hide.
-        int visible = 0;
-        foreach (StaticBatch batch in _batcher.Batches)
+        int visible = GatherVisible(_batcher, frustum, eye, 0);
+        if (_mergeResting)
         {
-            if (batch.PieceCount == 0 || !frustum.Intersects(batch.Bounds))
-            {
-                continue;
-            }
-            if (visible == _order.Length)
-            {
-                Array.Resize(ref _order, visible * 2);
-                Array.Resize(ref _orderKeys, visible * 2);
-            }
-            _order[visible] = batch;
-            _orderKeys[visible] = DistanceSquared(batch.Bounds, eye);
-            visible++;
+            visible = GatherVisible(_restingBatcher, frustum, eye, visible);
         }
         Array.Sort(_orderKeys, _order, 0, visible);
         for (int i = 0; i < visible; i++)
@@ -281,6 +300,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     _capture?.Draw(batch.Pieces[p], Matrix4x4.Identity);
                     Stats.DrawCalls++;
                     Stats.Triangles += gpu.Pieces[p].IndexCount / 3;
+                    _trianglesSinceFlush += gpu.Pieces[p].IndexCount / 3;
+                    if (_trianglesSinceFlush >= FlushEveryTriangles)
+                    {
+                        FlushForSoftwareRasteriser();
+                    }
                 }
             }
         }
@@ -334,6 +358,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Adds a batcher's blocks in view to the draw order after <paramref name="visible"/> others; returns the new count.</summary>
+    private int GatherVisible(StaticBatcher batcher, in Frustum frustum, Vector3 eye, int visible)
+    {
+        foreach (StaticBatch batch in batcher.Batches)
+        {
+            if (batch.PieceCount == 0 || !frustum.Intersects(batch.Bounds))
+            {
+                continue;
+            }
+            if (visible == _order.Length)
+            {
+                Array.Resize(ref _order, visible * 2); // grows once to the scene's needs
+                Array.Resize(ref _orderKeys, visible * 2);
+            }
+            _order[visible] = batch;
+            _orderKeys[visible] = DistanceSquared(batch.Bounds, eye);
+            visible++;
+        }
+        return visible;
     }
 
     /// <summary>Squared distance from a point to the nearest point of a box (0 inside it).</summary>
@@ -479,10 +524,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawRenderer(MeshRenderer mr, int cullingMask, in Matrix4x4 vp, in Frustum frustum, Vector3 eye)
+    private void DrawRenderer(MeshRenderer mr, int cullingMask, in Matrix4x4 vp, in Frustum frustum, Vector3 eye, bool includeResting = false)
     {
         Mesh? mesh = mr.Mesh;
-        if (mesh is null || mr.MaterialCount == 0 || (cullingMask & (1 << (mr.GameObject.Layer & 31))) == 0)
+        if (mesh is null || mr.MaterialCount == 0 || (mr.Resting && _mergeResting && !includeResting) || (cullingMask & (1 << (mr.GameObject.Layer & 31))) == 0)
         {
             return;
         }
@@ -500,7 +545,41 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 AddTransparent(mr, s, mat, model, Vector3.DistanceSquared(bounds.Center, eye));
                 continue;
             }
+            if (_batchDynamic && DynamicBatcher.Accepts(mesh, mat))
+            {
+                _dynamic.Add(mesh, s, mat, model);
+                SubMesh range = mesh.GetSubMesh(s);
+                _capture?.Draw(mesh, range.IndexStart, range.IndexCount, model);
+                Stats.Triangles += range.IndexCount / 3;
+                continue;
+            }
             DrawSubMesh(mr, s, mat, model, vp, blended: false);
+        }
+    }
+
+    private void FlushForSoftwareRasteriser()
+    {
+        if (_flushEarly)
+        {
+            GlNative.Flush();
+        }
+        _trianglesSinceFlush = 0;
+    }
+
+    /// <summary>The small moving meshes gathered this camera, a draw call per texture (and per 64k vertices).</summary>
+    private void DrawDynamicBatches(in Matrix4x4 vp)
+    {
+        for (int i = 0; i < _dynamic.Count; i++)
+        {
+            GpuMesh gpu = _dynamic.Upload(i);
+            Use(_dynamic.TextureOf(i));
+            SetObject(vp, Matrix4x4.Identity, Matrix4x4.Identity);
+            LitShader.SetVec4(_current!.Diffuse, Vector4.One);
+            LitShader.SetVec4(_current.Emission, Vector4.Zero);
+            SetFlags(blended: false, doubleSided: false);
+            gpu.Draw();
+            Stats.DrawCalls++;
+            Stats.Batches++;
         }
     }
 
@@ -673,6 +752,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _batches.Clear();
         _gpu.Dispose();
+        _dynamic.Dispose();
         _shadow?.Dispose();
         Rlgl.UnloadTexture(_blobTexture);
         Rlgl.UnloadTexture(_particleTexture);
@@ -712,4 +792,5 @@ internal struct RenderStats
     public int Triangles;
     public int Blobs;
     public int Particles;
+    public int Batches;
 }

@@ -13,6 +13,10 @@ public sealed class FrameStatistics
     private readonly double[] _frameMs = new double[Capacity];
     private readonly double[] _updateMs = new double[Capacity];
     private readonly double[] _renderMs = new double[Capacity];
+    private readonly double[] _physicsMs = new double[Capacity];
+    private readonly double[] _navigationMs = new double[Capacity];
+    private readonly double[] _submitMs = new double[Capacity];
+    private readonly double[] _presentMs = new double[Capacity];
     private long _triangles;
     private long _drawCalls;
     private int _gen0AtStart;
@@ -31,6 +35,10 @@ public sealed class FrameStatistics
 
     /// <summary>Records one frame with what the 3D renderer submitted in it.</summary>
     public void Record(double frameMs, double updateMs, double renderMs, int triangles, int drawCalls)
+        => Record(frameMs, updateMs, renderMs, triangles, drawCalls, default);
+
+    /// <summary>Records one frame with the parts of its update and render time.</summary>
+    public void Record(double frameMs, double updateMs, double renderMs, int triangles, int drawCalls, in FrameSplit split)
     {
         _seen++;
         if (_seen == _warmupFrames)
@@ -46,6 +54,10 @@ public sealed class FrameStatistics
         _frameMs[_count] = frameMs;
         _updateMs[_count] = updateMs;
         _renderMs[_count] = renderMs;
+        _physicsMs[_count] = split.PhysicsMs;
+        _navigationMs[_count] = split.NavigationMs;
+        _submitMs[_count] = split.SubmitMs;
+        _presentMs[_count] = split.PresentMs;
         _triangles += triangles;
         _drawCalls += drawCalls;
         _count++;
@@ -71,6 +83,8 @@ public sealed class FrameStatistics
         return $"benchmark: {_count} frames at {width}x{height} after {_warmupFrames} warm-up frames: " +
                $"median {Median(f):0.00} ms, p95 {P95(f):0.00} ms, max {f[^1]:0.00} ms, {_count / (total / 1000.0):0.0} frames/s; " +
                $"update median {Median(u):0.00} ms, render median {Median(r):0.00} ms; " +
+               $"physics median {Median(Sorted(_physicsMs)):0.00} ms, navigation median {Median(Sorted(_navigationMs)):0.00} ms, " +
+               $"submit median {Median(Sorted(_submitMs)):0.00} ms, present median {Median(Sorted(_presentMs)):0.00} ms; " +
                $"{perFrame:0.0} bytes allocated per frame on the main thread; peak memory {peak / (1024.0 * 1024.0):0} MiB" +
                $"; update p95 {P95(u):0.00} ms, render p95 {P95(r):0.00} ms; mean {_triangles / (double)_count:0} triangles, " +
                $"{_drawCalls / (double)_count:0.0} draw calls per frame; gen0 collections {GC.CollectionCount(0) - _gen0AtStart}" + extra;
@@ -87,3 +101,9 @@ public sealed class FrameStatistics
     private static double Median(double[] sorted) => sorted[sorted.Length / 2];
     private static double P95(double[] sorted) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
 }
+
+/// <summary>
+/// Parts of a frame: physics and navigation are inside the update (the game's step); submit (handing the 3D view,
+/// the UI and the ads to the driver) and present (the driver finishing the picture and showing it) make the render.
+/// </summary>
+public readonly record struct FrameSplit(double PhysicsMs, double NavigationMs, double SubmitMs, double PresentMs);

@@ -5,6 +5,8 @@ using MechaRampage.Desktop.Hosting;
 using MechaRampage.Desktop.Rendering;
 using MechaRampage.Engine.Audio;
 using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Navigation;
+using MechaRampage.Engine.Physics;
 using MechaRampage.Engine.Rendering;
 using MechaRampage.Engine.UI;
 using Raylib_cs;
@@ -87,7 +89,9 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(640, 360);
         GlNative.Load();
-        _scaler = new RenderScaler(adaptive: GlNative.IsSoftwareRenderer(), RenderScaler.FromEnvironment());
+        // A smaller 3D picture only pays when pixels are the cost; with early flushes the software rasteriser
+        // keeps up with the vertices, and the scaled copy costs more than it saves. Kept as a fixed setting.
+        _scaler = new RenderScaler(adaptive: false, RenderScaler.FromEnvironment());
         _scene = new SceneRenderer();
         _ui = new UiRenderer(_scene.Gpu);
         if (_ui.FontFallback)
@@ -149,11 +153,16 @@ public sealed class WindowHost : IDisposable
         _ads.Draw(runtime, width, height);
         bool last = _session.StopRequested || _session.LimitReached;
         MaybeScreenshot(runtime, last);
+        long submitted = _clock.ElapsedTicks;
         Raylib.EndDrawing();
         TrackFocus(runtime);
 
         long end = _clock.ElapsedTicks;
-        _stats?.Record(Ms(end - start), Ms(stepped - start), Ms(end - stepped), _scene!.Stats.Triangles, _scene.Stats.DrawCalls);
+        if (_stats is not null)
+        {
+            var split = new FrameSplit(SystemMs(runtime, runtime.GetSystem<PhysicsWorld>()), SystemMs(runtime, runtime.GetSystem<NavigationSystem>()), Ms(submitted - stepped), Ms(end - submitted));
+            _stats.Record(Ms(end - start), Ms(stepped - start), Ms(end - stepped), _scene!.Stats.Triangles, _scene.Stats.DrawCalls, split);
+        }
         if (!_presented && _stats is not null)
         {
             // Start-up as the player sees it: from the process's start to the first picture on screen (--benchmark only: the time differs run to run).
@@ -194,6 +203,9 @@ public sealed class WindowHost : IDisposable
     }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    private static double SystemMs(Runtime runtime, IRuntimeSystem? system)
+        => system is null ? 0 : runtime.SystemTicksLastStep(system) * 1000.0 / Stopwatch.Frequency;
 
     private void MaybeScreenshot(Runtime runtime, bool lastFrame)
     {
@@ -238,8 +250,8 @@ public sealed class WindowHost : IDisposable
         if (_stats is not null && _open)
         {
             RenderStats s = _scene!.Stats;
-            string extra = $"; last frame {s.DrawCalls} draw calls, {s.Triangles} triangles, {_ui!.ItemsDrawn} UI items; " +
-                           $"static rebuilds {_scene.StaticRebuilds}, shadow map renders {_scene.ShadowRenders}; " +
+            string extra = $"; last frame {s.DrawCalls} draw calls ({s.Batches} of them batched moving meshes), {s.Triangles} triangles, {_ui!.ItemsDrawn} UI items; " +
+                           $"static rebuilds {_scene.StaticRebuilds} ({_scene.HiddenTriangles} pressed-together triangles left out), shadow map renders {_scene.ShadowRenders}; " +
                            $"3D resolution {(_scaler.Adaptive ? "dynamic" : "fixed")}, average scale {_scaleSum / Math.Max(1, _scaleFrames):0.00}; " +
                            $"malloc tuning {(_mallocTuned ? "on" : "off")}";
             _session.Runtime.Log.Info(_stats.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), extra));

@@ -30,4 +30,21 @@ public class FrameStatisticsTests
     [Fact]
     public void ARunShorterThanItsWarmUpSaysSo()
         => Assert.Contains("too short", new FrameStatistics(warmupFrames: 10).Report(1280, 720));
+
+    [Fact]
+    public void TheReportSplitsTheFrameIntoPhysicsNavigationSubmitAndPresent()
+    {
+        var stats = new FrameStatistics(warmupFrames: 1);
+        stats.Record(100, 0, 0);
+        for (int i = 1; i <= 9; i++)
+        {
+            stats.Record(10, 4, 6, 1000, 20, new FrameSplit(PhysicsMs: i * 0.1, NavigationMs: 0.05, SubmitMs: 2, PresentMs: i));
+        }
+        string report = stats.Report(1280, 720);
+        Assert.Contains("physics median 0.50 ms", report);
+        Assert.Contains("navigation median 0.05 ms", report);
+        Assert.Contains("submit median 2.00 ms", report);
+        Assert.Contains("present median 5.00 ms", report);
+        Assert.Contains("1000 triangles, 20.0 draw calls per frame", report);
+    }
 }
