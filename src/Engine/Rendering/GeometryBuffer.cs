@@ -49,7 +49,19 @@ public sealed class GeometryBuffer
     /// <summary>Appends the triangles of one index range of a mesh, placed, tinted and with its material's UV transform and emission baked in.</summary>
     public void Append(Mesh mesh, int indexStart, int indexCount, in Matrix4x4 world, Color tint, Vector2 uvScale, Vector2 uvOffset, Color emission, bool unlit)
     {
-        int n = mesh.VertexCount;
+        // Only the vertices the range uses: a mesh of several parts would otherwise bring all of them for each part.
+        int[] tri = mesh.Triangles;
+        int first = int.MaxValue, last = -1;
+        for (int i = indexStart; i < indexStart + indexCount; i++)
+        {
+            first = Math.Min(first, tri[i]);
+            last = Math.Max(last, tri[i]);
+        }
+        if (last < 0)
+        {
+            return;
+        }
+        int n = last - first + 1;
         if (!HasRoomFor(n))
         {
             throw new InvalidOperationException($"Mesh '{mesh.Name}' does not fit: {VertexCount} + {n} vertices exceed {MaxVertices}.");
@@ -66,9 +78,10 @@ public sealed class GeometryBuffer
         byte ea = unlit ? (byte)255 : (byte)0;
         Bounds b = Bounds;
         int vb = VertexCount;
-        for (int i = 0; i < n; i++)
+        for (int k = 0; k < n; k++)
         {
-            int o3 = (vb + i) * 3, o2 = (vb + i) * 2, o4 = (vb + i) * 4;
+            int i = first + k;
+            int o3 = (vb + k) * 3, o2 = (vb + k) * 2, o4 = (vb + k) * 4;
             Vector3 p = Vector3.Transform(v[i], world);
             Positions[o3] = p.X;
             Positions[o3 + 1] = p.Y;
@@ -93,14 +106,13 @@ public sealed class GeometryBuffer
             Emission[o4 + 2] = eb;
             Emission[o4 + 3] = ea;
         }
-        int[] tri = mesh.Triangles;
-        int ib = IndexCount;
+        int ib = IndexCount, shift = vb - first;
         for (int i = 0; i + 2 < indexCount; i += 3)
         {
             int s = indexStart + i;
-            Indices[ib + i] = (ushort)(vb + tri[s]);
-            Indices[ib + i + 1] = (ushort)(vb + tri[mirrored ? s + 2 : s + 1]);
-            Indices[ib + i + 2] = (ushort)(vb + tri[mirrored ? s + 1 : s + 2]);
+            Indices[ib + i] = (ushort)(shift + tri[s]);
+            Indices[ib + i + 1] = (ushort)(shift + tri[mirrored ? s + 2 : s + 1]);
+            Indices[ib + i + 2] = (ushort)(shift + tri[mirrored ? s + 1 : s + 2]);
         }
         VertexCount += n;
         IndexCount += indexCount - indexCount % 3;
@@ -128,6 +140,9 @@ public sealed class GeometryBuffer
         IndexCount = kept * 3;
         return triangles - kept;
     }
+
+    /// <summary>Makes room for this many vertices and indices in all, so a known amount is added without regrowing.</summary>
+    public void EnsureCapacity(int vertices, int indices) => Reserve(Math.Min(MaxVertices, vertices), indices);
 
     private void Reserve(int vertices, int indices)
     {

@@ -3,14 +3,15 @@ using System.Runtime.InteropServices;
 namespace MechaRampage.Engine.Rendering;
 
 /// <summary>
-/// The moving renderers that have stood still for <see cref="StillFrames"/> frames: street furniture that can be
+/// The moving renderers that have stood still for <see cref="StillFrames"/> frames (2 s at 60 frames a second): street furniture that can be
 /// knocked over, parked cars, fallen debris. The renderer merges them like static geometry (see
 /// <see cref="StaticBatcher"/>) so they cost neither a draw call nor a per-frame copy each; one that moves leaves
 /// the set at once and is drawn on its own again. Steady frames allocate nothing.
 /// </summary>
 public sealed class RestingSet
 {
-    public const int StillFrames = 30;
+    // Long enough that a car waiting at a junction keeps its own draw: each join and leave re-merges a cell.
+    public const int StillFrames = 120;
 
     private readonly List<MeshRenderer> _members = new();
     private int _seenWorldVersion = -1;

@@ -180,6 +180,15 @@ public sealed class StaticBatcher
             batch._pieces.Add(new GeometryBuffer());
         }
         batch._pieces[0].Clear();
+        // Size the first piece for everything at once: a first merge of a busy cell would otherwise regrow it many times.
+        int vertices = 0, indices = 0;
+        foreach (MeshRenderer r in batch.Members)
+        {
+            vertices += r.Mesh!.VertexCount;
+            indices += r.Mesh.Triangles.Length;
+        }
+        batch._pieces[0].EnsureCapacity(vertices, Math.Min(indices, GeometryBuffer.MaxVertices * 6));
+        _touching.EnsureCapacity(indices / 3);
         Bounds bounds = Bounds.Empty;
         foreach (MeshRenderer r in batch.Members)
         {

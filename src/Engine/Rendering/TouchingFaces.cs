@@ -28,6 +28,13 @@ internal sealed class TouchingFaces
         _spans.Clear();
     }
 
+    /// <summary>Makes room for about this many faces before a rebuild adds them.</summary>
+    public void EnsureCapacity(int faces)
+    {
+        _open.EnsureCapacity(faces);
+        _faces.EnsureCapacity(faces);
+    }
+
     /// <summary>Notes the triangles <paramref name="firstTriangle"/>.. of a piece that one object (by <paramref name="owner"/>) just added.</summary>
     public void Add(int piece, int firstTriangle, int triangleCount, int owner)
     {

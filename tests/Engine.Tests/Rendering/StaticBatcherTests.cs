@@ -135,7 +135,8 @@ public sealed class StaticBatcherTests : IDisposable
         StaticBatch batch = Assert.Single(_batcher.Batches.ToArray());
         Assert.Equal(2, batch.PieceCount);
         Assert.All(batch.Pieces.Take(batch.PieceCount), p => Assert.True(p.VertexCount <= GeometryBuffer.MaxVertices));
-        Assert.Equal(25 * sphere.VertexCount, batch.Pieces.Take(batch.PieceCount).Sum(p => p.VertexCount));
+        int used = sphere.Triangles.Max() - sphere.Triangles.Min() + 1; // vertices no triangle uses stay out
+        Assert.Equal(25 * used, batch.Pieces.Take(batch.PieceCount).Sum(p => p.VertexCount));
     }
 
     [Fact]
@@ -193,5 +194,27 @@ public sealed class StaticBatcherTests : IDisposable
         _batcher.Update(World);
         Assert.Equal(72 + 12, _batcher.Batches[0].Pieces[0].IndexCount);
         Assert.Equal(0, _batcher.HiddenTriangles);
+    }
+
+    [Fact]
+    public void EachPartOfAMeshBringsOnlyItsOwnVertices()
+    {
+        var b = new MeshBuilder();
+        b.BeginSubMesh();
+        b.AddBox(Vector3.Zero, Vector3.One);
+        b.BeginSubMesh();
+        b.AddBox(new Vector3(0f, 1f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+        Mesh twoParts = b.Build("two parts");
+        GameObject obj = _h.Create("two-part static");
+        obj.AddComponent<MeshFilter>().Mesh = twoParts;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Materials = [_red, new Material("blue", new Color(0f, 0f, 1f))];
+        r.IsStatic = true;
+        _batcher.Update(World);
+        GeometryBuffer g = _batcher.Batches[0].Pieces[0];
+        Assert.Equal(48, g.VertexCount); // 24 a box, not 48 for each part
+        Assert.Equal(72, g.IndexCount);
+        Assert.Equal((byte)255, g.Colors[0]);             // the first box red
+        Assert.Equal((byte)255, g.Colors[24 * 4 + 2]);    // the second blue
     }
 }
