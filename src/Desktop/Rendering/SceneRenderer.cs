@@ -26,7 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     // A software rasteriser shades vertices on this thread and pixels on its own threads, but only starts on
     // the pixels at a flush: handing over work every few thousand triangles lets both run at once.
-    private const int FlushEveryTriangles = 8000;
+    private const int FlushEveryTriangles = 4000;
     private const float RestingCellMetres = 48f;
 
     private readonly GpuResources _gpu = new();
@@ -155,11 +155,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            gpu.Release();
+            // Rewrite the buffers in place where they are big enough: resting objects come and go all game.
             for (int p = 0; p < batch.PieceCount; p++)
             {
-                gpu.Pieces.Add(GpuMesh.Upload(batch.Pieces[p]));
+                if (p == gpu.Pieces.Count)
+                {
+                    gpu.Pieces.Add(new GpuMesh());
+                }
+                gpu.Pieces[p].Stream(batch.Pieces[p]);
             }
+            gpu.Trim(batch.PieceCount);
             gpu.Version = batch.Version;
         }
     }
@@ -769,13 +774,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly List<GpuMesh> Pieces = new(1);
         public int Version = -1;
 
-        public void Release()
+        public void Release() => Trim(0);
+
+        /// <summary>Frees the pieces past the first <paramref name="count"/>.</summary>
+        public void Trim(int count)
         {
-            foreach (GpuMesh m in Pieces)
+            for (int i = count; i < Pieces.Count; i++)
             {
-                m.Dispose();
+                Pieces[i].Dispose();
             }
-            Pieces.Clear();
+            if (Pieces.Count > count)
+            {
+                Pieces.RemoveRange(count, Pieces.Count - count);
+            }
         }
     }
 
