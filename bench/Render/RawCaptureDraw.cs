@@ -8,12 +8,16 @@ namespace MechaRampage.Bench.Render;
 /// <summary>
 /// The raw-Raylib yardstick: draws the triangles a captured frame submitted (MECHARAMPAGE_CAPTURE in the game)
 /// with plain DrawMesh and raylib's default material, no shadows, lights, UI or game step, and prints its frame
-/// times. Our frame time over this one says how far the renderer and the game are from the drawing limit.
-/// <c>dotnet run -c Release --project bench -- raw --capture FILE [--seconds 10] [--window WxH]</c>
+/// times. Like the game it runs without vsync (no vsync hint) and leaves its first frames out; every mesh is
+/// uploaded once before the timed loop, which allocates nothing (its line says so). Our frame time over this one says how far the renderer and the game are from the drawing limit.
+/// <c>dotnet run -c Release --project bench -- raw --capture FILE [--seconds 10] [--window WxH] [--screenshot FILE.png]</c>
 /// </summary>
 public static class RawCaptureDraw
 {
     private const int Magic = 0x3150434D;
+
+    // Left out of the figures, as the game's statistics leave out theirs: shader compilation and first uploads.
+    private const int WarmupFrames = 120;
 
     public static int Run(string[] args)
     {
@@ -24,6 +28,7 @@ public static class RawCaptureDraw
             return 2;
         }
         double seconds = double.TryParse(Value(args, "--seconds"), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 ? s : 10;
+        string? shot = Value(args, "--screenshot");
         Capture capture = Capture.Read(path);
         int width = capture.Width, height = capture.Height;
         if (Value(args, "--window") is { } size && size.Split('x') is [var ws, var hs] && int.TryParse(ws, out int w) && int.TryParse(hs, out int h))
@@ -37,7 +42,7 @@ public static class RawCaptureDraw
         var meshes = new Mesh[capture.Geometry.Count];
         for (int i = 0; i < meshes.Length; i++)
         {
-            meshes[i] = Upload(capture.Geometry[i]);
+            meshes[i] = Upload(capture.Geometry[i], shaded: shot is not null);
         }
         long triangles = 0;
         foreach (Draw d in capture.Draws)
@@ -45,23 +50,36 @@ public static class RawCaptureDraw
             triangles += capture.Geometry[d.Geometry].Length / 9;
         }
 
-        var times = new List<double>(1 << 14);
+        var times = new List<double>(1 << 16);
         var clock = Stopwatch.StartNew();
         long last = clock.ElapsedTicks;
         int frame = 0;
-        while (clock.Elapsed.TotalSeconds < seconds + 2 && !Raylib.WindowShouldClose())
+        long allocatedAtStart = 0;
+        while (clock.Elapsed.TotalSeconds < seconds + 2 && !Raylib.WindowShouldClose() && times.Count < times.Capacity)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(16, 20, 28, 255));
             DrawFrame(capture, meshes, material, width / (float)capture.Width, height / (float)capture.Height);
             Raylib.EndDrawing();
             long now = clock.ElapsedTicks;
-            if (++frame > 120) // warm-up as the game's statistics
+            if (frame == WarmupFrames && shot is not null)
+            {
+                // The picture to hold against the game's own screenshot: the same triangles, plainly lit.
+                Image picture = Raylib.LoadImageFromScreen();
+                Raylib.ExportImage(picture, shot);
+                Raylib.UnloadImage(picture);
+            }
+            if (++frame > WarmupFrames)
             {
                 times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
             }
+            else if (frame == WarmupFrames)
+            {
+                allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            }
             last = now;
         }
+        double allocatedPerFrame = times.Count == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)times.Count;
         foreach (Mesh m in meshes)
         {
             Raylib.UnloadMesh(m);
@@ -76,7 +94,8 @@ public static class RawCaptureDraw
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"raw: {times.Count} frames at {width}x{height}: median {times[times.Count / 2]:0.00} ms, p95 {times[(int)(times.Count * 0.95)]:0.00} ms, " +
-            $"max {times[^1]:0.00} ms; {capture.Draws.Count} draws, {triangles} triangles, {capture.Cameras.Count} cameras"));
+            $"max {times[^1]:0.00} ms; {capture.Draws.Count} draws, {triangles} triangles, {capture.Cameras.Count} cameras; " +
+            $"{allocatedPerFrame:0.0} bytes allocated per frame"));
         return 0;
     }
 
@@ -112,11 +131,28 @@ public static class RawCaptureDraw
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
 
-    private static Mesh Upload(float[] positions)
+    // Shaded (screenshot runs only): a grey per face from its facing, so the picture shows shapes, not one white sheet.
+    private static Mesh Upload(float[] positions, bool shaded)
     {
         var mesh = new Mesh(positions.Length / 3, positions.Length / 9);
         mesh.AllocVertices();
         positions.AsSpan().CopyTo(mesh.VerticesAs<float>());
+        if (shaded)
+        {
+            mesh.AllocColors();
+            Span<Color> colors = mesh.ColorsAs<Color>();
+            var light = Vector3.Normalize(new Vector3(0.4f, 1f, -0.6f));
+            for (int t = 0; t < positions.Length / 9; t++)
+            {
+                var a = new Vector3(positions[t * 9], positions[t * 9 + 1], positions[t * 9 + 2]);
+                var b = new Vector3(positions[t * 9 + 3], positions[t * 9 + 4], positions[t * 9 + 5]);
+                var c = new Vector3(positions[t * 9 + 6], positions[t * 9 + 7], positions[t * 9 + 8]);
+                Vector3 n = Vector3.Cross(b - a, c - a);
+                float lit = n.LengthSquared() > 0 ? MathF.Abs(Vector3.Dot(Vector3.Normalize(n), light)) : 0f;
+                byte grey = (byte)(60 + 190 * lit);
+                colors[t * 3] = colors[t * 3 + 1] = colors[t * 3 + 2] = new Color(grey, grey, grey, (byte)255);
+            }
+        }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

@@ -14,11 +14,15 @@ public sealed class GameCommandLine
 {
     private static readonly string[] InputTypes = ["keyboard", "joypad", "touch"];
 
+    /// <summary>A day of virtual time: more is surely a typo, and would keep the window blank for a long while.</summary>
+    public const double MaxFastForwardSeconds = 86_400;
+
     private readonly RootCommand _root = new("MechaRampage: steer a combat robot through a city, smash it up, survive the waves.");
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window at a fixed 60 frames per virtual second, as fast as the machine allows." };
     private readonly Option<long?> _frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
     private readonly Option<double?> _seconds = new("--seconds") { Description = "Stop after S virtual seconds.", HelpName = "S" };
+    private readonly Option<double?> _fastForward = new("--fast-forward") { Description = "Before the first drawn frame, play SECONDS of virtual time at 1/60 s a frame without drawing (script, bot and ads run; window input does not). --seconds and --screenshot-at count these seconds too.", HelpName = "SECONDS" };
     private readonly Option<int?> _scene = new("--scene") { Description = "Start at scene N (0 splash, 1 main menu, 2 gameplay, 3 fight).", HelpName = "N" };
     private readonly Option<string[]> _pref = new("--pref") { Description = "Write a preference before the first frame; 150 is stored as an integer, 0.5 as a float. Repeatable.", HelpName = "KEY=VALUE", Arity = ArgumentArity.OneOrMore };
     private readonly Option<bool> _dumpPrefs = new("--dump-prefs") { Description = "Print every preference with its type as JSON on standard output at exit." };
@@ -44,6 +48,7 @@ public sealed class GameCommandLine
         _input.AcceptOnlyFromAmong(InputTypes);
         _frames.CustomParser = r => Number<long>(r, v => v > 0, "must be a whole number of frames, 1 or more");
         _seconds.CustomParser = r => Number<double>(r, v => double.IsFinite(v) && v > 0, "must be a number of seconds above 0");
+        _fastForward.CustomParser = r => Number<double>(r, v => double.IsFinite(v) && v > 0 && v <= MaxFastForwardSeconds, $"must be a number of seconds above 0 and at most {MaxFastForwardSeconds}");
         _screenshotAt.CustomParser = r => Number<double>(r, v => double.IsFinite(v) && v >= 0, "must be a number of seconds, 0 or more");
         _scene.CustomParser = r => Number<int>(r, v => v >= 0, "must be a scene index, 0 or more");
         _seed.CustomParser = r => Number<int>(r, _ => true, "must be a whole number");
@@ -60,7 +65,7 @@ public sealed class GameCommandLine
 
         foreach (Option option in new Option[]
         {
-            _headless, _frames, _seconds, _scene, _pref, _dumpPrefs, _log, _dataDir, _offline, _seed, _script, _autoplay,
+            _headless, _frames, _seconds, _fastForward, _scene, _pref, _dumpPrefs, _log, _dataDir, _offline, _seed, _script, _autoplay,
             _screenshot, _screenshotAt, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo, _window,
         })
         {
@@ -100,6 +105,7 @@ public sealed class GameCommandLine
         Headless = r.GetValue(_headless),
         Frames = r.GetValue(_frames),
         Seconds = r.GetValue(_seconds),
+        FastForwardSeconds = r.GetValue(_fastForward),
         Scene = r.GetValue(_scene) ?? 0,
         Prefs = (r.GetValue(_pref) ?? []).Select(SplitPref).ToArray(),
         DumpPrefs = r.GetValue(_dumpPrefs),
@@ -196,6 +202,10 @@ public sealed class GameCommandLine
                     r.AddError($"--replay supplies the input; it cannot be combined with {other.Name}.");
                 }
             }
+        }
+        if (Has(_fastForward) && Has(_replay))
+        {
+            r.AddError("--replay steps the recorded frames; it cannot be combined with --fast-forward.");
         }
         if (Has(_script) && Has(_autoplay))
         {

@@ -1,11 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
+using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Navigation;
+using MechaRampage.Engine.Physics;
 
 namespace MechaRampage.Desktop.Hosting;
 
 /// <summary>
 /// The --benchmark measurements: the cost of each session frame (drivers after this one and the runtime
-/// step) and the bytes the main thread allocated in it. The first frames build the scene and are left out.
+/// step), the physics and navigation parts of it, the bytes the main thread allocated in it, and the virtual
+/// seconds played per wall second. The first frames build the scene and are left out.
 /// </summary>
 public sealed class FrameStatsDriver : ISessionDriver
 {
@@ -18,6 +22,9 @@ public sealed class FrameStatsDriver : ISessionDriver
     private long _allocatedInFrames;
     private int _seen;
     private int _gen0AtStart = -1;
+    private long _physicsTicks;
+    private long _navigationTicks;
+    private double _virtualSeconds;
 
     public FrameStatsDriver(int expectedFrames = 4096) => _milliseconds = new List<double>(Math.Max(16, expectedFrames));
 
@@ -45,9 +52,20 @@ public sealed class FrameStatsDriver : ISessionDriver
         }
         _milliseconds.Add(ms);
         _allocatedInFrames += allocated;
+        Runtime runtime = session.Runtime;
+        _virtualSeconds += runtime.Time.UnscaledDeltaTime;
+        _physicsTicks += SystemTicks(runtime, runtime.GetSystem<PhysicsWorld>());
+        _navigationTicks += SystemTicks(runtime, runtime.GetSystem<NavigationSystem>());
     }
 
-    /// <summary>One line: frames, median, p95 and max frame cost, bytes allocated per frame, gen-0 collections.</summary>
+    private static long SystemTicks(Runtime runtime, IRuntimeSystem? system) => system is null ? 0 : runtime.SystemTicksLastStep(system);
+
+    private static double TicksToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>
+    /// One line: frames, median, p95 and max frame cost, bytes allocated per frame, gen-0 collections, the mean
+    /// physics and navigation time, and the virtual seconds the measured frames played per wall second of their cost.
+    /// </summary>
     public string Summary()
     {
         int n = _milliseconds.Count;
@@ -65,6 +83,8 @@ public sealed class FrameStatsDriver : ISessionDriver
         int gen0 = GC.CollectionCount(0) - Math.Max(0, _gen0AtStart);
         return string.Create(CultureInfo.InvariantCulture,
             $"benchmark: frames {n}, mean {total / n:0.000} ms, median {sorted[n / 2]:0.000} ms, p95 {sorted[Math.Min(n - 1, (int)(n * 0.95))]:0.000} ms, " +
-            $"max {sorted[^1]:0.000} ms, allocated {_allocatedInFrames / (double)n:0.0} B/frame, gen0 collections {gen0}");
+            $"max {sorted[^1]:0.000} ms, allocated {_allocatedInFrames / (double)n:0.0} B/frame, gen0 collections {gen0}, " +
+            $"physics mean {TicksToMs(_physicsTicks) / n:0.000} ms, navigation mean {TicksToMs(_navigationTicks) / n:0.000} ms, " +
+            $"speed {(total > 0 ? _virtualSeconds / (total / 1000.0) : 0):0.0} virtual s per wall s");
     }
 }

@@ -6,6 +6,9 @@ public sealed record GameOptions
     public bool Headless { get; init; }
     public long? Frames { get; init; }
     public double? Seconds { get; init; }
+
+    /// <summary>Virtual seconds played at <see cref="HeadlessFrameSeconds"/> before the first drawn frame (--fast-forward); null for none.</summary>
+    public double? FastForwardSeconds { get; init; }
     public int Scene { get; init; }
     public IReadOnlyList<KeyValuePair<string, string>> Prefs { get; init; } = [];
     public bool DumpPrefs { get; init; }

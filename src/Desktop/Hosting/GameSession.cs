@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Platform;
 using MechaRampage.Engine.Prefs;
@@ -11,6 +13,7 @@ namespace MechaRampage.Desktop.Hosting;
 public sealed class GameSession : IDisposable
 {
     private readonly List<ISessionDriver> _drivers = new();
+    private bool _fastForwarded;
 
     public GameSession(GameOptions options, Runtime runtime)
     {
@@ -47,9 +50,20 @@ public sealed class GameSession : IDisposable
         => (Options.Frames is { } f && Runtime.Time.FrameCount >= f)
         || (Options.Seconds is { } s && Runtime.Time.UnscaledTimeAsDouble >= s - 1e-9);
 
-    /// <summary>Runs the drivers and one frame of the runtime.</summary>
+    /// <summary>
+    /// Runs the drivers and one frame of the runtime. The first call of a run with --fast-forward plays that first
+    /// (unless the host already called <see cref="FastForward"/>), so every host honours the option.
+    /// </summary>
     public void Frame(float unscaledDeltaSeconds)
     {
+        if (!_fastForwarded && Options.FastForwardSeconds is { } ahead)
+        {
+            FastForward(ahead);
+            if (StopRequested || LimitReached)
+            {
+                return;
+            }
+        }
         for (int i = 0; i < _drivers.Count; i++)
         {
             _drivers[i].BeforeFrame(this);
@@ -68,6 +82,48 @@ public sealed class GameSession : IDisposable
             StopRequested = true;
         }
     }
+
+    /// <summary>
+    /// Plays <paramref name="seconds"/> of virtual time at the headless frame step with nothing drawn and no window
+    /// input: the drivers (script, bot, recorder) and the ads pump run as in play. Logs progress every
+    /// <see cref="FastForwardLogSeconds"/> virtual seconds and a closing line with the speed; ends early when the run
+    /// stops or reaches its limit. Returns the frames stepped. A host calls it before its first frame (the window
+    /// after opening, so the first drawn frame shows the scene as it stands then).
+    /// </summary>
+    public long FastForward(double seconds)
+    {
+        _fastForwarded = true;
+        if (!(seconds > 0) || !double.IsFinite(seconds))
+        {
+            return 0;
+        }
+        long startTimestamp = Stopwatch.GetTimestamp();
+        double start = Runtime.Time.UnscaledTimeAsDouble;
+        double end = start + seconds;
+        double nextLog = start + FastForwardLogSeconds;
+        long frames = 0;
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"fast-forward: {seconds:0.###} virtual s at {1 / GameOptions.HeadlessFrameSeconds:0} frames a second"));
+        while (!StopRequested && !LimitReached && Runtime.Time.UnscaledTimeAsDouble < end - 1e-9)
+        {
+            Frame(GameOptions.HeadlessFrameSeconds);
+            frames++;
+            double now = Runtime.Time.UnscaledTimeAsDouble;
+            if (now >= nextLog - 1e-9 && now < end - 1e-9)
+            {
+                nextLog += FastForwardLogSeconds;
+                Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"fast-forward: {now - start:0} of {seconds:0.###} virtual s, {Stopwatch.GetElapsedTime(startTimestamp).TotalSeconds:0.00} s wall"));
+            }
+        }
+        double played = Runtime.Time.UnscaledTimeAsDouble - start;
+        double wall = Stopwatch.GetElapsedTime(startTimestamp).TotalSeconds;
+        Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"fast-forward: done, {played:0.00} virtual s in {frames} frames, {wall:0.00} s wall, {(wall > 0 ? played / wall : 0):0.0} virtual s per wall s"));
+        return frames;
+    }
+
+    /// <summary>How often <see cref="FastForward"/> reports its progress, in virtual seconds.</summary>
+    public const double FastForwardLogSeconds = 60;
 
     public IReadOnlyList<PreferenceEntry> PrefsSnapshot() => Runtime.Prefs.Snapshot();
 

@@ -75,6 +75,32 @@ public sealed class GameCommandLineTests : IDisposable
         Assert.Equal(3.0, o.ScreenshotAt);
     }
 
+    [Theory]
+    [InlineData("300", 300.0)]
+    [InlineData("2.5", 2.5)]
+    [InlineData("86400", 86400.0)]
+    public void FastForwardTakesVirtualSeconds(string text, double seconds)
+    {
+        GameOptions o = Parse("--fast-forward", text, "--seconds", "330").Options!;
+
+        Assert.Equal(seconds, o.FastForwardSeconds);
+        Assert.Equal(330, o.Seconds);
+    }
+
+    [Fact]
+    public void NoFastForwardUnlessAsked() => Assert.Null(Parse("--headless").Options!.FastForwardSeconds);
+
+    [Fact]
+    public void FastForwardCannotRewriteAReplay()
+    {
+        string recording = ExistingFile("rec.txt");
+
+        CommandLineOutcome outcome = Parse("--replay", recording, "--fast-forward", "10");
+
+        Assert.Equal(ExitCodes.Usage, outcome.ExitCode);
+        Assert.Contains("--fast-forward", _err.ToString());
+    }
+
     [Fact]
     public void HelpGoesToStandardOutputAndExitsZero()
     {
@@ -109,6 +135,12 @@ public sealed class GameCommandLineTests : IDisposable
     [InlineData("--log", "")]
     [InlineData("--screenshot-at", "2")]
     [InlineData("--headless", "--screenshot", "shot.png")]
+    [InlineData("--fast-forward", "0")]
+    [InlineData("--fast-forward", "-5")]
+    [InlineData("--fast-forward", "Infinity")]
+    [InlineData("--fast-forward", "86401")]
+    [InlineData("--fast-forward", "five")]
+    [InlineData("--fast-forward")]
     public void BadArgumentsPrintUsageAndExitTwo(params string[] args)
     {
         CommandLineOutcome outcome = Parse(args);
