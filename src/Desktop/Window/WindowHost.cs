@@ -109,6 +109,14 @@ public sealed class WindowHost : IDisposable
             _stats = new FrameStatistics();
         }
         _wasFocused = Raylib.IsWindowFocused();
+        if (options.FastForwardSeconds is { } ahead)
+        {
+            // Played before the clock starts, so the first drawn frame neither counts it nor takes it as its step.
+            var size = new System.Numerics.Vector2(width, height);
+            RenderWorld.Get(runtime).ScreenSize = size;
+            UiSystem.Get(runtime).WindowSize = size;
+            _session.FastForward(ahead);
+        }
         _clock.Start();
         _lastTick = _clock.ElapsedTicks;
     }
