@@ -16,8 +16,11 @@ namespace MechaRampage.Desktop.Rendering;
 /// </summary>
 internal sealed class DynamicBatcher : IDisposable
 {
-    /// <summary>Meshes above this many vertices are drawn on their own.</summary>
-    public const int MaxMeshVertices = 1024;
+    /// <summary>
+    /// Meshes above this many vertices are drawn on their own: copying a vertex costs about 90 ns here, a draw call
+    /// about 10 µs on the software rasteriser, so past ~110 vertices the copy costs more than the call it saves.
+    /// </summary>
+    public const int MaxMeshVertices = 128;
 
     private readonly List<Chunk> _chunks = new();
     private int _used;

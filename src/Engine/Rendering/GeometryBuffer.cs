@@ -76,7 +76,13 @@ public sealed class GeometryBuffer
         Vector2[] uv = mesh.Uv;
         (byte er, byte eg, byte eb, _) = emission.ToBytes();
         byte ea = unlit ? (byte)255 : (byte)0;
-        Bounds b = Bounds;
+        // Bounds from the mesh's box (exact for boxes, a little loose for round or many-part meshes): much cheaper
+        // than growing a box vertex by vertex, and this runs every frame for moving batches.
+        Bounds b = Bounds.Encapsulate(mesh.Bounds.Transform(world));
+        // Without scale the normals stay unit length: skip the square roots.
+        bool keepsLength = KeepsLength(normalMatrix);
+        bool hasNormals = nm.Length > 0, hasUv = uv.Length > 0, hasColors = col.Length > 0;
+        (byte tr, byte tg, byte tb, byte ta) = tint.ToBytes();
         int vb = VertexCount;
         for (int k = 0; k < n; k++)
         {
@@ -86,21 +92,26 @@ public sealed class GeometryBuffer
             Positions[o3] = p.X;
             Positions[o3 + 1] = p.Y;
             Positions[o3 + 2] = p.Z;
-            b = b.Encapsulate(p);
-            Vector3 nn = nm.Length > 0 ? Vector3.TransformNormal(nm[i], normalMatrix) : Vector3.UnitY;
-            float len = nn.Length();
-            nn = len > 1e-12f ? nn / len : Vector3.UnitY;
+            Vector3 nn = hasNormals ? Vector3.TransformNormal(nm[i], normalMatrix) : Vector3.UnitY;
+            if (!keepsLength || !hasNormals)
+            {
+                float len = nn.Length();
+                nn = len > 1e-12f ? nn / len : Vector3.UnitY;
+            }
             Normals[o3] = nn.X;
             Normals[o3 + 1] = nn.Y;
             Normals[o3 + 2] = nn.Z;
-            Vector2 t = (uv.Length > 0 ? uv[i] : Vector2.Zero) * uvScale + uvOffset;
+            Vector2 t = (hasUv ? uv[i] : Vector2.Zero) * uvScale + uvOffset;
             Uv[o2] = t.X;
             Uv[o2 + 1] = 1f - t.Y;
-            (byte r, byte g, byte bl, byte a) = (col.Length > 0 ? col[i] * tint : tint).ToBytes();
-            Colors[o4] = r;
-            Colors[o4 + 1] = g;
-            Colors[o4 + 2] = bl;
-            Colors[o4 + 3] = a;
+            if (hasColors)
+            {
+                (tr, tg, tb, ta) = (col[i] * tint).ToBytes();
+            }
+            Colors[o4] = tr;
+            Colors[o4 + 1] = tg;
+            Colors[o4 + 2] = tb;
+            Colors[o4 + 3] = ta;
             Emission[o4] = er;
             Emission[o4 + 1] = eg;
             Emission[o4 + 2] = eb;
@@ -117,6 +128,17 @@ public sealed class GeometryBuffer
         VertexCount += n;
         IndexCount += indexCount - indexCount % 3;
         Bounds = b;
+    }
+
+    // Whether a normal matrix is a pure rotation (rows of unit length at right angles).
+    private static bool KeepsLength(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13);
+        var y = new Vector3(m.M21, m.M22, m.M23);
+        var z = new Vector3(m.M31, m.M32, m.M33);
+        const float eps = 1e-4f;
+        return MathF.Abs(x.LengthSquared() - 1f) < eps && MathF.Abs(y.LengthSquared() - 1f) < eps && MathF.Abs(z.LengthSquared() - 1f) < eps
+            && MathF.Abs(Vector3.Dot(x, y)) < eps && MathF.Abs(Vector3.Dot(y, z)) < eps && MathF.Abs(Vector3.Dot(x, z)) < eps;
     }
 
     /// <summary>Drops the triangles flagged in <paramref name="removed"/> (by triangle number); returns how many went.</summary>
