@@ -104,17 +104,27 @@ internal static class ShaderSources
             float ndl = max(dot(n, uSunDir), 0.0);
             vec3 hemi = n.y >= 0.0 ? mix(uAmbientEquator, uAmbientSky, n.y) : mix(uAmbientEquator, uAmbientGround, -n.y);
             // One shadow lookup: the sampler compares and filters the 2×2 nearest texels itself (soft edges).
-            bool inMap = uFlags.w > 0.5 && all(greaterThan(vShadow, vec3(0.0))) && all(lessThan(vShadow, vec3(1.0)));
-            float lit = texture(uShadowMap, vec3(vShadow.xy, vShadow.z - (0.0012 + 0.0025 * (1.0 - ndl))));
-            float shadow = inMap ? mix(1.0, lit, uShadowParams.x) : 1.0;
+            // Only lit faces inside the map look the map up: the rasteriser skips the lookup for a block of pixels
+            // none of which needs it (faces turned from the sun, everything past the shadow distance).
+            float shadow = 1.0;
+            if (uFlags.w > 0.5 && ndl > 0.0 && all(greaterThan(vShadow, vec3(0.0))) && all(lessThan(vShadow, vec3(1.0))))
+            {
+                float lit = texture(uShadowMap, vec3(vShadow.xy, vShadow.z - (0.0012 + 0.0025 * (1.0 - ndl))));
+                shadow = mix(1.0, lit, uShadowParams.x);
+            }
             vec3 light = hemi + uSunColor * (ndl * shadow);
             #ifdef POINT_LIGHTS
             for (int i = 0; i < uPointCount; i++)
             {
                 vec3 d = uPointPos[i].xyz - vWorld;
-                float r = length(d);
-                float fall = clamp(1.0 - r / uPointPos[i].w, 0.0, 1.0);
-                light += uPointColor[i].rgb * (fall * fall * max(dot(n, d / max(r, 1e-3)), 0.0));
+                float r2 = dot(d, d);
+                // Most pixels are out of a lamp's reach: skip the rest for them.
+                if (r2 < uPointPos[i].w * uPointPos[i].w)
+                {
+                    float r = sqrt(r2);
+                    float fall = 1.0 - r / uPointPos[i].w;
+                    light += uPointColor[i].rgb * (fall * fall * max(dot(n, d / max(r, 1e-3)), 0.0));
+                }
             }
             #endif
             vec3 color = mix(albedo.rgb * light, albedo.rgb, unlit);
