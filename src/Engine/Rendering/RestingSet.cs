@@ -29,7 +29,14 @@ public sealed class RestingSet
         foreach (MeshRenderer r in world.DynamicRenderers)
         {
             int v = r.Transform.Version;
-            if (v != r.RestSeenVersion)
+            if (r.RestSeenVersion == -1)
+            {
+                // First sight: what a scene places and leaves alone joins next frame, with the scene's other first
+                // merges, rather than seconds into play; what moves in its first frame never joins.
+                r.RestSeenVersion = v;
+                r.RestFrames = StillFrames - 1;
+            }
+            else if (v != r.RestSeenVersion)
             {
                 r.RestSeenVersion = v;
                 r.RestFrames = 0;

@@ -62,7 +62,7 @@ public sealed class RestingSetTests : IDisposable
     public void ARestingObjectThatIsSwitchedOffLeavesTheSet()
     {
         MeshRenderer bin = Prop("bin", Vector3.Zero);
-        Frames(RestingSet.StillFrames + 1); // the first look counts as a move
+        Frames(RestingSet.StillFrames + 1);
         Assert.True(bin.Resting);
         bin.GameObject.SetActive(false);
         Assert.True(_set.Update(World));
@@ -87,5 +87,17 @@ public sealed class RestingSetTests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(version, _set.Version);
         Assert.Equal(50, _set.Members.Length);
+    }
+
+    [Fact]
+    public void WhatTheSceneLeavesAloneJoinsOnItsSecondFrameButWhatMovesFromTheStartDoesNot()
+    {
+        MeshRenderer parked = Prop("parked car", Vector3.Zero);
+        MeshRenderer driving = Prop("traffic car", new Vector3(10f, 0f, 0f));
+        _set.Update(World);
+        driving.Transform.Position += Vector3.UnitZ;
+        _set.Update(World);
+        Assert.True(parked.Resting);
+        Assert.False(driving.Resting);
     }
 }
