@@ -374,6 +374,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         body.Position = c.WorldCenter;
         body.Orientation = t.Rotation;
         body.BeginCollide += arbiter => OnBeginCollide(body, arbiter);
+        ParkIfAlone(body);
         c.OwnBody = body;
         c.Shape = shape;
         c.SyncedVersion = t.Version;
@@ -477,6 +478,10 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
             c.Shape = shape;
             _byShape[shape.ShapeId] = c;
         }
+        if (n > 0 && !body.IsActive)
+        {
+            body.SetActivationState(true); // a parked kinematic block that gained its colliders
+        }
         rb.CenterOfMassLocal = centerOfMass;
         body.SetMassInertia(rb.Mass);
         body.Position = pivotPos + Vector3.Transform(centerOfMass, pivotRot);
@@ -555,9 +560,14 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         }
         SyncBeforeStep(fixedDeltaTime);
         _world.Step(fixedDeltaTime, multiThread: false);
+        SortPending(0);
         SyncAfterStep();
+        int characterBegins = _pending.Count;
         DetectCharacterContacts();
+        SortPending(characterBegins);
+        int triggerBegins = _pending.Count;
         DetectTriggers();
+        SortPending(triggerBegins);
         DeliverContacts();
     }
 
@@ -608,6 +618,10 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
                 body.AngularVelocity = JVector.Zero;
                 rb.Driven = false;
             }
+            else if (rb.IsKinematic && body.IsActive)
+            {
+                ParkIfAlone(body);
+            }
 
             if (!rb.IsKinematic)
             {
@@ -647,6 +661,20 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
             {
                 body.Velocity = JVector.Zero;
             }
+        }
+    }
+
+    /// <summary>
+    /// Puts a still body that nothing is connected to to sleep. The solver and the broadphase skip it from then on,
+    /// yet active bodies still meet it as they would a resting one; a new velocity or pose wakes it again. A
+    /// level's standing building blocks and street furniture are thousands of such kinematic bodies, and its
+    /// static colliders are hundreds more. A body resting against it shares its island and keeps it awake.
+    /// </summary>
+    private void ParkIfAlone(JBody body)
+    {
+        if (body.Island.Bodies.Count == 1)
+        {
+            _world.ForceSleepIsland(body.Island);
         }
     }
 
@@ -892,6 +920,30 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
                     _pending.Add(new PendingContact(a, b, a.TriggerPosition, Vector3.Zero, Vector3.Zero, true));
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// Puts the begins gathered since <paramref name="start"/> in collider order: the order Jitter and the tree hand
+    /// them over in depends on which bodies woke when, and that differs from one process to the next.
+    /// </summary>
+    private void SortPending(int start)
+    {
+        int count = _pending.Count - start;
+        if (count > 1)
+        {
+            _pending.Sort(start, count, PendingOrder.Instance);
+        }
+    }
+
+    private sealed class PendingOrder : IComparer<PendingContact>
+    {
+        public static readonly PendingOrder Instance = new();
+
+        public int Compare(PendingContact x, PendingContact y)
+        {
+            int byA = x.A.PhysicsId.CompareTo(y.A.PhysicsId);
+            return byA != 0 ? byA : x.B.PhysicsId.CompareTo(y.B.PhysicsId);
         }
     }
 

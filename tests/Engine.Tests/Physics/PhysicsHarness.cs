@@ -10,10 +10,11 @@ internal sealed class PhysicsHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public PhysicsHarness()
+    /// <param name="deterministic">As a headless or replayed run: nothing falls asleep on its own.</param>
+    public PhysicsHarness(bool deterministic = false)
     {
         Log = new CaptureLogSink();
-        Runtime = new Runtime(new RuntimeServices { Log = new DebugLog(Log), Seed = 7 });
+        Runtime = new Runtime(new RuntimeServices { Log = new DebugLog(Log), Seed = 7, Deterministic = deterministic });
         Runtime.Scenes.Register(0, "Empty", _ => { });
         Runtime.Scenes.Register(1, "Other", _ => { });
         Runtime.Scenes.LoadNow(0);
