@@ -7,7 +7,8 @@ namespace MechaRampage.Engine.Core;
 /// <summary>
 /// A component with the engine lifecycle: Awake once at first activation, OnEnable/OnDisable on every
 /// activation change, Start before the first Update, then FixedUpdate, Update and LateUpdate each frame,
-/// contact begins after a physics step, OnApplicationPause when the app goes to or returns from the background.
+/// contact begins after a physics step, OnApplicationPause when the app goes to or returns from the background,
+/// OnSpawned when a pooled copy is handed out again.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -64,6 +65,13 @@ public abstract class Behaviour : Component
     public virtual void OnApplicationPause(bool paused) { }
     public virtual void OnApplicationQuit() { }
 
+    /// <summary>
+    /// A copy of a pooled template was handed out again by Instantiate, placed and switched back on (after
+    /// OnEnable): reset what one use of it leaves behind. Awake and Start do not run again; a fresh copy gets
+    /// Awake instead of this.
+    /// </summary>
+    public virtual void OnSpawned() { }
+
     internal override void HandleActivated()
     {
         if (_enabled)
@@ -85,6 +93,14 @@ public abstract class Behaviour : Component
         }
         // Routines belong to the object's activity, not to the component's enabled flag.
         Runtime.Routines.StopAll(this);
+    }
+
+    internal override void HandleSpawned()
+    {
+        if (Awoken && IsAlive)
+        {
+            Runtime.Guard(this, static (b, _) => b.OnSpawned(), null);
+        }
     }
 
     internal override void HandleDestroyed()

@@ -39,6 +39,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>A pooled copy this component belongs to was handed out again (it is active by now).</summary>
+    internal virtual void HandleSpawned()
+    {
+    }
+
     // Object creation and destruction, as game code calls them from inside a component.
 
     public static GameObject Instantiate(Template template) => Runtime.Current.Instantiate(template, null, null, null);

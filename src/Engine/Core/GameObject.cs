@@ -31,10 +31,25 @@ public sealed class GameObject
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => _components;
 
-    /// <summary>False once the object has been destroyed; never rely on a null test alone.</summary>
+    /// <summary>False once the object has been destroyed, or put back in its pool; never rely on a null test alone.</summary>
     public bool IsAlive { get; private set; } = true;
 
+    /// <summary>
+    /// Counts the lives of a pooled copy: it goes up each time the copy is put back in its pool, so an
+    /// <see cref="ObjectHandle"/> from an earlier life sees the object gone. Always 0 for an object built once.
+    /// </summary>
+    public int Generation { get; private set; }
+
+    /// <summary>A handle to this life of the object.</summary>
+    public ObjectHandle Handle => new(this);
+
     internal bool DestroyPending { get; set; }
+
+    /// <summary>Set on the root of a pooled template's copy: what reuse puts back.</summary>
+    internal PooledCopy? Pooled { get; set; }
+
+    /// <summary>The root of a pooled copy that is switched off and waiting in its pool (or on its way there).</summary>
+    internal bool InPool { get; set; }
     public bool SurvivesSceneLoad { get; internal set; }
 
     /// <summary>Set while a template or scene is still being built; activation callbacks wait for the batch to end.</summary>
@@ -77,7 +92,7 @@ public sealed class GameObject
     internal void RefreshActive()
     {
         bool parentActive = Transform.Parent?.GameObject._activeInHierarchy ?? true;
-        bool now = _activeSelf && parentActive && IsAlive && !Constructing;
+        bool now = _activeSelf && parentActive && IsAlive && !Constructing && !InPool;
         if (now == _activeInHierarchy)
         {
             return;
@@ -254,7 +269,18 @@ public sealed class GameObject
 
     internal void MarkDestroyed() => IsAlive = false;
 
-    public override string ToString() => $"{Name} ({(IsAlive ? (_activeInHierarchy ? "active" : "inactive") : "destroyed")})";
+    /// <summary>Ends this life of a pooled part: it reads as destroyed and handles to it go stale.</summary>
+    internal void MarkReleased()
+    {
+        IsAlive = false;
+        DestroyPending = false;
+        SurvivesSceneLoad = false;
+        Generation++;
+    }
+
+    internal void MarkRevived() => IsAlive = true;
+
+    public override string ToString() => $"{Name} ({(IsAlive ? (_activeInHierarchy ? "active" : "inactive") : InPool ? "pooled" : "destroyed")})";
 
     // Static conveniences in the style game code expects; they act on the current runtime.
 

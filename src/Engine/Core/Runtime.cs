@@ -20,9 +20,13 @@ public sealed class Runtime : IDisposable
 
     private readonly List<Behaviour?> _live = new();
     private readonly List<Behaviour> _pendingStart = new();
-    private readonly List<GameObject> _batch = new();
-    private readonly List<GameObject> _destroyQueue = new();
-    private readonly List<(GameObject Target, double Due)> _delayedDestroys = new();
+    private List<GameObject> _batch = new();
+    private readonly Stack<List<GameObject>> _spareBatches = new();
+    // Destroys remember the life they were asked for: a pooled copy reused since then is left alone.
+    private readonly List<(GameObject Target, int Generation)> _destroyQueue = new();
+    private readonly List<(GameObject Target, int Generation, double Due)> _delayedDestroys = new();
+    private readonly Stack<List<Component>> _spareComponentLists = new();
+    private readonly Stack<List<Transform>> _spareChildLists = new();
     private readonly List<IRuntimeSystem> _systems = new();
     private readonly List<long> _systemTicks = new();
     private readonly List<Behaviour> _pauseTargets = new();
@@ -40,6 +44,7 @@ public sealed class Runtime : IDisposable
         Random = new GameRandom(services.Seed);
         Time = new GameClock();
         Objects = new ObjectRegistry();
+        Pools = new TemplatePools();
         Routines = new CoroutineRunner(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneDirector(this);
@@ -64,6 +69,9 @@ public sealed class Runtime : IDisposable
 
     public GameClock Time { get; }
     public ObjectRegistry Objects { get; }
+
+    /// <summary>Switched-off copies of pooled templates, waiting for the next Instantiate.</summary>
+    public TemplatePools Pools { get; }
     public CoroutineRunner Routines { get; }
     public Scheduler Scheduler { get; }
     public SceneDirector Scenes { get; }
@@ -428,22 +436,31 @@ public sealed class Runtime : IDisposable
 
     internal void EndBatch()
     {
-        if (--_batchDepth > 0)
+        if (--_batchDepth > 0 || _batch.Count == 0)
         {
             return;
         }
-        GameObject[] built = _batch.ToArray();
-        _batch.Clear();
-        foreach (GameObject obj in built)
+        // Awake may build more in batches of its own: those fill a fresh list while this one is walked.
+        List<GameObject> built = _batch;
+        _batch = _spareBatches.Count > 0 ? _spareBatches.Pop() : new List<GameObject>();
+        try
         {
-            obj.Constructing = false;
-        }
-        foreach (GameObject obj in built)
-        {
-            if (obj.IsAlive)
+            for (int i = 0; i < built.Count; i++)
             {
-                obj.RefreshActive();
+                built[i].Constructing = false;
             }
+            for (int i = 0; i < built.Count; i++)
+            {
+                if (built[i].IsAlive)
+                {
+                    built[i].RefreshActive();
+                }
+            }
+        }
+        finally
+        {
+            built.Clear();
+            _spareBatches.Push(built);
         }
     }
 
@@ -457,13 +474,26 @@ public sealed class Runtime : IDisposable
 
     // Templates.
 
+    /// <summary>
+    /// Makes a copy of <paramref name="template"/>. A pooled template hands out a waiting copy when it has one
+    /// (not inside a construction batch, whose objects must wait for its end): put back as it was first handed
+    /// out, placed, switched on and told <see cref="Behaviour.OnSpawned"/>.
+    /// </summary>
     public GameObject Instantiate(Template template, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation, Transform? parent)
     {
+        if (template.IsPooled && _batchDepth == 0 && Pools.TryTake(template, out GameObject waiting))
+        {
+            return Reuse(waiting, position, rotation, parent);
+        }
         GameObject root;
+        System.Numerics.Vector3 builtPosition = default;
+        System.Numerics.Quaternion builtRotation = default;
         using (Batch())
         {
-            root = new GameObject(this, template.Name + "(Clone)");
+            root = new GameObject(this, template.CloneName);
             template.Build(root);
+            builtPosition = root.Transform.LocalPosition;
+            builtRotation = root.Transform.LocalRotation;
             if (parent is not null)
             {
                 root.Transform.SetParent(parent, false);
@@ -477,7 +507,103 @@ public sealed class Runtime : IDisposable
                 root.Transform.Position = p;
             }
         }
+        if (template.IsPooled)
+        {
+            root.Pooled = PooledCopy.Capture(template, root, builtPosition, builtRotation);
+        }
         return root;
+    }
+
+    private GameObject Reuse(GameObject root, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation, Transform? parent)
+    {
+        PooledCopy copy = root.Pooled!;
+        copy.Restore();
+        for (int i = 0; i < copy.NodeCount; i++)
+        {
+            GameObject part = copy.NodeAt(i);
+            part.MarkRevived();
+            Objects.Register(part);
+        }
+        if (parent is not null)
+        {
+            root.Transform.SetParent(parent, false);
+        }
+        if (rotation is { } r)
+        {
+            root.Transform.Rotation = r;
+        }
+        if (position is { } p)
+        {
+            root.Transform.Position = p;
+        }
+        root.InPool = false;
+        root.RefreshActive();
+        for (int i = 0; i < copy.NodeCount; i++)
+        {
+            IReadOnlyList<Component> components = copy.NodeAt(i).Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                components[c].HandleSpawned();
+            }
+        }
+        return root;
+    }
+
+    /// <summary>
+    /// Puts a pooled copy back in its pool: switched off (OnDisable, routines and scheduled calls stopped), taken
+    /// off its parent and out of every search, its handles stale. A copy whose tree changed, or that finds its
+    /// pool full, is destroyed instead.
+    /// </summary>
+    private void Release(GameObject root)
+    {
+        PooledCopy copy = root.Pooled!;
+        if (!copy.IsIntact() || !Pools.HasRoom(copy.Template))
+        {
+            DestroyImmediate(root);
+            return;
+        }
+        // Switched off while still alive, so bodies, renderers and sounds leave their systems as on any deactivation.
+        root.InPool = true;
+        root.RefreshActive();
+        if (!root.IsAlive || !copy.IsIntact())
+        {
+            // An OnDisable destroyed or changed it.
+            root.InPool = false;
+            if (root.IsAlive)
+            {
+                DestroyImmediate(root);
+            }
+            return;
+        }
+        root.Transform.SetParent(null, false);
+        for (int i = 0; i < copy.NodeCount; i++)
+        {
+            GameObject part = copy.NodeAt(i);
+            IReadOnlyList<Component> components = part.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Behaviour b)
+                {
+                    Routines.StopAll(b);
+                    Scheduler.CancelAll(b);
+                }
+            }
+            part.MarkReleased();
+            Objects.Unregister(part);
+        }
+        Pools.Put(copy.Template, root);
+    }
+
+    /// <summary>Destroys a copy waiting in a pool for good (a scene load); OnDestroy sees it alive, as on any destroy.</summary>
+    private void DestroyWaiting(GameObject root)
+    {
+        PooledCopy copy = root.Pooled!;
+        root.InPool = false;
+        for (int i = 0; i < copy.NodeCount; i++)
+        {
+            copy.NodeAt(i).MarkRevived();
+        }
+        DestroyTree(root);
     }
 
     // Destruction.
@@ -493,11 +619,11 @@ public sealed class Runtime : IDisposable
             if (!obj.DestroyPending)
             {
                 obj.DestroyPending = true;
-                _destroyQueue.Add(obj);
+                _destroyQueue.Add((obj, obj.Generation));
             }
             return;
         }
-        _delayedDestroys.Add((obj, Time.ScaledTimeAsDouble + delaySeconds));
+        _delayedDestroys.Add((obj, obj.Generation, Time.ScaledTimeAsDouble + delaySeconds));
     }
 
     public void DestroyComponent(Component? component)
@@ -511,7 +637,7 @@ public sealed class Runtime : IDisposable
         component.GameObject.RemoveComponentInternal(component);
     }
 
-    /// <summary>Destroys at once, without waiting for the end of the frame (scene unloads and tests).</summary>
+    /// <summary>Destroys at once, without waiting for the end of the frame (scene unloads and tests); a pooled copy is destroyed for good.</summary>
     public void DestroyImmediate(GameObject obj)
     {
         if (!obj.IsAlive)
@@ -524,13 +650,34 @@ public sealed class Runtime : IDisposable
 
     private void DestroyTree(GameObject obj)
     {
-        foreach (Component c in obj.Components.ToArray())
+        // OnDestroy may add or remove components and children: walk copies, kept for the next destroy.
+        List<Component> components = _spareComponentLists.Count > 0 ? _spareComponentLists.Pop() : new List<Component>();
+        components.AddRange(obj.Components);
+        try
         {
-            c.HandleDestroyed();
+            for (int i = 0; i < components.Count; i++)
+            {
+                components[i].HandleDestroyed();
+            }
         }
-        foreach (Transform child in obj.Transform.Children.ToArray())
+        finally
         {
-            DestroyTree(child.GameObject);
+            components.Clear();
+            _spareComponentLists.Push(components);
+        }
+        List<Transform> children = _spareChildLists.Count > 0 ? _spareChildLists.Pop() : new List<Transform>();
+        children.AddRange(obj.Transform.Children);
+        try
+        {
+            for (int i = 0; i < children.Count; i++)
+            {
+                DestroyTree(children[i].GameObject);
+            }
+        }
+        finally
+        {
+            children.Clear();
+            _spareChildLists.Push(children);
         }
         obj.MarkDestroyed();
         Objects.Unregister(obj);
@@ -543,8 +690,8 @@ public sealed class Runtime : IDisposable
             double now = Time.ScaledTimeAsDouble;
             for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
             {
-                (GameObject target, double due) = _delayedDestroys[i];
-                if (!target.IsAlive)
+                (GameObject target, int generation, double due) = _delayedDestroys[i];
+                if (!target.IsAlive || target.Generation != generation)
                 {
                     _delayedDestroys.RemoveAt(i);
                 }
@@ -557,7 +704,20 @@ public sealed class Runtime : IDisposable
         }
         for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            DestroyImmediate(_destroyQueue[i]);
+            (GameObject target, int generation) = _destroyQueue[i];
+            if (target.Generation != generation || !target.IsAlive)
+            {
+                continue;
+            }
+            if (target.Pooled is not null)
+            {
+                target.DestroyPending = false;
+                Release(target);
+            }
+            else
+            {
+                DestroyImmediate(target);
+            }
         }
         _destroyQueue.Clear();
     }
@@ -585,6 +745,8 @@ public sealed class Runtime : IDisposable
                 DestroyImmediate(root);
             }
         }
+        // Waiting copies belong to the scene that made them; the next scene builds its own.
+        Pools.Drop(DestroyWaiting);
         _destroyQueue.Clear();
         _pendingStart.RemoveAll(b => !b.IsAlive);
     }

@@ -38,13 +38,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     private readonly FileStream _lockFile;
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertType;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
-    private readonly SqliteCommand _deleteAll;
+    // One compiled statement per kind of write, bound afresh each time: a set allocates nothing.
+    private readonly SqliteStatement _upsert;
+    private readonly int _upsertKey;
+    private readonly int _upsertType;
+    private readonly int _upsertValue;
+    private readonly SqliteStatement _delete;
+    private readonly int _deleteKey;
+    private readonly SqliteStatement _deleteAll;
     private volatile bool _disposed;
 
     /// <summary>
@@ -62,23 +63,30 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         location.CreateDirectory();
         _lockFile = AcquireLock(location);
         SqliteConnection? connection = null;
+        SqliteStatement? upsert = null;
+        SqliteStatement? delete = null;
+        SqliteStatement? deleteAll = null;
         try
         {
             connection = OpenOrRecover(clock ?? SystemClock.Instance);
-            _upsert = Prepare(connection, UpsertSql);
-            _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-            _upsertType = _upsert.Parameters.Add("$type", SqliteType.Text);
-            // No declared type: an int binds as INTEGER, a double as REAL, DBNull (NaN) as NULL.
-            _upsertValue = _upsert.CreateParameter();
-            _upsertValue.ParameterName = "$value";
-            _upsert.Parameters.Add(_upsertValue);
-            _delete = Prepare(connection, "DELETE FROM prefs WHERE key = $key");
-            _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-            _deleteAll = Prepare(connection, "DELETE FROM prefs");
+            upsert = new SqliteStatement(connection, UpsertSql);
+            _upsertKey = upsert.ParameterIndex("$key");
+            _upsertType = upsert.ParameterIndex("$type");
+            _upsertValue = upsert.ParameterIndex("$value");
+            delete = new SqliteStatement(connection, "DELETE FROM prefs WHERE key = $key");
+            _deleteKey = delete.ParameterIndex("$key");
+            deleteAll = new SqliteStatement(connection, "DELETE FROM prefs");
+            _upsert = upsert;
+            _delete = delete;
+            _deleteAll = deleteAll;
             _connection = connection;
         }
         catch
         {
+            // Compiled statements must go before their connection can close.
+            upsert?.Dispose();
+            delete?.Dispose();
+            deleteAll?.Dispose();
             connection?.Dispose();
             _lockFile.Dispose();
             throw;
@@ -135,10 +143,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         lock (_writeGate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            _upsertKey.Value = key;
-            _upsertType.Value = IntType;
-            _upsertValue.Value = value;
-            Execute(_upsert, key);
+            Upsert(key, PreferenceType.Int, value, 0f);
             lock (_cacheGate)
             {
                 _cache[key] = new PreferenceEntry(key, PreferenceType.Int, value, 0f);
@@ -152,11 +157,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         lock (_writeGate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            _upsertKey.Value = key;
-            _upsertType.Value = FloatType;
-            // SQLite has no NaN; a NULL float row reads back as NaN.
-            _upsertValue.Value = float.IsNaN(value) ? DBNull.Value : (double)value;
-            Execute(_upsert, key);
+            Upsert(key, PreferenceType.Float, 0, value);
             lock (_cacheGate)
             {
                 _cache[key] = new PreferenceEntry(key, PreferenceType.Float, 0, value);
@@ -170,8 +171,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         lock (_writeGate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            _deleteKey.Value = key;
-            Execute(_delete, key);
+            try
+            {
+                _delete.BindText(_deleteKey, key);
+                _delete.Run();
+            }
+            catch (SqliteException ex)
+            {
+                throw WriteFailed(key, ex);
+            }
             lock (_cacheGate)
             {
                 _cache.Remove(key);
@@ -184,7 +192,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         lock (_writeGate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            Execute(_deleteAll, null);
+            try
+            {
+                _deleteAll.Run();
+            }
+            catch (SqliteException ex)
+            {
+                throw WriteFailed(null, ex);
+            }
             lock (_cacheGate)
             {
                 _cache.Clear();
@@ -221,25 +236,38 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    private void Execute(SqliteCommand command, string? key)
+    // Caller holds _writeGate. The value column has no declared type: the int binds as INTEGER, the float as REAL.
+    private void Upsert(string key, PreferenceType type, int intValue, float floatValue)
     {
         try
         {
-            command.ExecuteNonQuery();
+            _upsert.BindText(_upsertKey, key);
+            _upsert.BindText(_upsertType, type == PreferenceType.Int ? IntType : FloatType);
+            if (type == PreferenceType.Int)
+            {
+                _upsert.BindInt(_upsertValue, intValue);
+            }
+            else if (float.IsNaN(floatValue))
+            {
+                // SQLite has no NaN; a NULL float row reads back as NaN.
+                _upsert.BindNull(_upsertValue);
+            }
+            else
+            {
+                _upsert.BindDouble(_upsertValue, floatValue);
+            }
+            _upsert.Run();
         }
         catch (SqliteException ex)
         {
-            string what = key is null ? "clear the preferences" : $"save the preference '{key}'";
-            throw new PreferenceStoreException($"Could not {what} in {Location.DatabasePath}: {ex.Message}", Location.DatabasePath, ex);
+            throw WriteFailed(key, ex);
         }
     }
 
-    private static SqliteCommand Prepare(SqliteConnection connection, string sql)
+    private PreferenceStoreException WriteFailed(string? key, SqliteException ex)
     {
-        SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Prepare();
-        return command;
+        string what = key is null ? "clear the preferences" : $"save the preference '{key}'";
+        return new PreferenceStoreException($"Could not {what} in {Location.DatabasePath}: {ex.Message}", Location.DatabasePath, ex);
     }
 
     private static FileStream AcquireLock(PreferenceLocation location)

@@ -209,6 +209,28 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void WritesOfEveryKindInTurnLeaveOnDiskExactlyTheLastValueOfEachKey()
+    {
+        using (SqlitePreferenceStore store = Open())
+        {
+            store.SetFloat("Healthbot", float.NaN);
+            store.SetFloat("Healthbot", 97f);
+            store.SetInt("Coins", 5);
+            store.DeleteKey("Coins");
+            store.SetInt("Gone", 1);
+            store.DeleteAll();
+            store.SetInt("Coins", 7);
+            store.SetFloat("Volume", float.NaN);
+            store.SetInt("Healthbot", 3);
+            store.SetFloat("Healthbot", 94f);
+            store.DeleteKey("Never");
+        }
+
+        using SqlitePreferenceStore reopened = Open();
+        Assert.Equal(["Coins=7 (int)", "Healthbot=94 (float)", "Volume=NaN (float)"], reopened.Snapshot().Select(e => e.ToString()));
+    }
+
+    [Fact]
     public void ConcurrentSetsFromSeveralThreadsLoseNothing()
     {
         const int threads = 6;

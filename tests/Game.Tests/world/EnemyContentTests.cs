@@ -1,7 +1,9 @@
 using System.Numerics;
 using MechaRampage.Engine.Animation;
+using MechaRampage.Engine.Audio;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Navigation;
+using MechaRampage.Engine.Particles;
 using MechaRampage.Engine.Physics;
 using MechaRampage.Game.World;
 using MechaRampage.Game.World.Templates;
@@ -122,6 +124,28 @@ public sealed class EnemyContentTests : IDisposable
         // The minimap keeps one icon in its pool for the enemy it showed; everything else is gone.
         Assert.Equal(before + 1, _game.Runtime.Objects.Count);
         Assert.Equal(0, _game.CountNamed("AmmoCrate") + _game.CountNamed("SoldierRemains") + _game.CountNamed("DeathBurst"));
+    }
+
+    [Fact]
+    public void ShotsAndTheirImpactsComeFromPoolsAndAReusedImpactSparksAndClearsItselfAgain()
+    {
+        Assert.True(_content.Bullet.IsPooled);
+        Assert.True(_content.Rock.IsPooled);
+        Assert.True(_content.Impact.IsPooled);
+        GameObject impact = Make(_content.Impact, new Vector3(5f, 0f, 0f));
+        _game.Run(1.2);
+        Assert.False(impact.IsAlive);
+
+        GameObject again = Make(_content.Impact, new Vector3(-5f, 0f, 0f));
+
+        Assert.Same(impact, again);
+        ParticleSystem sparks = again.GetComponentInChildren<ParticleSystem>()!;
+        Assert.True(sparks.ParticleCount > 0, "the reused impact threw no sparks");
+        Assert.True(again.GetComponent<AudioSource>()!.IsPlaying);
+        _game.Run(0.8);
+        Assert.True(again.IsAlive);
+        _game.Run(0.4);
+        Assert.False(again.IsAlive);
     }
 
     [Fact]

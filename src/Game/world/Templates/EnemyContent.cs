@@ -17,7 +17,7 @@ namespace MechaRampage.Game.World.Templates;
 /// The enemy templates of a scene and everything they leave behind: the rifle soldier and the gorilla (with
 /// their agents, animators, guns, hit points, health bars and effects), the bullet with its tracer, the thrown
 /// rock, the impact sparks, the death burst, the dropped ammo crate and the falling remains. Meshes are made
-/// once per content and shared by every copy.
+/// once per content and shared by every copy; bullets, rocks and impacts are pooled templates.
 /// </summary>
 public sealed class EnemyContent
 {
@@ -54,13 +54,14 @@ public sealed class EnemyContent
     public EnemyContent(MeshLibrary? meshes = null)
     {
         _meshes = meshes ?? new MeshLibrary();
-        Impact = Template.Create("BulletImpact", BuildImpact);
+        // Shots and their sparks come and go all fight long: destroyed copies wait switched off for the next one.
+        Impact = Template.CreatePooled("BulletImpact", BuildImpact);
         DeathBurst = Template.Create("DeathBurst", BuildDeathBurst);
         Crate = Template.Create("AmmoCrate", BuildCrate);
         SoldierRemains = Template.Create("SoldierRemains", root => BuildRemains(root, EnemyKind.Soldier));
         GorillaRemains = Template.Create("GorillaRemains", root => BuildRemains(root, EnemyKind.Gorilla));
-        Bullet = Template.Create("EnemyBullet", BuildBullet);
-        Rock = Template.Create("ThrownRock", BuildRock);
+        Bullet = Template.CreatePooled("EnemyBullet", BuildBullet);
+        Rock = Template.CreatePooled("ThrownRock", BuildRock);
         Soldier = Template.Create("Soldier", BuildSoldier);
         Gorilla = Template.Create("Gorilla", BuildGorilla);
     }
