@@ -12,6 +12,7 @@ namespace MechaRampage.Kits.Minimap;
 public sealed class MinimapController : Behaviour
 {
     private readonly List<Image> _dots = new();
+    private readonly List<UIRect> _dotRects = new(); // beside _dots, looked up once
     private UIRect? _nose;
     private Transform? _iconLayer;
     private MinimapRegistry? _registry;
@@ -102,9 +103,9 @@ public sealed class MinimapController : Behaviour
             {
                 continue;
             }
-            Image dot = Dot(used++);
+            Image dot = Dot(used);
+            UIRect rect = _dotRects[used++];
             float size = inside ? icon.SizeUnits : icon.SizeUnits * 0.7f;
-            UIRect rect = dot.GameObject.GetComponent<UIRect>()!;
             rect.AnchoredPosition = at;
             rect.SizeDelta = new Vector2(size, size);
             dot.CornerRadius = size * 0.5f;
@@ -120,6 +121,7 @@ public sealed class MinimapController : Behaviour
         {
             GameObject obj = AddDisc(_iconLayer!, "Icon" + _dots.Count, 8f, Color.White);
             _dots.Add(obj.GetComponent<Image>()!);
+            _dotRects.Add(obj.GetComponent<UIRect>()!);
         }
         return _dots[index];
     }

@@ -43,6 +43,14 @@ public sealed class TrafficCar : Behaviour
 
     internal bool Registered;
 
+    // Where the pose was last written from, and the transform's version right after, so a car that has not
+    // moved (queued, waiting at a junction) is not written again: its body can then rest.
+    internal Lane? PosedLane;
+    internal Lane? PosedNextLane;
+    internal float PosedAlong;
+    internal bool PosedInJunction;
+    internal int PosedVersion = -1;
+
     /// <summary>Cleared to cross the junction at the end of its lane.</summary>
     public bool Cleared => !InJunction && Lane is not null && HeldJunction == Lane.To;
 

@@ -18,6 +18,12 @@ public sealed class TrafficSimulation
     private const float RequestMarginMeters = 6f;
     private const float ReleaseMarginMeters = 0.5f;
     private const int PlacementTries = 60;
+    private const int MaxSensorSpheres = 32;
+    private const int SensorGroupSize = 3;
+
+    // Room between the wide sphere and the small ones inside it, so rounding never leaves a touch out.
+    private const float SensorEnvelopeMarginMeters = 0.05f;
+    private const float SensorCutoffMarginMeters = 0.05f;
 
     private readonly TrafficSystem _system;
     private readonly LaneNetwork _network;
@@ -306,7 +312,7 @@ public sealed class TrafficSimulation
             room = MathF.Min(room, beyond - _s.MinGapMeters * 0.5f);
         }
 
-        float obstacle = SenseAhead(car);
+        float obstacle = SenseAhead(car, MattersWithin(limit, room, car.SpeedMetersPerSecond, dt));
         if (obstacle < float.PositiveInfinity)
         {
             Limit(ref limit, ref reason, obstacle - _s.ObstacleGapMeters, TrafficStopReason.Obstacle);
@@ -326,8 +332,16 @@ public sealed class TrafficSimulation
         car.SpeedMetersPerSecond = v;
         car.HeldBy = limit < car.CruiseSpeedMetersPerSecond - 1e-3f ? reason : TrafficStopReason.None;
         Advance(car, step);
-        WritePose(car);
+        if (!StillPosed(car))
+        {
+            WritePose(car);
+        }
     }
+
+    // The pose would come out exactly as last written, and nothing else has moved the car since.
+    private static bool StillPosed(TrafficCar car)
+        => car.PosedVersion == car.Transform.Version && car.PosedLane == car.Lane && car.PosedNextLane == car.NextLane
+            && car.PosedAlong == car.Along && car.PosedInJunction == car.InJunction;
 
     private void Limit(ref float limit, ref TrafficStopReason reason, float gap, TrafficStopReason cause)
     {
@@ -337,6 +351,20 @@ public sealed class TrafficSimulation
             limit = allowed;
             reason = cause;
         }
+    }
+
+    // How far off an obstacle can be and still change this step: nearer than that it lowers the speed limit or
+    // the room to move; further off it changes neither, so the sensor need not look there. A car held to a
+    // standstill (queued, at the stop line) cannot be held any more, so it need not look at all. A little over,
+    // so rounding never cuts off a sphere that counts.
+    private float MattersWithin(float limit, float room, float speed, float dt)
+    {
+        // An obstacle never allows less than 0.
+        float byLimit = limit > 0f ? _s.ObstacleGapMeters + StoppingDistance(limit) : float.NegativeInfinity;
+        // This step moves at most the faster of the current speed and the limit; one that cannot move has no room to lose.
+        float fastest = MathF.Max(speed, limit);
+        float byRoom = fastest > 0f ? MathF.Min(room, fastest * dt) + _s.ObstacleGapMeters * 0.5f : float.NegativeInfinity;
+        return MathF.Max(byLimit, byRoom) + SensorCutoffMarginMeters;
     }
 
     private float StoppingDistance(float speed) => speed * speed / (2f * _s.BrakingMetersPerSecondSquared);
@@ -469,27 +497,98 @@ public sealed class TrafficSimulation
     }
 
     // Sensing: spheres along the way ahead, from the front bumper out to a little past the stopping distance.
-    private float SenseAhead(TrafficCar car)
+    // Each world query costs about the same whatever its size, and mostly nothing that moves is near, so wider
+    // spheres that hold the small ones are asked first: one around all of them, then one around each few in a
+    // row, and only inside a group that has something solid in it are the small spheres themselves tested.
+    private float SenseAhead(TrafficCar car, float mattersWithin)
     {
         float r = _s.SensorRadiusMeters;
         float reach = StoppingDistance(car.SpeedMetersPerSecond) + _s.ObstacleGapMeters + 2f * _s.SensorStepMeters;
-        PhysicsWorld physics = Physics;
-        for (float d = 0f; d <= reach; d += _s.SensorStepMeters)
+        // The spheres keep their steps out from the bumper; only those past where an obstacle could matter are left out.
+        Span<Vector3> centres = stackalloc Vector3[MaxSensorSpheres];
+        Span<float> distances = stackalloc float[MaxSensorSpheres];
+        int count = 0;
+        for (float d = 0f; d <= reach && d <= mattersWithin; d += _s.SensorStepMeters)
         {
-            Vector3 at = PointAhead(car, HalfLength + r + d) + new Vector3(0f, _s.SensorHeightMeters, 0f);
-            _overlaps.Clear();
-            physics.OverlapSphere(at, r, _overlaps);
-            for (int i = 0; i < _overlaps.Count; i++)
+            if (count == MaxSensorSpheres)
             {
-                Collider c = _overlaps[i];
-                if (IsObstacle(c))
+                return SenseEachSphere(car, reach, mattersWithin);
+            }
+            centres[count] = SensorCentre(car, d, r);
+            distances[count] = d;
+            count++;
+        }
+        if (count == 0 || !EnvelopeTouchesObstacle(centres[..count], r))
+        {
+            return float.PositiveInfinity;
+        }
+        for (int start = 0; start < count; start += SensorGroupSize)
+        {
+            int size = Math.Min(SensorGroupSize, count - start);
+            if (size > 1 && !EnvelopeTouchesObstacle(centres.Slice(start, size), r))
+            {
+                continue;
+            }
+            for (int i = start; i < start + size; i++)
+            {
+                if (SphereTouchesObstacle(centres[i], r))
                 {
-                    return d;
+                    return distances[i];
                 }
             }
         }
         return float.PositiveInfinity;
     }
+
+    // Whether anything solid that moves touches a sphere that holds all of these.
+    private bool EnvelopeTouchesObstacle(ReadOnlySpan<Vector3> centres, float r)
+    {
+        Vector3 min = centres[0];
+        Vector3 max = centres[0];
+        for (int i = 1; i < centres.Length; i++)
+        {
+            min = Vector3.Min(min, centres[i]);
+            max = Vector3.Max(max, centres[i]);
+        }
+        Vector3 middle = (min + max) * 0.5f;
+        float farthest = 0f;
+        for (int i = 0; i < centres.Length; i++)
+        {
+            farthest = MathF.Max(farthest, Vector3.DistanceSquared(centres[i], middle));
+        }
+        return SphereTouchesObstacle(middle, MathF.Sqrt(farthest) + r + SensorEnvelopeMarginMeters);
+    }
+
+    private bool SphereTouchesObstacle(Vector3 centre, float radius)
+    {
+        _overlaps.Clear();
+        Physics.OverlapSphere(centre, radius, _overlaps);
+        for (int i = 0; i < _overlaps.Count; i++)
+        {
+            if (IsObstacle(_overlaps[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // The plain walk, for a way too long to hold in the envelopes.
+    private float SenseEachSphere(TrafficCar car, float reach, float mattersWithin)
+    {
+        float r = _s.SensorRadiusMeters;
+        for (float d = 0f; d <= reach && d <= mattersWithin; d += _s.SensorStepMeters)
+        {
+            if (SphereTouchesObstacle(SensorCentre(car, d, r), r))
+            {
+                return d;
+            }
+        }
+        return float.PositiveInfinity;
+    }
+
+    private Vector3 SensorCentre(TrafficCar car, float d, float r)
+        => PointAhead(car, HalfLength + r + d) + new Vector3(0f, _s.SensorHeightMeters, 0f);
 
     // Static geometry never stands in a lane; the system's own cars are handled by following and junctions.
     private bool IsObstacle(Collider c)
@@ -541,5 +640,10 @@ public sealed class TrafficSimulation
             heading = car.Lane.Direction;
         }
         car.Transform.SetPositionAndRotation(position, Quat.LookRotation(heading));
+        car.PosedLane = car.Lane;
+        car.PosedNextLane = car.NextLane;
+        car.PosedAlong = car.Along;
+        car.PosedInJunction = car.InJunction;
+        car.PosedVersion = car.Transform.Version;
     }
 }

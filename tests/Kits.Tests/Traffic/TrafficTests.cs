@@ -235,6 +235,87 @@ public sealed class TrafficTests : IDisposable
         Assert.True(Front(car) > 46f);
     }
 
+    // Something turning up in front of a cruising car, from right at its bumper to the end of what it senses,
+    // on the lane or in the turn beyond, or only its edge in the lane: the car stops before it gets into it.
+    [Theory]
+    [InlineData(false, 0.3f, 0f)]
+    [InlineData(false, 1.5f, 0f)]
+    [InlineData(false, 3.2f, 0f)]
+    [InlineData(false, 5.5f, 0f)]
+    [InlineData(false, 7.4f, 0f)]
+    [InlineData(false, 10f, 0f)]
+    [InlineData(false, 0.3f, 1.2f)]
+    [InlineData(false, 7.4f, -1.2f)]
+    [InlineData(true, 4.6f, 0f)]
+    [InlineData(true, 6.8f, 0f)]
+    [InlineData(true, 9f, 0f)]
+    public void CarStopsShortOfAnObstacleThatTurnsUpAhead(bool inTheTurn, float gapMeters, float sidewaysMeters)
+    {
+        const float Half = 0.5f; // of the obstacle's size
+        (LaneNetwork network, Lane north) = Straight();
+        TrafficSystem system = System(network, 0);
+        TrafficCar car = OneCar(system, north, inTheTurn ? north.Length - 20f : 5f);
+        _h.Run(3);
+        Assert.True(car.SpeedMetersPerSecond > 7f, $"{car}");
+        float half = new TrafficSettings().CarLengthMeters * 0.5f;
+        Assert.Equal(inTheTurn, !car.InJunction && gapMeters + Half > car.Lane!.Length - car.Along - half);
+        Vector3 centre = system.Simulation.PointAhead(car, half + gapMeters + Half) + new Vector3(0f, Half, 0f)
+            + north.Right * sidewaysMeters;
+        GameObject obstacle = _h.Create("obstacle");
+        obstacle.Transform.Position = centre;
+        obstacle.AddComponent<BoxCollider>().Size = new Vector3(2f * Half, 2f * Half, 2f * Half);
+        Rigidbody rb = obstacle.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+
+        // With room to spare it brakes, never more sharply than its hardest braking, rather than halting dead
+        // from speed (the last creep up to the gap may end in a stop).
+        bool roomToBrake = gapMeters >= 5f;
+        float hardest = new TrafficSettings().EmergencyBrakingMetersPerSecondSquared * KitHarness.Frame;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            float before = car.SpeedMetersPerSecond;
+            _h.Run(KitHarness.Frame);
+            Assert.False(roomToBrake && before > 4f && before - car.SpeedMetersPerSecond > hardest + 1e-3f,
+                $"frame {frame}: slowed from {before} to {car.SpeedMetersPerSecond} m/s in one frame.");
+            Vector3 nose = car.Transform.Position + car.Transform.Forward * half;
+            for (int corner = -1; corner <= 1; corner++)
+            {
+                Vector3 off = Vector3.Abs(nose + car.Transform.Right * (0.9f * corner) - centre);
+                Assert.False(off.X < Half && off.Z < Half, $"frame {frame}: the front is in the obstacle ({car}).");
+            }
+        }
+        Assert.Equal(0f, car.SpeedMetersPerSecond, 3);
+        Assert.Equal(TrafficStopReason.Obstacle, car.HeldBy);
+    }
+
+    // A car that stands still is not posed again every frame, so its body can rest; but one moved off its
+    // lane by something else is put straight back.
+    [Fact]
+    public void WaitingCarKeepsItsTransformUntilSomethingElseMovesIt()
+    {
+        (LaneNetwork network, Lane north) = Straight();
+        TrafficSystem system = System(network, 0);
+        TrafficCar car = OneCar(system, north, 5f);
+        GameObject wall = _h.Create("block");
+        wall.Transform.Position = north.PointAt(30f) + new Vector3(0f, 0.5f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(2f, 1f, 1f);
+        wall.AddComponent<Rigidbody>().IsKinematic = true;
+        _h.Run(8);
+        Assert.Equal(0f, car.SpeedMetersPerSecond, 3);
+        Vector3 parked = car.Transform.Position;
+        int version = car.Transform.Version;
+
+        _h.Run(1);
+        Assert.Equal(version, car.Transform.Version);
+
+        car.Transform.Position = parked + new Vector3(5f, 2f, 0f);
+        car.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f);
+        _h.Run(KitHarness.Frame);
+        Assert.Equal(parked, car.Transform.Position);
+        Assert.True(Vector3.Distance(north.Direction, car.Transform.Forward) < 1e-4f, $"{car.Transform.Forward}");
+    }
+
     [Fact]
     public void ThingsBesideTheLaneDoNotStopCars()
     {
