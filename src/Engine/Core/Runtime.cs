@@ -494,18 +494,7 @@ public sealed class Runtime : IDisposable
             template.Build(root);
             builtPosition = root.Transform.LocalPosition;
             builtRotation = root.Transform.LocalRotation;
-            if (parent is not null)
-            {
-                root.Transform.SetParent(parent, false);
-            }
-            if (rotation is { } r)
-            {
-                root.Transform.Rotation = r;
-            }
-            if (position is { } p)
-            {
-                root.Transform.Position = p;
-            }
+            Place(root, position, rotation, parent);
         }
         if (template.IsPooled)
         {
@@ -514,16 +503,9 @@ public sealed class Runtime : IDisposable
         return root;
     }
 
-    private GameObject Reuse(GameObject root, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation, Transform? parent)
+    // A new or reused copy goes under its parent first, then to the asked-for pose in world space.
+    private static void Place(GameObject root, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation, Transform? parent)
     {
-        PooledCopy copy = root.Pooled!;
-        copy.Restore();
-        for (int i = 0; i < copy.NodeCount; i++)
-        {
-            GameObject part = copy.NodeAt(i);
-            part.MarkRevived();
-            Objects.Register(part);
-        }
         if (parent is not null)
         {
             root.Transform.SetParent(parent, false);
@@ -536,6 +518,19 @@ public sealed class Runtime : IDisposable
         {
             root.Transform.Position = p;
         }
+    }
+
+    private GameObject Reuse(GameObject root, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation, Transform? parent)
+    {
+        PooledCopy copy = root.Pooled!;
+        copy.Restore();
+        for (int i = 0; i < copy.NodeCount; i++)
+        {
+            GameObject part = copy.NodeAt(i);
+            part.MarkRevived();
+            Objects.Register(part);
+        }
+        Place(root, position, rotation, parent);
         root.InPool = false;
         root.RefreshActive();
         for (int i = 0; i < copy.NodeCount; i++)
