@@ -42,7 +42,7 @@ if ! [[ "$seconds" =~ ^[0-9]+([.][0-9]+)?$ ]]; then
     exit 2
 fi
 
-# Full resolution unless asked otherwise: the software renderer's dynamic scale would move the figures.
+# Full resolution unless asked otherwise, so figures compare across runs.
 export MECHARAMPAGE_RENDER_SCALE="${MECHARAMPAGE_RENDER_SCALE:-1}"
 
 dotnet build "$root/src/Desktop" -c Release -v quiet -nologo >/dev/null
