@@ -17,51 +17,13 @@ internal sealed unsafe class GpuMesh : IDisposable
     public static GpuMesh Upload(GeometryBuffer g)
     {
         var mesh = new GpuMesh();
-        mesh.Load(g);
+        mesh.Stream(g);
         return mesh;
     }
 
-    private void Load(GeometryBuffer g)
-    {
-        VertexCount = g.VertexCount;
-        IndexCount = g.IndexCount;
-        Bounds = g.Bounds;
-        if (VertexCount == 0 || IndexCount == 0)
-        {
-            return;
-        }
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        fixed (float* p = g.Positions)
-        {
-            _positions = Attribute(0, p, VertexCount * 12, 3, Rlgl.FLOAT, false);
-        }
-        fixed (float* p = g.Uv)
-        {
-            _uv = Attribute(1, p, VertexCount * 8, 2, Rlgl.FLOAT, false);
-        }
-        fixed (float* p = g.Normals)
-        {
-            _normals = Attribute(2, p, VertexCount * 12, 3, Rlgl.FLOAT, false);
-        }
-        fixed (byte* p = g.Colors)
-        {
-            _colors = Attribute(3, p, VertexCount * 4, 4, Rlgl.UNSIGNED_BYTE, true);
-        }
-        fixed (byte* p = g.Emission)
-        {
-            _emission = Attribute(4, p, VertexCount * 4, 4, Rlgl.UNSIGNED_BYTE, true);
-        }
-        fixed (ushort* p = g.Indices)
-        {
-            _indices = Rlgl.LoadVertexBufferElement(p, IndexCount * 2, false);
-        }
-        Rlgl.DisableVertexArray();
-    }
-
     /// <summary>
-    /// Replaces the contents with geometry rebuilt every frame (the moving objects' batches): the buffers are
-    /// written in place and reallocated only when the geometry outgrows them.
+    /// Replaces the contents (meshes, merged blocks, and the moving objects' batches rebuilt every frame): the
+    /// buffers are written in place and reallocated only when the geometry outgrows them.
     /// </summary>
     public void Stream(GeometryBuffer g)
     {
@@ -79,11 +41,11 @@ internal sealed unsafe class GpuMesh : IDisposable
             _indexCapacity = Math.Max(IndexCount, _indexCapacity * 3 / 2);
             _vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(_vao);
-            _positions = Attribute(0, null, _vertexCapacity * 12, 3, Rlgl.FLOAT, false, dynamic: true);
-            _uv = Attribute(1, null, _vertexCapacity * 8, 2, Rlgl.FLOAT, false, dynamic: true);
-            _normals = Attribute(2, null, _vertexCapacity * 12, 3, Rlgl.FLOAT, false, dynamic: true);
-            _colors = Attribute(3, null, _vertexCapacity * 4, 4, Rlgl.UNSIGNED_BYTE, true, dynamic: true);
-            _emission = Attribute(4, null, _vertexCapacity * 4, 4, Rlgl.UNSIGNED_BYTE, true, dynamic: true);
+            _positions = Attribute(0, _vertexCapacity * 12, 3, Rlgl.FLOAT, false);
+            _uv = Attribute(1, _vertexCapacity * 8, 2, Rlgl.FLOAT, false);
+            _normals = Attribute(2, _vertexCapacity * 12, 3, Rlgl.FLOAT, false);
+            _colors = Attribute(3, _vertexCapacity * 4, 4, Rlgl.UNSIGNED_BYTE, true);
+            _emission = Attribute(4, _vertexCapacity * 4, 4, Rlgl.UNSIGNED_BYTE, true);
             _indices = Rlgl.LoadVertexBufferElement(null, _indexCapacity * 2, true);
             Rlgl.DisableVertexArray();
         }
@@ -116,9 +78,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    private static uint Attribute(uint slot, void* data, int bytes, int components, int type, bool normalized, bool dynamic = false)
+    private static uint Attribute(uint slot, int bytes, int components, int type, bool normalized)
     {
-        uint id = Rlgl.LoadVertexBuffer(data, bytes, dynamic);
+        uint id = Rlgl.LoadVertexBuffer(null, bytes, true);
         Rlgl.SetVertexAttribute(slot, components, type, normalized, 0, 0);
         Rlgl.EnableVertexAttribute(slot);
         return id;

@@ -292,11 +292,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
-            Use(batch.Texture);
-            SetObject(vp, Matrix4x4.Identity, Matrix4x4.Identity);
-            LitShader.SetVec4(_current!.Diffuse, Vector4.One);
-            LitShader.SetVec4(_current.Emission, Vector4.Zero);
-            SetFlags(blended: false, doubleSided: false);
+            UseMerged(batch.Texture, vp);
             for (int p = 0; p < gpu.Pieces.Count; p++)
             {
                 if (frustum.Intersects(gpu.Pieces[p].Bounds))
@@ -571,17 +567,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _trianglesSinceFlush = 0;
     }
 
+    /// <summary>Sets up for merged geometry: already in world space, its colours and emission in the vertices.</summary>
+    private void UseMerged(EngineTexture? texture, in Matrix4x4 vp)
+    {
+        Use(texture);
+        SetObject(vp, Matrix4x4.Identity, Matrix4x4.Identity);
+        LitShader.SetVec4(_current!.Diffuse, Vector4.One);
+        LitShader.SetVec4(_current.Emission, Vector4.Zero);
+        SetFlags(blended: false, doubleSided: false);
+    }
+
     /// <summary>The small moving meshes gathered this camera, a draw call per texture (and per 64k vertices).</summary>
     private void DrawDynamicBatches(in Matrix4x4 vp)
     {
         for (int i = 0; i < _dynamic.Count; i++)
         {
             GpuMesh gpu = _dynamic.Upload(i);
-            Use(_dynamic.TextureOf(i));
-            SetObject(vp, Matrix4x4.Identity, Matrix4x4.Identity);
-            LitShader.SetVec4(_current!.Diffuse, Vector4.One);
-            LitShader.SetVec4(_current.Emission, Vector4.Zero);
-            SetFlags(blended: false, doubleSided: false);
+            UseMerged(_dynamic.TextureOf(i), vp);
             gpu.Draw();
             Stats.DrawCalls++;
             Stats.Batches++;

@@ -222,12 +222,9 @@ public sealed class StaticBatcher
         }
         bounds = bounds.Encapsulate(batch._pieces[piece].Bounds);
         batch.PieceCount = batch._pieces[piece].VertexCount > 0 ? piece + 1 : piece;
-        batch.HiddenTriangles = _touching.RemoveFrom(batch._pieces, batch.PieceCount);
-        HiddenTriangles = 0;
-        foreach (StaticBatch b in _batches)
-        {
-            HiddenTriangles += b.HiddenTriangles;
-        }
+        int hidden = _touching.RemoveFrom(batch._pieces, batch.PieceCount);
+        HiddenTriangles += hidden - batch.HiddenTriangles;
+        batch.HiddenTriangles = hidden;
         batch.Bounds = bounds;
     }
 
