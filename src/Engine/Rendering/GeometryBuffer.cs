@@ -20,6 +20,9 @@ public sealed class GeometryBuffer
     public byte[] Emission = [];
     public ushort[] Indices = [];
 
+    // Per corner of the range being appended: where it went, or -1 when no kept triangle uses it.
+    private int[] _slot = [];
+
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
     public Bounds Bounds { get; private set; } = Bounds.Empty;
@@ -46,8 +49,11 @@ public sealed class GeometryBuffer
         return buffer;
     }
 
-    /// <summary>Appends the triangles of one index range of a mesh, placed, tinted and with its material's UV transform and emission baked in.</summary>
-    public void Append(Mesh mesh, int indexStart, int indexCount, in Matrix4x4 world, Color tint, Vector2 uvScale, Vector2 uvOffset, Color emission, bool unlit)
+    /// <summary>
+    /// Appends the triangles of one index range of a mesh, placed, tinted and with its material's UV transform and
+    /// emission baked in. Given an eye, only the triangles that face it are kept (what back-face culling would draw).
+    /// </summary>
+    public void Append(Mesh mesh, int indexStart, int indexCount, in Matrix4x4 world, Color tint, Vector2 uvScale, Vector2 uvOffset, Color emission, bool unlit, Vector3? eye = null)
     {
         // Only the vertices the range uses: a mesh of several parts would otherwise bring all of them for each part.
         int[] tri = mesh.Triangles;
@@ -84,14 +90,57 @@ public sealed class GeometryBuffer
         bool hasNormals = nm.Length > 0, hasUv = uv.Length > 0, hasColors = col.Length > 0;
         (byte tr, byte tg, byte tb, byte ta) = tint.ToBytes();
         int vb = VertexCount;
+        // Place the corners first: with an eye, which of them a kept triangle uses follows from where they are.
         for (int k = 0; k < n; k++)
         {
-            int i = first + k;
-            int o3 = (vb + k) * 3, o2 = (vb + k) * 2, o4 = (vb + k) * 4;
-            Vector3 p = Vector3.Transform(v[i], world);
+            Vector3 p = Vector3.Transform(v[first + k], world);
+            int o3 = (vb + k) * 3;
             Positions[o3] = p.X;
             Positions[o3 + 1] = p.Y;
             Positions[o3 + 2] = p.Z;
+        }
+        if (_slot.Length < n)
+        {
+            _slot = new int[Math.Max(n, _slot.Length * 2)];
+        }
+        bool cull = eye.HasValue;
+        Vector3 e = eye.GetValueOrDefault();
+        _slot.AsSpan(0, n).Fill(cull ? -1 : 0);
+        // The kept triangles, numbered within the range for now.
+        int ib = IndexCount, kept = 0;
+        for (int i = 0; i + 2 < indexCount; i += 3)
+        {
+            int s = indexStart + i;
+            int i0 = tri[s] - first, i1 = tri[mirrored ? s + 2 : s + 1] - first, i2 = tri[mirrored ? s + 1 : s + 2] - first;
+            if (cull && !Faces(vb + i0, vb + i1, vb + i2, e))
+            {
+                continue;
+            }
+            Indices[ib + kept] = (ushort)i0;
+            Indices[ib + kept + 1] = (ushort)i1;
+            Indices[ib + kept + 2] = (ushort)i2;
+            _slot[i0] = _slot[i1] = _slot[i2] = 0;
+            kept += 3;
+        }
+        // Only the corners a kept triangle uses, moved down in order (never over one still to be read).
+        int used = 0;
+        for (int k = 0; k < n; k++)
+        {
+            if (_slot[k] < 0)
+            {
+                continue;
+            }
+            _slot[k] = used;
+            int i = first + k;
+            int o3 = (vb + used) * 3, o2 = (vb + used) * 2, o4 = (vb + used) * 4;
+            if (used != k)
+            {
+                int from = (vb + k) * 3;
+                Positions[o3] = Positions[from];
+                Positions[o3 + 1] = Positions[from + 1];
+                Positions[o3 + 2] = Positions[from + 2];
+            }
+            used++;
             Vector3 nn = hasNormals ? Vector3.TransformNormal(nm[i], normalMatrix) : Vector3.UnitY;
             if (!keepsLength || !hasNormals)
             {
@@ -117,17 +166,22 @@ public sealed class GeometryBuffer
             Emission[o4 + 2] = eb;
             Emission[o4 + 3] = ea;
         }
-        int ib = IndexCount, shift = vb - first;
-        for (int i = 0; i + 2 < indexCount; i += 3)
+        for (int j = ib; j < ib + kept; j++)
         {
-            int s = indexStart + i;
-            Indices[ib + i] = (ushort)(shift + tri[s]);
-            Indices[ib + i + 1] = (ushort)(shift + tri[mirrored ? s + 2 : s + 1]);
-            Indices[ib + i + 2] = (ushort)(shift + tri[mirrored ? s + 1 : s + 2]);
+            Indices[j] = (ushort)(vb + _slot[Indices[j]]);
         }
-        VertexCount += n;
-        IndexCount += indexCount - indexCount % 3;
+        VertexCount += used;
+        IndexCount += kept;
         Bounds = b;
+    }
+
+    // Whether a placed triangle is seen from its front (clockwise) side from the eye; edge-on counts as seen.
+    private bool Faces(int a, int b, int c, Vector3 eye)
+    {
+        var pa = new Vector3(Positions[a * 3], Positions[a * 3 + 1], Positions[a * 3 + 2]);
+        var pb = new Vector3(Positions[b * 3], Positions[b * 3 + 1], Positions[b * 3 + 2]);
+        var pc = new Vector3(Positions[c * 3], Positions[c * 3 + 1], Positions[c * 3 + 2]);
+        return Vector3.Dot(Vector3.Cross(pb - pa, pc - pa), eye - pa) >= 0f;
     }
 
     // Whether a normal matrix is a pure rotation (rows of unit length at right angles).

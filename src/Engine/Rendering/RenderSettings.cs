@@ -23,6 +23,12 @@ public sealed class RenderSettings
     /// <summary>Squared-exponential fog: visibility falls to about 37% at 1 / density metres.</summary>
     public float FogDensity { get; set; } = 0.004f;
 
+    /// <summary>
+    /// How far away the fog leaves less than half a step in 255 of a surface's own colour: past it a surface looks
+    /// exactly like the fog and need not be drawn. Infinite without fog.
+    /// </summary>
+    public float FogHidesBeyondMetres => Fog && FogDensity > 0f ? MathF.Sqrt(MathF.Log(510f)) / FogDensity : float.PositiveInfinity;
+
     public Color SkyTopColor { get; set; } = new(0.30f, 0.52f, 0.86f);
     public Color SkyHorizonColor { get; set; } = new(0.74f, 0.80f, 0.88f);
 

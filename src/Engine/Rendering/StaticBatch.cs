@@ -26,6 +26,9 @@ public sealed class StaticBatch
     /// <summary>How many pieces are in use; later entries of <see cref="Pieces"/> are spare.</summary>
     public int PieceCount { get; internal set; }
 
+    /// <summary>Each piece's triangles by the way they face (same order as <see cref="Pieces"/>).</summary>
+    public IReadOnlyList<FacingGroups> Facing => _facing;
+
     public int MemberCount => Members.Count;
 
     /// <summary>Triangles of its members left out because they press against each other (see the batcher).</summary>
@@ -34,6 +37,7 @@ public sealed class StaticBatch
     public Bounds Bounds { get; internal set; } = Bounds.Empty;
 
     internal readonly List<GeometryBuffer> _pieces = new();
+    internal readonly List<FacingGroups> _facing = new();
     internal readonly List<MeshRenderer> Members = new();
     internal bool Dirty;
 

@@ -223,6 +223,14 @@ public sealed class StaticBatcher
         bounds = bounds.Encapsulate(batch._pieces[piece].Bounds);
         batch.PieceCount = batch._pieces[piece].VertexCount > 0 ? piece + 1 : piece;
         int hidden = _touching.RemoveFrom(batch._pieces, batch.PieceCount);
+        for (int p = 0; p < batch.PieceCount; p++)
+        {
+            if (batch._facing.Count == p)
+            {
+                batch._facing.Add(new FacingGroups());
+            }
+            batch._facing[p].Sort(batch._pieces[p]);
+        }
         HiddenTriangles += hidden - batch.HiddenTriangles;
         batch.HiddenTriangles = hidden;
         batch.Bounds = bounds;
