@@ -83,18 +83,18 @@ internal sealed class FrameCapture
         _draws.Add((_cameras.Count - 1, id, model));
     }
 
-    public void Draw(GeometryBuffer g, in Matrix4x4 model)
+    public void Draw(GeometryBuffer g, int indexStart, int indexCount, in Matrix4x4 model)
     {
         if (!Active)
         {
             return;
         }
-        int id = Geometry(g, 0, g.IndexCount, () =>
+        int id = Geometry(g, indexStart, indexCount, () =>
         {
-            var positions = new float[g.IndexCount * 3];
-            for (int i = 0; i < g.IndexCount; i++)
+            var positions = new float[indexCount * 3];
+            for (int i = 0; i < indexCount; i++)
             {
-                int k = g.Indices[i] * 3;
+                int k = g.Indices[indexStart + i] * 3;
                 positions[i * 3] = g.Positions[k];
                 positions[i * 3 + 1] = g.Positions[k + 1];
                 positions[i * 3 + 2] = g.Positions[k + 2];

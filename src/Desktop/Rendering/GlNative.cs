@@ -17,12 +17,15 @@ internal static unsafe class GlNative
     private const int TextureMinFilter = 0x2801;
     private const int TextureMagFilter = 0x2800;
     private const int Linear = 0x2601;
+    private const int Triangles = 0x0004;
+    private const int UnsignedShort = 0x1403;
 
     private static delegate* unmanaged<int, void> s_clear;
     private static delegate* unmanaged<void> s_flush;
     private static delegate* unmanaged<int, uint, void> s_bindTexture;
     private static delegate* unmanaged<int, byte*> s_getString;
     private static delegate* unmanaged<int, int, int, void> s_texParameteri;
+    private static delegate* unmanaged<int, int*, int, nint*, int, void> s_multiDrawElements;
 
     public static bool Loaded { get; private set; }
 
@@ -49,6 +52,10 @@ internal static unsafe class GlNative
                 s_bindTexture = (delegate* unmanaged<int, uint, void>)bind;
                 s_texParameteri = (delegate* unmanaged<int, int, int, void>)parameter;
                 s_getString = (delegate* unmanaged<int, byte*>)getString;
+                if (NativeLibrary.TryGetExport(lib, "glMultiDrawElements", out IntPtr multiDraw))
+                {
+                    s_multiDrawElements = (delegate* unmanaged<int, int*, int, nint*, int, void>)multiDraw;
+                }
                 Loaded = true;
                 return true;
             }
@@ -103,6 +110,26 @@ internal static unsafe class GlNative
             || name.Contains("swrast", StringComparison.OrdinalIgnoreCase)
             || name.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase)
             || name.Contains("software", StringComparison.OrdinalIgnoreCase);
+    }
+
+    public static bool CanMultiDraw => s_multiDrawElements is not null;
+
+    /// <summary>
+    /// Draws several ranges of the bound vertex array's 16-bit triangle indices in one call (starts and counts in
+    /// indices): the driver checks its state once instead of once a range.
+    /// </summary>
+    public static void MultiDrawTriangles(ReadOnlySpan<int> starts, ReadOnlySpan<int> counts)
+    {
+        Span<nint> offsets = stackalloc nint[starts.Length];
+        for (int i = 0; i < starts.Length; i++)
+        {
+            offsets[i] = starts[i] * sizeof(ushort);
+        }
+        fixed (int* c = counts)
+        fixed (nint* o = offsets)
+        {
+            s_multiDrawElements(Triangles, c, UnsignedShort, o, starts.Length);
+        }
     }
 
     /// <summary>Hands queued commands to the driver without waiting for them.</summary>

@@ -103,6 +103,27 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
     }
 
+    /// <summary>Draws several index ranges at once (one call where the driver offers it).</summary>
+    public void Draw(ReadOnlySpan<int> starts, ReadOnlySpan<int> counts)
+    {
+        if (_vao == 0 || starts.Length == 0)
+        {
+            return;
+        }
+        if (starts.Length == 1 || !GlNative.CanMultiDraw)
+        {
+            for (int i = 0; i < starts.Length; i++)
+            {
+                Draw(starts[i], counts[i]);
+            }
+            return;
+        }
+        if (Rlgl.EnableVertexArray(_vao))
+        {
+            GlNative.MultiDrawTriangles(starts, counts);
+        }
+    }
+
     public void Dispose()
     {
         if (_vao == 0)

@@ -38,12 +38,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DynamicBatcher _dynamic = new();
     // MECHARAMPAGE_DYNAMIC_BATCHING=0 draws every moving mesh on its own (for comparing).
     private readonly bool _batchDynamic = Environment.GetEnvironmentVariable("MECHARAMPAGE_DYNAMIC_BATCHING") != "0";
+    // MECHARAMPAGE_FACING=0 draws merged pieces whole, faces turned away included (to compare).
+    private readonly bool _drawFacing = Environment.GetEnvironmentVariable("MECHARAMPAGE_FACING") != "0";
     private readonly bool _flushEarly = GlNative.IsSoftwareRenderer() && Environment.GetEnvironmentVariable("MECHARAMPAGE_EARLY_FLUSH") != "0";
     private int _trianglesSinceFlush;
     private readonly Dictionary<StaticBatch, GpuBatch> _batches = new(ReferenceEqualityComparer.Instance);
 
     // The lighting shader by [textured * 2 + point lights].
-    private readonly LitShader[] _lit = new LitShader[4];
+    // By (two-sided ? 4 : 0) + (textured ? 2 : 0) + (point lights ? 1 : 0).
+    private readonly LitShader[] _lit = new LitShader[8];
     private readonly LitShader _sky;
     private readonly LitShader _depth;
     private LitShader? _current;
@@ -64,7 +67,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         for (int i = 0; i < _lit.Length; i++)
         {
-            (string vs, string fs) = ShaderSources.Lit(textured: i >= 2, pointLights: i % 2 == 1);
+            (string vs, string fs) = ShaderSources.Lit(textured: (i & 2) != 0, pointLights: (i & 1) != 0, twoSided: (i & 4) != 0);
             _lit[i] = LitShader.Load(vs, fs, "lighting");
         }
         _sky = LitShader.Load(ShaderSources.SkyVertex, ShaderSources.SkyFragment, "sky");
@@ -248,6 +251,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _capture?.Camera(x, glY, w, h, view, proj);
         var frustum = Frustum.FromViewProjection(vp);
         Vector3 eye = camera.Transform.Position;
+        float hides = settings.FogHidesBeyondMetres;
+        _fogHidesSquared = float.IsFinite(hides) ? hides * hides : float.PositiveInfinity;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
@@ -295,17 +300,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             UseMerged(batch.Texture, vp);
             for (int p = 0; p < gpu.Pieces.Count; p++)
             {
-                if (frustum.Intersects(gpu.Pieces[p].Bounds))
+                if (frustum.Intersects(gpu.Pieces[p].Bounds) && DistanceSquared(gpu.Pieces[p].Bounds, eye) <= _fogHidesSquared)
                 {
-                    gpu.Pieces[p].Draw();
-                    _capture?.Draw(batch.Pieces[p], Matrix4x4.Identity);
-                    Stats.DrawCalls++;
-                    Stats.Triangles += gpu.Pieces[p].IndexCount / 3;
-                    _trianglesSinceFlush += gpu.Pieces[p].IndexCount / 3;
-                    if (_trianglesSinceFlush >= FlushEveryTriangles)
-                    {
-                        FlushForSoftwareRasteriser();
-                    }
+                    DrawFacing(batch, p, gpu.Pieces[p], eye);
                 }
             }
         }
@@ -361,6 +358,44 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    /// <summary>
+    /// One merged piece: only the runs of triangles that face the eye (the rest would be culled after their
+    /// corners were shaded, and shading corners is most of a software renderer's frame).
+    /// </summary>
+    private void DrawFacing(StaticBatch batch, int piece, GpuMesh gpu, Vector3 eye)
+    {
+        Span<(int Start, int Count)> ranges = stackalloc (int, int)[FacingGroups.MaxRanges];
+        int n;
+        if (_drawFacing && piece < batch.Facing.Count && batch.Facing[piece].TriangleCount * 3 == gpu.IndexCount)
+        {
+            n = batch.Facing[piece].Visible(eye, ranges);
+        }
+        else
+        {
+            ranges[0] = (0, gpu.IndexCount);
+            n = 1;
+        }
+        Span<int> starts = stackalloc int[FacingGroups.MaxRanges], counts = stackalloc int[FacingGroups.MaxRanges];
+        int triangles = 0;
+        for (int r = 0; r < n; r++)
+        {
+            (starts[r], counts[r]) = ranges[r];
+            triangles += counts[r] / 3;
+            _capture?.Draw(batch.Pieces[piece], starts[r], counts[r], Matrix4x4.Identity);
+        }
+        gpu.Draw(starts[..n], counts[..n]);
+        Stats.DrawCalls += n > 0 ? 1 : 0;
+        Stats.Triangles += triangles;
+        _trianglesSinceFlush += triangles;
+        if (_trianglesSinceFlush >= FlushEveryTriangles)
+        {
+            FlushForSoftwareRasteriser();
+        }
+    }
+
+    // Squared distance past which the fog hides everything the lighting shader draws (infinite without fog).
+    private float _fogHidesSquared = float.PositiveInfinity;
+
     /// <summary>Adds a batcher's blocks in view to the draw order after <paramref name="visible"/> others; returns the new count.</summary>
     private int GatherVisible(StaticBatcher batcher, in Frustum frustum, Vector3 eye, int visible)
     {
@@ -370,13 +405,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 continue;
             }
+            float distanceSquared = DistanceSquared(batch.Bounds, eye);
+            if (distanceSquared > _fogHidesSquared)
+            {
+                continue;
+            }
             if (visible == _order.Length)
             {
                 Array.Resize(ref _order, visible * 2); // grows once to the scene's needs
                 Array.Resize(ref _orderKeys, visible * 2);
             }
             _order[visible] = batch;
-            _orderKeys[visible] = DistanceSquared(batch.Bounds, eye);
+            _orderKeys[visible] = distanceSquared;
             visible++;
         }
         return visible;
@@ -486,9 +526,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static Vector3 Rgb(EngineColor c) => new(c.R, c.G, c.B);
 
     /// <summary>Binds the lighting program for a surface (with a texture lookup or without) and its texture.</summary>
-    private void Use(EngineTexture? texture)
+    private void Use(EngineTexture? texture, bool twoSided = false)
     {
-        LitShader program = _lit[(texture is null ? 0 : 2) + (_pointCount > 0 ? 1 : 0)];
+        LitShader program = _lit[(twoSided ? 4 : 0) + (texture is null ? 0 : 2) + (_pointCount > 0 ? 1 : 0)];
         if (program != _current)
         {
             Rlgl.EnableShader(program.Id);
@@ -533,7 +573,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         Bounds bounds = mr.WorldBounds;
-        if (!frustum.Intersects(bounds))
+        if (!frustum.Intersects(bounds) || DistanceSquared(bounds, eye) > _fogHidesSquared)
         {
             return;
         }
@@ -548,10 +588,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (_batchDynamic && DynamicBatcher.Accepts(mesh, mat))
             {
-                _dynamic.Add(mesh, s, mat, model);
-                SubMesh range = mesh.GetSubMesh(s);
-                _capture?.Draw(mesh, range.IndexStart, range.IndexCount, model);
-                Stats.Triangles += range.IndexCount / 3;
+                _dynamic.Add(mesh, s, mat, model, eye);
                 continue;
             }
             DrawSubMesh(mr, s, mat, model, vp, blended: false);
@@ -585,8 +622,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             GpuMesh gpu = _dynamic.Upload(i);
             UseMerged(_dynamic.TextureOf(i), vp);
             gpu.Draw();
+            _capture?.Draw(_dynamic.Geometry(i), 0, gpu.IndexCount, Matrix4x4.Identity);
             Stats.DrawCalls++;
             Stats.Batches++;
+            Stats.Triangles += gpu.IndexCount / 3;
         }
     }
 
@@ -594,7 +633,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Mesh mesh = mr.Mesh!;
         GpuMesh gpu = _gpu.Mesh(mesh);
-        Use(mat.MainTexture);
+        Use(mat.MainTexture, mat.DoubleSided);
         Matrix4x4.Invert(model, out Matrix4x4 inverse);
         SetObject(model * vp, model, Matrix4x4.Transpose(inverse));
         EngineColor c = mat.Color;

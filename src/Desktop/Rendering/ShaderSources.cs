@@ -2,8 +2,8 @@ namespace MechaRampage.Desktop.Rendering;
 
 /// <summary>
 /// GLSL 330 sources: the world's lighting shader (built in variants, since a software rasteriser runs both
-/// sides of every branch: with or without a texture, with or without point lights), the sky and the
-/// depth-only shader of the sun's shadow map.
+/// sides of every branch: with or without a texture, with or without point lights, one- or two-sided), the
+/// sky and the depth-only shader of the sun's shadow map.
 /// </summary>
 internal static class ShaderSources
 {
@@ -23,8 +23,17 @@ internal static class ShaderSources
         uniform vec3 uCameraPos;
         uniform vec3 uSunDir;
         uniform vec4 uFog;           // rgb colour, a = density
+        #ifndef PIXEL_NORMALS
+        uniform vec3 uAmbientSky;
+        uniform vec3 uAmbientEquator;
+        uniform vec3 uAmbientGround;
+        #endif
 
+        #ifdef PIXEL_NORMALS
         out vec3 vNormal;
+        #else
+        out vec4 vLight;             // rgb: the sky's light, a: how squarely the sun falls
+        #endif
         out vec2 vUv;
         out vec4 vColor;
         out vec4 vEmission;
@@ -37,7 +46,14 @@ internal static class ShaderSources
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            #ifdef PIXEL_NORMALS
             vNormal = mat3(matNormal) * vertexNormal;
+            #else
+            // Sky and sun per corner: exact on flat faces (almost all of them), and a share of every pixel's work less.
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec3 hemi = n.y >= 0.0 ? mix(uAmbientEquator, uAmbientSky, n.y) : mix(uAmbientEquator, uAmbientGround, -n.y);
+            vLight = vec4(hemi, max(dot(n, uSunDir), 0.0));
+            #endif
             vUv = vertexTexCoord;
             vColor = vertexColor;
             vEmission = vertexTangent;
@@ -59,7 +75,11 @@ internal static class ShaderSources
         """;
 
     private const string LitFragmentBody = """
+        #ifdef PIXEL_NORMALS
         in vec3 vNormal;
+        #else
+        in vec4 vLight;
+        #endif
         in vec2 vUv;
         in vec4 vColor;
         in vec4 vEmission;
@@ -97,12 +117,17 @@ internal static class ShaderSources
             const vec4 tex = vec4(1.0);
             #endif
             vec4 albedo = tex * colDiffuse * vColor;
+            float unlit = max(vEmission.a, uEmission.a);
+            #ifdef PIXEL_NORMALS
             vec3 n = normalize(vNormal);
             // rlgl culls counter-clockwise faces, so the front faces of our clockwise meshes are GL's back faces.
             n = (uFlags.y > 0.5 && gl_FrontFacing) ? -n : n;
-            float unlit = max(vEmission.a, uEmission.a);
             float ndl = max(dot(n, uSunDir), 0.0);
             vec3 hemi = n.y >= 0.0 ? mix(uAmbientEquator, uAmbientSky, n.y) : mix(uAmbientEquator, uAmbientGround, -n.y);
+            #else
+            float ndl = vLight.a;
+            vec3 hemi = vLight.rgb;
+            #endif
             // One shadow lookup: the sampler compares and filters the 2×2 nearest texels itself (soft edges).
             // Only lit faces inside the map look the map up: the rasteriser skips the lookup for a block of pixels
             // none of which needs it (faces turned from the sun, everything past the shadow distance).
@@ -141,9 +166,11 @@ internal static class ShaderSources
         """;
 
     /// <summary>The lighting shader's two stages for a variant.</summary>
-    public static (string Vertex, string Fragment) Lit(bool textured, bool pointLights)
+    public static (string Vertex, string Fragment) Lit(bool textured, bool pointLights, bool twoSided)
     {
-        string defines = (textured ? "#define TEXTURED\n" : "") + (pointLights ? "#define POINT_LIGHTS\n" : "");
+        // Point lights and two-sided surfaces light each pixel from its own normal; the rest light the corners.
+        bool pixelNormals = pointLights || twoSided;
+        string defines = (textured ? "#define TEXTURED\n" : "") + (pointLights ? "#define POINT_LIGHTS\n" : "") + (pixelNormals ? "#define PIXEL_NORMALS\n" : "");
         return ("#version 330\n" + defines + LitVertexBody, "#version 330\n" + defines + LitFragmentBody);
     }
 
