@@ -106,6 +106,7 @@ public sealed class StaticBatcher
             b.Dirty = true;
         }
         m.Batches.Clear();
+        m.Parts?.Clear();
         if (m.Unmerged)
         {
             _unmerged.Remove(m.Renderer);
@@ -124,10 +125,6 @@ public sealed class StaticBatcher
             return;
         }
         mesh.Validate();
-        if (mesh.VertexCount > GeometryBuffer.MaxVertices)
-        {
-            throw new InvalidOperationException($"'{r.GameObject.Name}': mesh '{mesh.Name}' has {mesh.VertexCount} vertices; merged meshes hold at most {GeometryBuffer.MaxVertices}.");
-        }
         for (int i = 0; i < mesh.SubMeshCount; i++)
         {
             if (r.GetMaterial(i) is { Transparent: false, DoubleSided: false })
@@ -138,19 +135,57 @@ public sealed class StaticBatcher
             _unmerged.Add(r);
             return;
         }
-        Vector3 c = r.WorldBounds.Center;
+        Bounds bounds = r.WorldBounds;
+        if (bounds.Size.X > CellSizeMetres || bounds.Size.Z > CellSizeMetres)
+        {
+            // Wider than a cell: each cell takes the triangles that stand in it, so it is culled and sorted with them.
+            m.Parts ??= new Dictionary<StaticBatch, Mesh>();
+            foreach ((int x, int z, Mesh part) in CellSplit.ByCell(mesh, r.Transform.LocalToWorldMatrix, CellSizeMetres))
+            {
+                CheckFits(r, part);
+                for (int i = 0; i < part.SubMeshCount; i++)
+                {
+                    if (part.GetSubMesh(i).IndexCount > 0)
+                    {
+                        m.Parts[Join(m, x, z, r.GetMaterial(i)!.MainTexture)] = part;
+                    }
+                }
+            }
+            return;
+        }
+        CheckFits(r, mesh);
+        Vector3 c = bounds.Center;
         int cx = (int)MathF.Floor(c.X / CellSizeMetres), cz = (int)MathF.Floor(c.Z / CellSizeMetres);
         for (int i = 0; i < mesh.SubMeshCount; i++)
         {
-            StaticBatch batch = BatchFor(cx, cz, r.GetMaterial(i)!.MainTexture);
-            if (!m.Batches.Contains(batch))
-            {
-                m.Batches.Add(batch);
-                batch.Members.Add(r);
-                batch.Dirty = true;
-            }
+            Join(m, cx, cz, r.GetMaterial(i)!.MainTexture);
         }
     }
+
+    private static void CheckFits(MeshRenderer r, Mesh mesh)
+    {
+        if (mesh.VertexCount > GeometryBuffer.MaxVertices)
+        {
+            throw new InvalidOperationException($"'{r.GameObject.Name}': mesh '{mesh.Name}' has {mesh.VertexCount} vertices; merged meshes hold at most {GeometryBuffer.MaxVertices}.");
+        }
+    }
+
+    /// <summary>Puts a member in the block of a cell and texture (once); returns the block.</summary>
+    private StaticBatch Join(Member m, int cx, int cz, Texture2D? texture)
+    {
+        StaticBatch batch = BatchFor(cx, cz, texture);
+        if (!m.Batches.Contains(batch))
+        {
+            m.Batches.Add(batch);
+            batch.Members.Add(m.Renderer);
+            batch.Dirty = true;
+        }
+        return batch;
+    }
+
+    /// <summary>What a member brings to a block: the part of it standing in the block's cell, or all of it.</summary>
+    private Mesh MeshIn(MeshRenderer r, StaticBatch batch)
+        => _byRenderer[r].Parts is { } parts && parts.TryGetValue(batch, out Mesh? part) ? part : r.Mesh!;
 
     private StaticBatch BatchFor(int cx, int cz, Texture2D? texture)
     {
@@ -184,15 +219,16 @@ public sealed class StaticBatcher
         int vertices = 0, indices = 0;
         foreach (MeshRenderer r in batch.Members)
         {
-            vertices += r.Mesh!.VertexCount;
-            indices += r.Mesh.Triangles.Length;
+            Mesh mesh = MeshIn(r, batch);
+            vertices += mesh.VertexCount;
+            indices += mesh.Triangles.Length;
         }
         batch._pieces[0].EnsureCapacity(vertices, Math.Min(indices, GeometryBuffer.MaxVertices * 6));
         _touching.EnsureCapacity(indices / 3);
         Bounds bounds = Bounds.Empty;
         foreach (MeshRenderer r in batch.Members)
         {
-            Mesh mesh = r.Mesh!;
+            Mesh mesh = MeshIn(r, batch);
             Matrix4x4 world = r.Transform.LocalToWorldMatrix;
             for (int i = 0; i < mesh.SubMeshCount; i++)
             {
@@ -243,6 +279,10 @@ public sealed class StaticBatcher
         public readonly List<StaticBatch> Batches = new(1);
         public bool Seen;
         public bool Unmerged;
+
+        /// <summary>For a member wider than a cell: its part in each block it is in.</summary>
+        public Dictionary<StaticBatch, Mesh>? Parts;
+
         private int _transformVersion;
         private int _filterVersion;
         private Mesh? _mesh;

@@ -124,6 +124,37 @@ public sealed class StaticBatcherTests : IDisposable
     }
 
     [Fact]
+    public void AMeshWiderThanACellIsCutAlongTheCellsItsTrianglesStandIn()
+    {
+        // Two submeshes (plain and textured) along 300 m: the 100 m cells each take their own share of both.
+        var tex = new Texture2D("tex", 1, 1);
+        var b = new MeshBuilder();
+        b.AddPlane(new Vector3(150f, 0f, 5f), 300f, 10f, 6);
+        b.BeginSubMesh();
+        b.AddPlane(new Vector3(150f, 1f, 5f), 300f, 10f, 6);
+        Mesh strip = b.Build("strip");
+        MeshRenderer r = Static(Vector3.Zero, mesh: strip);
+        r.Materials = [_red, new Material("textured", Color.White) { MainTexture = tex }];
+        Static(new Vector3(50f, 0f, 50f)); // a neighbour in the first cell
+
+        Assert.Equal(6, _batcher.Update(World));
+        StaticBatch[] batches = _batcher.Batches.ToArray();
+        Assert.Equal(strip.TriangleCount, batches.Sum(x => x.Pieces[0].IndexCount / 3) - 12);
+        foreach (StaticBatch batch in batches)
+        {
+            Assert.True(batch.Bounds.Min.X >= batch.CellX * 100f - 0.5f && batch.Bounds.Max.X <= (batch.CellX + 1) * 100f + 0.5f, batch.ToString());
+        }
+        Assert.Equal([0, 0, 1, 1, 2, 2], batches.Select(x => x.CellX).Order());
+        Assert.Equal(2, batches.Count(x => x.CellX == 0)); // the neighbour shares the plain block of its cell
+
+        // Moved half a cell on, it is cut again; its old blocks keep only what else stands in them.
+        r.Transform.Position = new Vector3(50f, 0f, 0f);
+        _batcher.Update(World);
+        Assert.Contains(_batcher.Batches.ToArray(), x => x.CellX == 3 && x.Pieces[0].IndexCount > 0);
+        Assert.Equal(strip.TriangleCount + 12, _batcher.Batches.ToArray().Sum(x => x.PieceCount > 0 ? x.Pieces[0].IndexCount / 3 : 0));
+    }
+
+    [Fact]
     public void BigCellsSplitIntoPiecesOfSixteenBitIndices()
     {
         Mesh sphere = Mesh.Sphere(0.5f, 32, 24); // 3,072 vertices
