@@ -41,6 +41,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     public uint Id => _shader.Id;
 
+    /// <summary>Whether the object uniforms hold the camera's set-up for merged world-space geometry.</summary>
+    public bool HoldsMergedState { get; set; }
+
     public readonly int Mvp, Model, Normal, ShadowMatrix, Diffuse, Emission, Flags, SunDir, SunColor;
     public readonly int AmbientSky, AmbientEquator, AmbientGround, Fog, SkyTop, SkyHorizon, CameraPos, ShadowParams, PointPos, PointColor, PointCount;
 

@@ -454,6 +454,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (LitShader lit in _lit)
         {
             Rlgl.EnableShader(lit.Id);
+            lit.HoldsMergedState = false; // a new camera: new matrices
             LitShader.SetVec3(lit.SunDir, sunDir);
             LitShader.SetVec3(lit.SunColor, sunColor);
             LitShader.SetVec3(lit.AmbientSky, Rgb(s.AmbientSkyColor) * s.AmbientIntensity);
@@ -545,6 +546,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetObject(in Matrix4x4 mvp, in Matrix4x4 model, in Matrix4x4 normal)
     {
+        _current!.HoldsMergedState = false;
         LitShader.SetMatrix(_current!.Mvp, mvp);
         LitShader.SetMatrix(_current.Model, model);
         LitShader.SetMatrix(_current.Normal, normal);
@@ -608,10 +610,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void UseMerged(EngineTexture? texture, in Matrix4x4 vp)
     {
         Use(texture);
+        if (_current!.HoldsMergedState)
+        {
+            return; // each uniform set makes the driver copy the program's constants again before the next draw
+        }
         SetObject(vp, Matrix4x4.Identity, Matrix4x4.Identity);
-        LitShader.SetVec4(_current!.Diffuse, Vector4.One);
+        LitShader.SetVec4(_current.Diffuse, Vector4.One);
         LitShader.SetVec4(_current.Emission, Vector4.Zero);
         SetFlags(blended: false, doubleSided: false);
+        _current.HoldsMergedState = true;
     }
 
     /// <summary>The small moving meshes gathered this camera, a draw call per texture (and per 64k vertices).</summary>
