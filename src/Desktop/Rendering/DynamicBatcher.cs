@@ -17,10 +17,11 @@ namespace MechaRampage.Desktop.Rendering;
 internal sealed class DynamicBatcher : IDisposable
 {
     /// <summary>
-    /// Meshes above this many vertices are drawn on their own: copying a vertex costs about 90 ns here, a draw call
-    /// about 10 µs on the software rasteriser, so past ~110 vertices the copy costs more than the call it saves.
+    /// Meshes above this many vertices are drawn on their own. A draw call costs about 10 µs on the software
+    /// rasteriser with its uniforms; placing a vertex about 40 ns, and a batch keeps only the faces the camera
+    /// sees, so the GPU shades half the corners it would for the mesh drawn whole.
     /// </summary>
-    public const int MaxMeshVertices = 128;
+    public const int MaxMeshVertices = 256;
 
     private readonly List<Chunk> _chunks = new();
     private int _used;

@@ -160,8 +160,24 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         else
         {
-            Raylib.DrawRectangleRounded(Rect(r), roundness, 8, color);
+            Raylib.DrawRectangleRounded(Rect(r), roundness, CornerSegments(MathF.Min(radius, m / 2f)), color);
         }
+    }
+
+    /// <summary>
+    /// Segments per rounded corner: enough that the arc strays under a fifth of a pixel from the true curve, four
+    /// to eight (raylib picks its own count below four). Small HUD markers have many corners, and every segment
+    /// is vertices the renderer must shade.
+    /// </summary>
+    private static int CornerSegments(float radiusPixels)
+    {
+        if (!(radiusPixels > 0.5f))
+        {
+            return 4;
+        }
+        // A segment spanning angle a strays r·(1 − cos(a/2)) from the arc.
+        float a = 2f * MathF.Acos(1f - MathF.Min(1f, 0.2f / radiusPixels));
+        return Math.Clamp((int)MathF.Ceiling(MathF.PI / 2f / a), 4, 8);
     }
 
     private void DrawRadial(Image image, UiRectangle rect, EngineColor color)
