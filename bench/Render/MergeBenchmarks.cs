@@ -67,6 +67,20 @@ public class MergeBenchmarks
     }
 
     [Benchmark]
+    public int MovingBatchOf360PartsSeenFromAnEye()
+    {
+        // As the renderer places them: only the faces the camera sees, and only their corners.
+        _frame.Clear();
+        var eye = new Vector3(-30f, 12f, -40f);
+        for (int i = 0; i < _placements.Length; i++)
+        {
+            Mesh mesh = i % 6 == 0 ? _torso : _limb;
+            _frame.Append(mesh, 0, mesh.Triangles.Length, _placements[i], Color.White, Vector2.One, Vector2.Zero, Color.Black, unlit: false, eye);
+        }
+        return _frame.VertexCount;
+    }
+
+    [Benchmark]
     public int RemergeCellOf200TouchingBlocks()
     {
         // Moving one block and back dirties the cell: the next update re-merges it and pairs the touching faces again.
