@@ -42,16 +42,13 @@ internal sealed class DynamicBatcher : IDisposable
         _used = 0;
     }
 
-    /// <summary>Adds a sub-mesh placed in the world; only its triangles that face <paramref name="eye"/> are kept.</summary>
-    public void Add(Mesh mesh, int subMesh, Material mat, in Matrix4x4 model, Vector3 eye)
+    /// <summary>Adds a sub-mesh placed in the world; given an eye, only its triangles that face it are kept.</summary>
+    public void Add(Mesh mesh, int subMesh, Material mat, in Matrix4x4 model, Vector3? eye)
     {
         SubMesh range = mesh.GetSubMesh(subMesh);
         Chunk chunk = ChunkFor(mat.MainTexture, mesh.VertexCount);
-        chunk.Cpu.Append(mesh, range.IndexStart, range.IndexCount, model, mat.Color, mat.TextureScale, mat.TextureOffset, mat.Emission, mat.Unlit, _cull ? eye : null);
+        chunk.Cpu.Append(mesh, range.IndexStart, range.IndexCount, model, mat.Color, mat.TextureScale, mat.TextureOffset, mat.Emission, mat.Unlit, eye);
     }
-
-    // MECHARAMPAGE_FACING=0 keeps the faces turned away too (to compare).
-    private readonly bool _cull = Environment.GetEnvironmentVariable("MECHARAMPAGE_FACING") != "0";
 
     /// <summary>The batches filled since <see cref="Begin"/>.</summary>
     public int Count => _used;

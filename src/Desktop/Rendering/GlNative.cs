@@ -118,17 +118,19 @@ internal static unsafe class GlNative
     /// Draws several ranges of the bound vertex array's 16-bit triangle indices in one call (starts and counts in
     /// indices): the driver checks its state once instead of once a range.
     /// </summary>
-    public static void MultiDrawTriangles(ReadOnlySpan<int> starts, ReadOnlySpan<int> counts)
+    public static void MultiDrawTriangles(ReadOnlySpan<(int Start, int Count)> ranges)
     {
-        Span<nint> offsets = stackalloc nint[starts.Length];
-        for (int i = 0; i < starts.Length; i++)
+        Span<nint> offsets = stackalloc nint[ranges.Length];
+        Span<int> counts = stackalloc int[ranges.Length];
+        for (int i = 0; i < ranges.Length; i++)
         {
-            offsets[i] = starts[i] * sizeof(ushort);
+            offsets[i] = ranges[i].Start * sizeof(ushort);
+            counts[i] = ranges[i].Count;
         }
         fixed (int* c = counts)
         fixed (nint* o = offsets)
         {
-            s_multiDrawElements(Triangles, c, UnsignedShort, o, starts.Length);
+            s_multiDrawElements(Triangles, c, UnsignedShort, o, ranges.Length);
         }
     }
 

@@ -104,23 +104,23 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>Draws several index ranges at once (one call where the driver offers it).</summary>
-    public void Draw(ReadOnlySpan<int> starts, ReadOnlySpan<int> counts)
+    public void Draw(ReadOnlySpan<(int Start, int Count)> ranges)
     {
-        if (_vao == 0 || starts.Length == 0)
+        if (_vao == 0 || ranges.Length == 0)
         {
             return;
         }
-        if (starts.Length == 1 || !GlNative.CanMultiDraw)
+        if (ranges.Length == 1 || !GlNative.CanMultiDraw)
         {
-            for (int i = 0; i < starts.Length; i++)
+            foreach ((int start, int count) in ranges)
             {
-                Draw(starts[i], counts[i]);
+                Draw(start, count);
             }
             return;
         }
         if (Rlgl.EnableVertexArray(_vao))
         {
-            GlNative.MultiDrawTriangles(starts, counts);
+            GlNative.MultiDrawTriangles(ranges);
         }
     }
 

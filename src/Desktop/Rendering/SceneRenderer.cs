@@ -38,13 +38,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly DynamicBatcher _dynamic = new();
     // MECHARAMPAGE_DYNAMIC_BATCHING=0 draws every moving mesh on its own (for comparing).
     private readonly bool _batchDynamic = Environment.GetEnvironmentVariable("MECHARAMPAGE_DYNAMIC_BATCHING") != "0";
-    // MECHARAMPAGE_FACING=0 draws merged pieces whole, faces turned away included (to compare).
+    // MECHARAMPAGE_FACING=0 draws merged pieces and moving batches whole, faces turned away included (to compare).
     private readonly bool _drawFacing = Environment.GetEnvironmentVariable("MECHARAMPAGE_FACING") != "0";
     private readonly bool _flushEarly = GlNative.IsSoftwareRenderer() && Environment.GetEnvironmentVariable("MECHARAMPAGE_EARLY_FLUSH") != "0";
     private int _trianglesSinceFlush;
     private readonly Dictionary<StaticBatch, GpuBatch> _batches = new(ReferenceEqualityComparer.Instance);
 
-    // The lighting shader by [textured * 2 + point lights].
     // By (two-sided ? 4 : 0) + (textured ? 2 : 0) + (point lights ? 1 : 0).
     private readonly LitShader[] _lit = new LitShader[8];
     private readonly LitShader _sky;
@@ -375,15 +374,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ranges[0] = (0, gpu.IndexCount);
             n = 1;
         }
-        Span<int> starts = stackalloc int[FacingGroups.MaxRanges], counts = stackalloc int[FacingGroups.MaxRanges];
         int triangles = 0;
         for (int r = 0; r < n; r++)
         {
-            (starts[r], counts[r]) = ranges[r];
-            triangles += counts[r] / 3;
-            _capture?.Draw(batch.Pieces[piece], starts[r], counts[r], Matrix4x4.Identity);
+            triangles += ranges[r].Count / 3;
+            _capture?.Draw(batch.Pieces[piece], ranges[r].Start, ranges[r].Count, Matrix4x4.Identity);
         }
-        gpu.Draw(starts[..n], counts[..n]);
+        gpu.Draw(ranges[..n]);
         Stats.DrawCalls += n > 0 ? 1 : 0;
         Stats.Triangles += triangles;
         _trianglesSinceFlush += triangles;
@@ -547,7 +544,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void SetObject(in Matrix4x4 mvp, in Matrix4x4 model, in Matrix4x4 normal)
     {
         _current!.HoldsMergedState = false;
-        LitShader.SetMatrix(_current!.Mvp, mvp);
+        LitShader.SetMatrix(_current.Mvp, mvp);
         LitShader.SetMatrix(_current.Model, model);
         LitShader.SetMatrix(_current.Normal, normal);
     }
@@ -590,7 +587,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             if (_batchDynamic && DynamicBatcher.Accepts(mesh, mat))
             {
-                _dynamic.Add(mesh, s, mat, model, eye);
+                _dynamic.Add(mesh, s, mat, model, _drawFacing ? eye : null);
                 continue;
             }
             DrawSubMesh(mr, s, mat, model, vp, blended: false);

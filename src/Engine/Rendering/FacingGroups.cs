@@ -23,12 +23,14 @@ public sealed class FacingGroups
 
     private readonly int[] _start = new int[Slots];
     private readonly int[] _count = new int[Slots];
-    // By old triangle number: the plane's place along the group's axis, negated for the - groups, so in every
-    // group a face is seen while the eye's place (negated likewise) is past its key.
-    private float[] _keys = [];
-    private float[] _sorted = []; // the same, in the new order
-    private ulong[] _order = [];
-    private ushort[] _indices = [];
+    // By triangle in the new order, its key: the plane's place along the group's axis, negated for the - groups,
+    // so in every group a face is seen while the eye's place (negated likewise) is past its key.
+    private float[] _sorted = [];
+
+    // Scratch for a sort, shared by every block a thread merges (each block keeps only its sorted keys).
+    [ThreadStatic] private static float[]? s_keys;   // by old triangle number
+    [ThreadStatic] private static ulong[]? s_order;
+    [ThreadStatic] private static ushort[]? s_indices;
 
     /// <summary>Triangles that went to one of the six axis groups at the last sort.</summary>
     public int AxisTriangles { get; private set; }
@@ -44,12 +46,17 @@ public sealed class FacingGroups
         {
             throw new InvalidOperationException("Too many triangles in one merged piece.");
         }
-        if (_order.Length < triangles)
+        float[] keys = s_keys ??= [];
+        ulong[] order = s_order ??= [];
+        if (order.Length < triangles)
         {
-            int cap = Math.Max(triangles, _order.Length * 2);
-            _order = new ulong[cap];
-            _keys = new float[cap];
-            _sorted = new float[cap];
+            int cap = Math.Max(triangles, order.Length * 2);
+            s_order = order = new ulong[cap];
+            s_keys = keys = new float[cap];
+        }
+        if (_sorted.Length < triangles)
+        {
+            _sorted = new float[triangles];
         }
         Array.Clear(_count);
         float[] pos = g.Positions;
@@ -84,12 +91,12 @@ public sealed class FacingGroups
                 key = along > 0f ? MathF.Max(pa, MathF.Max(pb, pc)) : -MathF.Min(pa, MathF.Min(pb, pc));
                 break;
             }
-            _keys[t] = key;
+            keys[t] = key;
             _count[slot]++;
             // Sorted by slot, then the key from the highest down (the faces an eye sees are then the end, nearest first),
             // then the old order (a quad's halves stay together).
             uint place = slot == Other ? 0u : ~Sortable(key);
-            _order[t] = ((ulong)slot << 61) | ((ulong)place << 29) | (uint)t;
+            order[t] = ((ulong)slot << 61) | ((ulong)place << 29) | (uint)t;
         }
         int at = 0;
         for (int s = 0; s < Slots; s++)
@@ -98,19 +105,20 @@ public sealed class FacingGroups
             at += _count[s];
         }
         AxisTriangles = triangles - _count[Other];
-        Array.Sort(_order, 0, triangles);
-        if (_indices.Length < triangles * 3)
+        Array.Sort(order, 0, triangles);
+        ushort[] old = s_indices ??= [];
+        if (old.Length < triangles * 3)
         {
-            _indices = new ushort[Math.Max(triangles * 3, _indices.Length * 2)];
+            s_indices = old = new ushort[Math.Max(triangles * 3, old.Length * 2)];
         }
-        Array.Copy(idx, _indices, triangles * 3);
+        Array.Copy(idx, old, triangles * 3);
         for (int i = 0; i < triangles; i++)
         {
-            int t = (int)(_order[i] & ((1u << 29) - 1));
-            idx[i * 3] = _indices[t * 3];
-            idx[i * 3 + 1] = _indices[t * 3 + 1];
-            idx[i * 3 + 2] = _indices[t * 3 + 2];
-            _sorted[i] = _keys[t];
+            int t = (int)(order[i] & ((1u << 29) - 1));
+            idx[i * 3] = old[t * 3];
+            idx[i * 3 + 1] = old[t * 3 + 1];
+            idx[i * 3 + 2] = old[t * 3 + 2];
+            _sorted[i] = keys[t];
         }
     }
 
