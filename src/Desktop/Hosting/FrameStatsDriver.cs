@@ -18,6 +18,8 @@ public sealed class FrameStatsDriver : ISessionDriver
 
     private readonly List<double> _milliseconds;
     private long _frameStart;
+    private double _cpuAtFrameStart;
+    private double _cpuInFrames;
     private long _allocatedAtStart;
     private long _allocatedInFrames;
     private int _seen;
@@ -35,12 +37,14 @@ public sealed class FrameStatsDriver : ISessionDriver
         // A measured run also wants the scene build times in its log.
         session.Runtime.Scenes.LogBuildTimes = true;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        _cpuAtFrameStart = ProcessCpuClock.Seconds();
         _frameStart = Stopwatch.GetTimestamp();
     }
 
     public void AfterFrame(GameSession session)
     {
         double ms = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
+        double cpu = ProcessCpuClock.Seconds() - _cpuAtFrameStart;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         if (++_seen <= WarmupFrames)
         {
@@ -52,6 +56,7 @@ public sealed class FrameStatsDriver : ISessionDriver
         }
         _milliseconds.Add(ms);
         _allocatedInFrames += allocated;
+        _cpuInFrames += cpu;
         Runtime runtime = session.Runtime;
         _virtualSeconds += runtime.Time.UnscaledDeltaTime;
         _physicsTicks += SystemTicks(runtime, runtime.GetSystem<PhysicsWorld>());
@@ -63,7 +68,7 @@ public sealed class FrameStatsDriver : ISessionDriver
     private static double TicksToMs(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>
-    /// One line: frames, median, p95 and max frame cost, bytes allocated per frame, gen-0 collections, the mean
+    /// One line: frames, median, p95 and max frame cost, the process CPU per frame, bytes allocated per frame, gen-0 collections, the mean
     /// physics and navigation time, and the virtual seconds the measured frames played per wall second of their cost.
     /// </summary>
     public string Summary()
@@ -83,7 +88,7 @@ public sealed class FrameStatsDriver : ISessionDriver
         int gen0 = GC.CollectionCount(0) - Math.Max(0, _gen0AtStart);
         return string.Create(CultureInfo.InvariantCulture,
             $"benchmark: frames {n}, mean {total / n:0.000} ms, median {sorted[n / 2]:0.000} ms, p95 {sorted[Math.Min(n - 1, (int)(n * 0.95))]:0.000} ms, " +
-            $"max {sorted[^1]:0.000} ms, allocated {_allocatedInFrames / (double)n:0.0} B/frame, gen0 collections {gen0}, " +
+            $"max {sorted[^1]:0.000} ms, cpu {_cpuInFrames * 1000.0 / n:0.000} ms per frame (all threads), allocated {_allocatedInFrames / (double)n:0.0} B/frame, gen0 collections {gen0}, " +
             $"physics mean {TicksToMs(_physicsTicks) / n:0.000} ms, navigation mean {TicksToMs(_navigationTicks) / n:0.000} ms, " +
             $"speed {(total > 0 ? _virtualSeconds / (total / 1000.0) : 0):0.0} virtual s per wall s");
     }
