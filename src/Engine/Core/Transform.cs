@@ -14,6 +14,7 @@ public sealed class Transform
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
+    private ITransformListener? _listeners;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -273,9 +274,49 @@ public sealed class Transform
         // Descendants' world poses and versions move with this one.
         Version++;
         _worldDirty = true;
+        for (ITransformListener? l = _listeners; l is not null; l = l.NextTransformListener)
+        {
+            l.TransformChanged();
+        }
         foreach (Transform child in _children)
         {
             child.MarkDirty();
+        }
+    }
+
+    /// <summary>Tells <paramref name="listener"/> of every change of this transform's pose from now on (once per listener).</summary>
+    internal void AddListener(ITransformListener listener)
+    {
+        for (ITransformListener? l = _listeners; l is not null; l = l.NextTransformListener)
+        {
+            if (l == listener)
+            {
+                return;
+            }
+        }
+        listener.NextTransformListener = _listeners;
+        _listeners = listener;
+    }
+
+    internal void RemoveListener(ITransformListener listener)
+    {
+        ITransformListener? previous = null;
+        for (ITransformListener? l = _listeners; l is not null; previous = l, l = l.NextTransformListener)
+        {
+            if (l != listener)
+            {
+                continue;
+            }
+            if (previous is null)
+            {
+                _listeners = l.NextTransformListener;
+            }
+            else
+            {
+                previous.NextTransformListener = l.NextTransformListener;
+            }
+            listener.NextTransformListener = null;
+            return;
         }
     }
 

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private readonly Runtime _runtime;
     private readonly World _world;
+    private readonly Jitter2.DataStructures.ReadOnlyPartitionedSet<JBody> _allBodies; // fetched once: each fetch is a new wrapper
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _triggers = new();
@@ -33,6 +34,12 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private List<Rigidbody> _dirtyBodies = new();
     private List<Rigidbody> _processingBodies = new();
     private readonly List<Rigidbody> _rebuild = new();
+    // Bodies and static colliders to visit at the next step (moved, given work, or awake), and the ones being visited.
+    private List<Rigidbody> _syncQueue = new();
+    private List<Rigidbody> _syncing = new();
+    private List<Collider> _staticQueue = new();
+    private List<Collider> _staticSyncing = new();
+    private readonly List<Rigidbody> _afterStep = new();
     private readonly List<Collider> _subtreeScratch = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<PendingContact> _pending = new();
@@ -64,6 +71,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = !runtime.Deterministic,
         };
+        _allBodies = _world.RigidBodies;
         _rayPre = AcceptForQuery;
         _rayPost = static r => r.Lambda > 0f || r.Normal != JVector.Zero;
         _sweepPre = AcceptForQuery;
@@ -110,6 +118,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     internal DynamicTree Tree => _world.DynamicTree;
 
+    /// <summary>Bodies and static colliders the last step visited to follow their transforms (the awake and the moved).</summary>
+    public int SyncVisitsLastStep { get; private set; }
+
     // Registration.
 
     internal void MarkDirty(Collider c)
@@ -123,6 +134,26 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         {
             c.DirtyQueued = true;
             _dirtyColliders.Add(c);
+        }
+    }
+
+    /// <summary>Has the next step visit <paramref name="rb"/>: its transform moved, or it has forces or a move target.</summary>
+    internal void QueueSync(Rigidbody rb)
+    {
+        if (rb.Body is not null && !rb.SyncQueued)
+        {
+            rb.SyncQueued = true;
+            _syncQueue.Add(rb);
+        }
+    }
+
+    /// <summary>Has the next step move a static collider's body to its transform.</summary>
+    internal void QueueStaticSync(Collider c)
+    {
+        if (!c.SyncQueued)
+        {
+            c.SyncQueued = true;
+            _staticQueue.Add(c);
         }
     }
 
@@ -239,6 +270,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         }
         rb.Slot = _bodies.Count;
         _bodies.Add(rb);
+        t.AddListener(rb);
+        QueueSync(rb); // forces gathered before it existed apply at the first step
         QueueRebuild(rb);
     }
 
@@ -258,6 +291,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         }
         rb.Colliders.Clear();
         _world.Remove(body);
+        rb.Transform.RemoveListener(rb);
         rb.Body = null;
         rb.Driven = false;
         rb.HasMoveTarget = false;
@@ -332,6 +366,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
                 else
                 {
                     RemoveAt(_statics, c.Slot, static (x, i) => x.Slot = i);
+                    c.Transform.RemoveListener(c);
                 }
                 break;
             case ColliderAttachment.Body:
@@ -382,6 +417,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         c.Attachment = ColliderAttachment.Static;
         c.Slot = _statics.Count;
         _statics.Add(c);
+        t.AddListener(c);
         _byShape[shape.ShapeId] = c;
     }
 
@@ -571,11 +607,26 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         DeliverContacts();
     }
 
+    /// <summary>
+    /// Brings the simulation up to the transforms and the gathered forces. Only the bodies that need it are visited:
+    /// the awake ones, those whose transform moved, those given forces or a move target, and those driven last step;
+    /// a level's thousands of parked blocks cost nothing here. They are visited in body order, as a walk over all
+    /// bodies would meet them, so runs repeat to the bit.
+    /// </summary>
     private void SyncBeforeStep(float dt)
     {
-        foreach (Rigidbody rb in _bodies)
+        QueueAwakeBodies(kinematicToo: true);
+        (_syncQueue, _syncing) = (_syncing, _syncQueue);
+        _syncing.Sort(BodyOrder.Instance);
+        _afterStep.Clear();
+        SyncVisitsLastStep = _syncing.Count + _staticQueue.Count;
+        foreach (Rigidbody rb in _syncing)
         {
-            JBody body = rb.Body!;
+            rb.SyncQueued = false;
+            if (rb.Body is not { } body)
+            {
+                continue;
+            }
             Transform t = rb.Transform;
             if (rb.HasMoveTarget)
             {
@@ -627,10 +678,26 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
             {
                 ApplyPending(rb, body, dt);
             }
+            else if (rb.HasMoveTarget)
+            {
+                _afterStep.Add(rb); // placed on its target after the step
+            }
+            if (rb.Driven)
+            {
+                QueueSync(rb); // stopped at the next step
+            }
         }
+        _syncing.Clear();
 
-        foreach (Collider c in _statics)
+        (_staticQueue, _staticSyncing) = (_staticSyncing, _staticQueue);
+        _staticSyncing.Sort(ColliderOrder.Instance);
+        foreach (Collider c in _staticSyncing)
         {
+            c.SyncQueued = false;
+            if (c.Attachment != ColliderAttachment.Static)
+            {
+                continue;
+            }
             Transform t = c.Transform;
             if (t.Version != c.SyncedVersion)
             {
@@ -643,6 +710,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
                 c.OwnBody.Orientation = t.Rotation;
             }
         }
+        _staticSyncing.Clear();
 
         foreach (CharacterBody c in _characters)
         {
@@ -748,9 +816,31 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         }
     }
 
+    /// <summary>Awake bodies (kinematic ones too, when asked) into the list of the next visit.</summary>
+    private void QueueAwakeBodies(bool kinematicToo)
+    {
+        foreach (JBody body in _allBodies.Active)
+        {
+            if (body.Tag is Rigidbody rb && rb.Body == body && (kinematicToo || !rb.IsKinematic))
+            {
+                if (kinematicToo)
+                {
+                    QueueSync(rb);
+                }
+                else
+                {
+                    _afterStep.Add(rb);
+                }
+            }
+        }
+    }
+
+    /// <summary>Writes the awake dynamic bodies' poses to their transforms and places moved kinematic ones, in body order.</summary>
     private void SyncAfterStep()
     {
-        foreach (Rigidbody rb in _bodies)
+        QueueAwakeBodies(kinematicToo: false);
+        _afterStep.Sort(BodyOrder.Instance);
+        foreach (Rigidbody rb in _afterStep)
         {
             JBody body = rb.Body!;
             Transform t = rb.Transform;
@@ -774,6 +864,21 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
             t.SetPositionAndRotation(pivot, rot);
             rb.SyncedVersion = t.Version;
         }
+        _afterStep.Clear();
+    }
+
+    private sealed class BodyOrder : IComparer<Rigidbody>
+    {
+        public static readonly BodyOrder Instance = new();
+
+        public int Compare(Rigidbody? x, Rigidbody? y) => x!.Slot.CompareTo(y!.Slot);
+    }
+
+    private sealed class ColliderOrder : IComparer<Collider>
+    {
+        public static readonly ColliderOrder Instance = new();
+
+        public int Compare(Collider? x, Collider? y) => x!.Slot.CompareTo(y!.Slot);
     }
 
     // Contacts.
