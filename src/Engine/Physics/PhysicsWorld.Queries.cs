@@ -150,6 +150,49 @@ public sealed partial class PhysicsWorld
         return results.Count - start;
     }
 
+    /// <summary>
+    /// Adds the solid colliders that can move (on a rigid body, or characters) overlapping the sphere; static scenery
+    /// is passed over before the exact test, so a query in a city costs what moves near it. Returns how many.
+    /// </summary>
+    public int OverlapSphereMovable(Vector3 center, float radius, List<Collider> results)
+    {
+        Flush();
+        int start = results.Count;
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
+        JVector c = center;
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        _candidates.Clear();
+        Tree.Query(_candidates, box);
+        foreach (IDynamicTreeProxy proxy in _candidates)
+        {
+            if (proxy is not RigidBodyShape shape || shape.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Static
+                || !_byShape.TryGetValue(shape.ShapeId, out Collider? collider) || collider.Attachment == ColliderAttachment.Static)
+            {
+                continue;
+            }
+            JBody body = shape.RigidBody;
+            if (NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position))
+            {
+                results.Add(collider);
+            }
+        }
+        return results.Count - start;
+    }
+
+    /// <summary>Whether the sphere overlaps a solid collider in the simulation, by the same test as <see cref="OverlapSphere"/>.</summary>
+    public bool SphereOverlaps(Collider collider, Vector3 center, float radius)
+    {
+        Flush();
+        if (collider.Shape is not { } shape || collider.Attachment is ColliderAttachment.None or ColliderAttachment.Trigger)
+        {
+            return false;
+        }
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
+        JBody body = shape.RigidBody;
+        JVector c = center;
+        return NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position);
+    }
+
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers)
     {
         Flush();
