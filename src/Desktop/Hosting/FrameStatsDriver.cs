@@ -18,7 +18,7 @@ public sealed class FrameStatsDriver : ISessionDriver
 
     private readonly List<double> _milliseconds;
     private long _frameStart;
-    private double _cpuAtFrameStart;
+    private double _cpuAtLastFrame;
     private double _cpuInFrames;
     private long _allocatedAtStart;
     private long _allocatedInFrames;
@@ -37,14 +37,16 @@ public sealed class FrameStatsDriver : ISessionDriver
         // A measured run also wants the scene build times in its log.
         session.Runtime.Scenes.LogBuildTimes = true;
         _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
-        _cpuAtFrameStart = ProcessCpuClock.Seconds();
         _frameStart = Stopwatch.GetTimestamp();
     }
 
     public void AfterFrame(GameSession session)
     {
         double ms = Stopwatch.GetElapsedTime(_frameStart).TotalMilliseconds;
-        double cpu = ProcessCpuClock.Seconds() - _cpuAtFrameStart;
+        // One clock read a frame: from the end of the last frame to the end of this one (the host's loop is in it).
+        double cpuNow = ProcessCpuClock.Seconds();
+        double cpu = cpuNow - _cpuAtLastFrame;
+        _cpuAtLastFrame = cpuNow;
         long allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
         if (++_seen <= WarmupFrames)
         {

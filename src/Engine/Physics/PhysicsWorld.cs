@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -43,6 +44,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly List<Collider> _subtreeScratch = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<PendingContact> _pending = new();
+    private readonly Collision _contact = Collision.CreateReusable(); // filled in for each contact delivered
     private HashSet<long> _triggerPairs = new();
     private HashSet<long> _triggerPairsNext = new();
     private HashSet<long> _touchPairs = new();
@@ -617,7 +619,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     {
         QueueAwakeBodies(kinematicToo: true);
         (_syncQueue, _syncing) = (_syncing, _syncQueue);
-        _syncing.Sort(BodyOrder.Instance);
+        CollectionsMarshal.AsSpan(_syncing).Sort(BySlot);
         _afterStep.Clear();
         SyncVisitsLastStep = _syncing.Count + _staticQueue.Count;
         foreach (Rigidbody rb in _syncing)
@@ -690,7 +692,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         _syncing.Clear();
 
         (_staticQueue, _staticSyncing) = (_staticSyncing, _staticQueue);
-        _staticSyncing.Sort(ColliderOrder.Instance);
+        CollectionsMarshal.AsSpan(_staticSyncing).Sort(ColliderBySlot);
         foreach (Collider c in _staticSyncing)
         {
             c.SyncQueued = false;
@@ -839,7 +841,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private void SyncAfterStep()
     {
         QueueAwakeBodies(kinematicToo: false);
-        _afterStep.Sort(BodyOrder.Instance);
+        CollectionsMarshal.AsSpan(_afterStep).Sort(BySlot);
         foreach (Rigidbody rb in _afterStep)
         {
             JBody body = rb.Body!;
@@ -867,19 +869,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         _afterStep.Clear();
     }
 
-    private sealed class BodyOrder : IComparer<Rigidbody>
-    {
-        public static readonly BodyOrder Instance = new();
-
-        public int Compare(Rigidbody? x, Rigidbody? y) => x!.Slot.CompareTo(y!.Slot);
-    }
-
-    private sealed class ColliderOrder : IComparer<Collider>
-    {
-        public static readonly ColliderOrder Instance = new();
-
-        public int Compare(Collider? x, Collider? y) => x!.Slot.CompareTo(y!.Slot);
-    }
+    // Sorting a span with a cached comparison allocates nothing (a list sorted with an IComparer makes a delegate each time).
+    private static readonly Comparison<Rigidbody> BySlot = static (x, y) => x.Slot.CompareTo(y.Slot);
+    private static readonly Comparison<Collider> ColliderBySlot = static (x, y) => x.Slot.CompareTo(y.Slot);
 
     // Contacts.
 
@@ -1037,20 +1029,15 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         int count = _pending.Count - start;
         if (count > 1)
         {
-            _pending.Sort(start, count, PendingOrder.Instance);
+            CollectionsMarshal.AsSpan(_pending).Slice(start, count).Sort(ByColliders);
         }
     }
 
-    private sealed class PendingOrder : IComparer<PendingContact>
+    private static readonly Comparison<PendingContact> ByColliders = static (x, y) =>
     {
-        public static readonly PendingOrder Instance = new();
-
-        public int Compare(PendingContact x, PendingContact y)
-        {
-            int byA = x.A.PhysicsId.CompareTo(y.A.PhysicsId);
-            return byA != 0 ? byA : x.B.PhysicsId.CompareTo(y.B.PhysicsId);
-        }
-    }
+        int byA = x.A.PhysicsId.CompareTo(y.A.PhysicsId);
+        return byA != 0 ? byA : x.B.PhysicsId.CompareTo(y.B.PhysicsId);
+    };
 
     private static long PairKey(int a, int b) => ((long)a << 32) | (uint)b;
 
@@ -1078,11 +1065,13 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
                     // Most contacts are between scenery with nobody listening: build no message for them.
                     if (HasListeners(p.A))
                     {
-                        SendCollision(p.A, new Collision(BodyObject(p.B), p.B, p.Point, -p.Normal, p.RelativeVelocity));
+                        _contact.Set(BodyObject(p.B), p.B, p.Point, -p.Normal, p.RelativeVelocity);
+                        SendCollision(p.A, _contact);
                     }
                     if (p.A.IsAlive && p.B.IsAlive && HasListeners(p.B))
                     {
-                        SendCollision(p.B, new Collision(BodyObject(p.A), p.A, p.Point, p.Normal, -p.RelativeVelocity));
+                        _contact.Set(BodyObject(p.A), p.A, p.Point, p.Normal, -p.RelativeVelocity);
+                        SendCollision(p.B, _contact);
                     }
                 }
             }
