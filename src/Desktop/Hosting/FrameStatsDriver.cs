@@ -27,6 +27,17 @@ public sealed class FrameStatsDriver : ISessionDriver
     private long _physicsTicks;
     private long _navigationTicks;
     private double _virtualSeconds;
+    private double _worstMs;
+    private double _worstAt;
+    private int _slowFrames;
+    private readonly List<double> _slowAt = new(MaxSlowListed);
+    private const int MaxSlowListed = 12;
+    private int _allocatingFrames;
+    private long _allocatedAfterFirstMinute;
+    private int _framesAfterFirstMinute;
+
+    /// <summary>A frame slower than this outside a scene load is a hitch worth finding.</summary>
+    public const double SlowFrameMs = 50;
 
     public FrameStatsDriver(int expectedFrames = 4096) => _milliseconds = new List<double>(Math.Max(16, expectedFrames));
 
@@ -61,8 +72,45 @@ public sealed class FrameStatsDriver : ISessionDriver
         _cpuInFrames += cpu;
         Runtime runtime = session.Runtime;
         _virtualSeconds += runtime.Time.UnscaledDeltaTime;
+        double now = runtime.Time.UnscaledTimeAsDouble;
+        if (ms > _worstMs)
+        {
+            _worstMs = ms;
+            _worstAt = now;
+        }
+        if (ms > SlowFrameMs)
+        {
+            _slowFrames++;
+            if (_slowAt.Count < MaxSlowListed)
+            {
+                _slowAt.Add(now);
+            }
+        }
+        if (allocated > 0)
+        {
+            _allocatingFrames++;
+        }
+        if (now >= 60)
+        {
+            _allocatedAfterFirstMinute += allocated;
+            _framesAfterFirstMinute++;
+        }
         _physicsTicks += SystemTicks(runtime, runtime.GetSystem<PhysicsWorld>());
         _navigationTicks += SystemTicks(runtime, runtime.GetSystem<NavigationSystem>());
+    }
+
+    private string SlowList()
+    {
+        if (_slowAt.Count == 0)
+        {
+            return "";
+        }
+        var at = new System.Text.StringBuilder(" (at");
+        foreach (double t in _slowAt)
+        {
+            at.Append(CultureInfo.InvariantCulture, $" {t:0.00}");
+        }
+        return at.Append(_slowFrames > _slowAt.Count ? " ... virtual s)" : " virtual s)").ToString();
     }
 
     private static long SystemTicks(Runtime runtime, IRuntimeSystem? system) => system is null ? 0 : runtime.SystemTicksLastStep(system);
@@ -71,7 +119,8 @@ public sealed class FrameStatsDriver : ISessionDriver
 
     /// <summary>
     /// One line: frames, median, p95 and max frame cost, the process CPU per frame, bytes allocated per frame, gen-0 collections, the mean
-    /// physics and navigation time, and the virtual seconds the measured frames played per wall second of their cost.
+    /// physics and navigation time, the virtual seconds the measured frames played per wall second of their cost, when
+    /// the worst frame came, how many frames were slow or allocated, and the bytes per frame after the first minute.
     /// </summary>
     public string Summary()
     {
@@ -92,6 +141,8 @@ public sealed class FrameStatsDriver : ISessionDriver
             $"benchmark: frames {n}, mean {total / n:0.000} ms, median {sorted[n / 2]:0.000} ms, p95 {sorted[Math.Min(n - 1, (int)(n * 0.95))]:0.000} ms, " +
             $"max {sorted[^1]:0.000} ms, cpu {_cpuInFrames * 1000.0 / n:0.000} ms per frame (all threads), allocated {_allocatedInFrames / (double)n:0.0} B/frame, gen0 collections {gen0}, " +
             $"physics mean {TicksToMs(_physicsTicks) / n:0.000} ms, navigation mean {TicksToMs(_navigationTicks) / n:0.000} ms, " +
-            $"speed {(total > 0 ? _virtualSeconds / (total / 1000.0) : 0):0.0} virtual s per wall s");
+            $"speed {(total > 0 ? _virtualSeconds / (total / 1000.0) : 0):0.0} virtual s per wall s; " +
+            $"worst frame at {_worstAt:0.00} virtual s, {_slowFrames} frames over {SlowFrameMs:0} ms{SlowList()}, {_allocatingFrames} frames allocating, " +
+            $"allocated after the first minute {(_framesAfterFirstMinute > 0 ? _allocatedAfterFirstMinute / (double)_framesAfterFirstMinute : 0):0.0} B/frame");
     }
 }
