@@ -33,8 +33,14 @@ public sealed class FrameStatsDriver : ISessionDriver
     private readonly List<double> _slowAt = new(MaxSlowListed);
     private const int MaxSlowListed = 12;
     private int _allocatingFrames;
-    private long _allocatedAfterFirstMinute;
-    private int _framesAfterFirstMinute;
+    private long _allocatedInPlay;
+    private int _framesInPlay;
+    private int _slowInPlay;
+    private int _loadsSeen = -1;
+    private double _lastLoadAt;
+
+    /// <summary>Frames this long after a scene load (and after the first minute) count as play, not loading.</summary>
+    public const double SettleSeconds = 5;
 
     /// <summary>A frame slower than this outside a scene load is a hitch worth finding.</summary>
     public const double SlowFrameMs = 50;
@@ -73,6 +79,12 @@ public sealed class FrameStatsDriver : ISessionDriver
         Runtime runtime = session.Runtime;
         _virtualSeconds += runtime.Time.UnscaledDeltaTime;
         double now = runtime.Time.UnscaledTimeAsDouble;
+        if (runtime.Scenes.LoadCount != _loadsSeen)
+        {
+            _loadsSeen = runtime.Scenes.LoadCount;
+            _lastLoadAt = now;
+        }
+        bool inPlay = now >= 60 && now - _lastLoadAt >= SettleSeconds;
         if (ms > _worstMs)
         {
             _worstMs = ms;
@@ -81,6 +93,7 @@ public sealed class FrameStatsDriver : ISessionDriver
         if (ms > SlowFrameMs)
         {
             _slowFrames++;
+            _slowInPlay += inPlay ? 1 : 0;
             if (_slowAt.Count < MaxSlowListed)
             {
                 _slowAt.Add(now);
@@ -90,10 +103,10 @@ public sealed class FrameStatsDriver : ISessionDriver
         {
             _allocatingFrames++;
         }
-        if (now >= 60)
+        if (inPlay)
         {
-            _allocatedAfterFirstMinute += allocated;
-            _framesAfterFirstMinute++;
+            _allocatedInPlay += allocated;
+            _framesInPlay++;
         }
         _physicsTicks += SystemTicks(runtime, runtime.GetSystem<PhysicsWorld>());
         _navigationTicks += SystemTicks(runtime, runtime.GetSystem<NavigationSystem>());
@@ -120,7 +133,8 @@ public sealed class FrameStatsDriver : ISessionDriver
     /// <summary>
     /// One line: frames, median, p95 and max frame cost, the process CPU per frame, bytes allocated per frame, gen-0 collections, the mean
     /// physics and navigation time, the virtual seconds the measured frames played per wall second of their cost, when
-    /// the worst frame came, how many frames were slow or allocated, and the bytes per frame after the first minute.
+    /// the worst frame came, how many frames were slow or allocated, and the bytes per frame and slow frames in play
+    /// (after the first minute and away from scene loads).
     /// </summary>
     public string Summary()
     {
@@ -143,6 +157,7 @@ public sealed class FrameStatsDriver : ISessionDriver
             $"physics mean {TicksToMs(_physicsTicks) / n:0.000} ms, navigation mean {TicksToMs(_navigationTicks) / n:0.000} ms, " +
             $"speed {(total > 0 ? _virtualSeconds / (total / 1000.0) : 0):0.0} virtual s per wall s; " +
             $"worst frame at {_worstAt:0.00} virtual s, {_slowFrames} frames over {SlowFrameMs:0} ms{SlowList()}, {_allocatingFrames} frames allocating, " +
-            $"allocated after the first minute {(_framesAfterFirstMinute > 0 ? _allocatedAfterFirstMinute / (double)_framesAfterFirstMinute : 0):0.0} B/frame");
+            $"in play (after the first minute, {SettleSeconds:0} s clear of scene loads) {_framesInPlay} frames, allocated " +
+            $"{(_framesInPlay > 0 ? _allocatedInPlay / (double)_framesInPlay : 0):0.0} B/frame, {_slowInPlay} over {SlowFrameMs:0} ms");
     }
 }
