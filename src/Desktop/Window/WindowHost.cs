@@ -36,6 +36,8 @@ public sealed class WindowHost : IDisposable
     private FrameStatistics? _stats;
     private bool _open;
     private bool _wasFocused;
+    private bool _wasMinimised;
+    private bool _muted;
     private bool _screenshotTaken;
     private long _lastTick;
     private bool _mallocTuned;
@@ -152,7 +154,8 @@ public sealed class WindowHost : IDisposable
             // Read from the game's input so a script or the bot can open it too.
             _ads.ToggleInspector();
         }
-        _audio?.Update(AudioSystem.Get(runtime));
+        // Game sound holds while the game is in the background (an ad covers it, the window is minimised).
+        _audio?.Update(AudioSystem.Get(runtime), paused: runtime.ApplicationPaused, muted: _muted);
         long stepped = _clock.ElapsedTicks;
 
         Raylib.BeginDrawing();
@@ -163,7 +166,7 @@ public sealed class WindowHost : IDisposable
         MaybeScreenshot(runtime, last);
         long submitted = _clock.ElapsedTicks;
         Raylib.EndDrawing();
-        TrackFocus(runtime);
+        TrackWindowState(runtime);
 
         long end = _clock.ElapsedTicks;
         if (_stats is not null)
@@ -236,20 +239,27 @@ public sealed class WindowHost : IDisposable
         Screenshot.Save(path, runtime.Log);
     }
 
-    private void TrackFocus(Runtime runtime)
+    // A minimised window is in the background, as a phone app behind another; a window that only lost focus plays
+    // on with its sound muted. Only changes count: a window that never had focus (a bare X server) plays normally.
+    private void TrackWindowState(Runtime runtime)
     {
-        // Only changes count: a window that never had focus (a bare X server) is not in the background.
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != _wasMinimised)
+        {
+            _wasMinimised = minimised;
+            runtime.Log.Info(minimised ? "window: minimised, the game goes to the background" : "window: restored");
+            runtime.RequestBackground(BackgroundCauses.Minimised, minimised);
+        }
         bool focused = Raylib.IsWindowFocused();
-        if (focused == _wasFocused)
+        if (focused != _wasFocused)
         {
-            return;
+            _wasFocused = focused;
+            _muted = !focused;
+            if (!focused)
+            {
+                runtime.Input.ReleaseAll();
+            }
         }
-        _wasFocused = focused;
-        if (!focused)
-        {
-            runtime.Input.ReleaseAll();
-        }
-        runtime.SetApplicationPaused(!focused);
     }
 
     /// <summary>Prints the benchmark figures (when asked for) and closes the window.</summary>
