@@ -276,7 +276,7 @@ public sealed class AdsService : IDisposable
             // The ad covers the game from this frame on: the runtime takes the app to the background at its end.
             if (Options.PauseAppDuringFullScreenAds)
             {
-                Runtime.RequestBackground(BackgroundCauses.FullScreenAd, true);
+                Runtime.RequestBackground(BackgroundCauses.FullScreenAd, true, $"the full-screen {ad.Format} test ad '{ad.AdUnitId}' ({info.TierLabel} tier)");
             }
             _thread.Schedule(0, () => OpenSession(session));
             if (ad.Rewards && plan.Outcome == ShowOutcome.Completed)

@@ -141,12 +141,8 @@ public sealed class WindowHost : IDisposable
         UiSystem ui = UiSystem.Get(runtime);
         ui.WindowSize = size;
         _input.Poll(runtime.Input);
+        // A full-screen ad takes its own clicks; while it covers the game the runtime's input takes none.
         _ads.HandleInput(width, height);
-        if (_ads.IsModal)
-        {
-            // A full-screen ad covers the game: its clicks are the ad's, not the buttons' underneath.
-            runtime.Input.SetKey(MechaRampage.Engine.Input.KeyCode.Mouse0, false);
-        }
 
         _session.Frame(dt);
         if (runtime.Input.GetKeyDown(MechaRampage.Engine.Input.KeyCode.F9))

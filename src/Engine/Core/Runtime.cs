@@ -36,6 +36,7 @@ public sealed class Runtime : IDisposable
     private int _backgroundEntries;
     private int _backgroundEntriesSeen;
     private long _backgroundFramesBefore;
+    private readonly string?[] _backgroundNotes = new string?[2];
     private int _batchDepth;
     private int _liveHoles;
     private int _nextObjectId;
@@ -157,9 +158,16 @@ public sealed class Runtime : IDisposable
     /// thread), returning at the start of the first frame after the last cause went, before any handed-over work.
     /// A cause that came and went between two of those points still sends the app to the background for a frame.
     /// </summary>
-    public void RequestBackground(BackgroundCauses cause, bool on)
+    public void RequestBackground(BackgroundCauses cause, bool on, string? description = null)
     {
         int bits = (int)cause;
+        for (int i = 0; i < _backgroundNotes.Length; i++)
+        {
+            if ((bits & (1 << i)) != 0)
+            {
+                Volatile.Write(ref _backgroundNotes[i], on ? description : null);
+            }
+        }
         int seen, next;
         do
         {
@@ -171,6 +179,23 @@ public sealed class Runtime : IDisposable
         {
             Interlocked.Increment(ref _backgroundEntries);
         }
+    }
+
+    /// <summary>
+    /// What holds the app in the background now, in words for a message ("the full-screen ad ..."), or null when it is
+    /// in the foreground. Any thread may ask.
+    /// </summary>
+    public string? DescribeBackground()
+    {
+        int requests = Volatile.Read(ref _backgroundRequests);
+        for (int i = 0; i < _backgroundNotes.Length; i++)
+        {
+            if ((requests & (1 << i)) != 0)
+            {
+                return Volatile.Read(ref _backgroundNotes[i]) ?? (i == 0 ? "a full-screen ad" : "the minimised window");
+            }
+        }
+        return ApplicationPaused ? "the app being in the background" : null;
     }
 
     // Delivers the change, if any, between what the platform layers ask for and what the game was last told.
@@ -362,6 +387,7 @@ public sealed class Runtime : IDisposable
             return;
         }
         ApplicationPaused = paused;
+        Input.Covered = paused;
         _pauseTargets.Clear();
         foreach (Behaviour? b in _live)
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Input;
 using MechaRampage.Engine.Timing;
 
 namespace MechaRampage.Engine.Tests.Core;
@@ -182,5 +183,35 @@ public sealed class BackgroundTests : IDisposable
         _h.Step(2);
 
         Assert.Equal(["pause", "resume", "update", "late"], _events);
+    }
+
+    [Fact]
+    public void InputFedWhileAFullScreenAdCoversTheGameNeverReachesItAndWhatWasHeldIsLetGo()
+    {
+        Probe p = CreateProbe();
+        Runtime.Input.SetKey(KeyCode.W, true);
+        _h.Step();
+        Assert.True(Runtime.Input.GetKey(KeyCode.W));
+
+        Runtime.RequestBackground(BackgroundCauses.FullScreenAd, true);
+        _h.Step();
+        Runtime.Input.SetKey(KeyCode.Mouse0, true);
+        Runtime.Input.Tap(KeyCode.Space);
+        Runtime.Input.AddMouseDelta(new System.Numerics.Vector2(30f, 5f));
+        Runtime.Input.AddScroll(2f);
+        _h.Step(3);
+        Runtime.RequestBackground(BackgroundCauses.FullScreenAd, false);
+        _h.Step();
+
+        Assert.False(Runtime.ApplicationPaused);
+        Assert.False(Runtime.Input.GetKey(KeyCode.W), "a key held when the ad came up is let go");
+        Assert.False(Runtime.Input.GetKey(KeyCode.Mouse0));
+        Assert.False(Runtime.Input.GetKeyDown(KeyCode.Space));
+        Assert.Equal(System.Numerics.Vector2.Zero, Runtime.Input.MouseDelta);
+        Assert.Equal(0f, Runtime.Input.ScrollDelta);
+
+        Runtime.Input.SetKey(KeyCode.W, true);
+        _h.Step();
+        Assert.True(Runtime.Input.GetKeyDown(KeyCode.W), "after the ad the game hears the keys again");
     }
 }

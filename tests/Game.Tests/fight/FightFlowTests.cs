@@ -154,7 +154,11 @@ public sealed class FightFlowTests
 
         h.Click(nameof(UIManager.pause));
         Assert.Equal(0f, h.Runtime.Time.TimeScale);
-        Assert.True(UiSystem.Get(h.Runtime).FindButton("PausePanel/resume").Found);
+        // The pause's interstitial break lies over the panel at first; a pointer reaches its buttons once it ends.
+        Assert.Equal(ButtonLookupStatus.Covered, UiSystem.Get(h.Runtime).FindButton("PausePanel/resume").Status);
+        h.Run(8);
+        ButtonLookup resume = UiSystem.Get(h.Runtime).FindButton("PausePanel/resume");
+        Assert.True(resume.Found, resume.Message);
         Assert.Equal(ButtonLookupStatus.Inactive, UiSystem.Get(h.Runtime).FindButton("LevelComplete/home").Status);
 
         h.Click("PausePanel/home");
