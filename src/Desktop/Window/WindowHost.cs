@@ -157,7 +157,7 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         Draw3D(runtime, width, height);
         _ui!.Draw(ui);
-        _ads.Draw(runtime, width, height);
+        _ads.Draw(runtime, _ui.Fonts, width, height);
         bool last = _session.StopRequested || _session.LimitReached;
         MaybeScreenshot(runtime, last);
         long submitted = _clock.ElapsedTicks;
