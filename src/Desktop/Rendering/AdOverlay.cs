@@ -36,9 +36,6 @@ public sealed class AdOverlay
 
     public bool InspectorOpen { get; private set; }
 
-    /// <summary>True while a full-screen ad is on screen.</summary>
-    public bool IsModal => AdsService.HasCurrent && AdsService.Current.ShownAd is not null;
-
     public void ToggleInspector() => InspectorOpen = !InspectorOpen;
 
     /// <summary>Handles the close button of a full-screen ad; call before the frame's input reaches the game.</summary>

@@ -15,8 +15,8 @@ namespace MechaRampage.Desktop.Window;
 
 /// <summary>
 /// Runs a session in a native 1280×720 resizable window: input from the window, frames at the display's
-/// pace (vsync unless --no-vsync), the 3D view and the UI, sound, focus changes as going to and returning
-/// from the background, the --screenshot picture and the --benchmark figures. Closing the window ends the
+/// pace (vsync unless --no-vsync), the 3D view and the UI, sound, a minimised window as the app in the background
+/// (a window without focus only mutes), the --screenshot picture and the --benchmark figures. Closing the window ends the
 /// run normally; the caller then runs the quit callbacks and closes the session.
 /// </summary>
 public sealed class WindowHost : IDisposable
