@@ -15,7 +15,7 @@ using MechaRampage.Game.Tests.Prompts;
 namespace MechaRampage.Game.Tests.Game;
 
 /// <summary>
-/// Level 0 in play on the real gameplay scene while each full-screen format covers it: nothing of the game moves,
+/// The endless arena in play on the real gameplay scene while each full-screen format covers it: nothing of the game moves,
 /// counts down or steps until the ad is dismissed, and then everything goes on from where it stood.
 /// </summary>
 public sealed class FullScreenAdBackgroundTests
@@ -78,24 +78,37 @@ public sealed class FullScreenAdBackgroundTests
     [InlineData(Format.RewardedVideo)]
     [InlineData(Format.RewardedInterstitial)]
     [InlineData(Format.AppOpen)]
-    public void WhileTheAdCoversLevelZeroNothingOfTheGameChangesAndAfterItEverythingGoesOn(Format format)
+    public void WhileTheAdCoversPlayNothingOfTheGameChangesAndAfterItEverythingGoesOn(Format format)
     {
+        // The endless mode: every spawn point is live from the start, so enemies are about when the ad comes.
         using var rig = new PromptRig(SceneCatalog.Gameplay, GameplaySceneBuilder.Build, network: b =>
         {
             b.DefaultFill = true;
             b.DefaultShowPlan = ShowPlan.Default with { CloseAfterSeconds = AdSeconds, RewardAfterSeconds = AdSeconds - 0.5 };
+        }, seed: p =>
+        {
+            p.SetInt(PrefKeys.Modeselected, 1);
+            p.SetInt(PrefKeys.LevelSelected, GameHandler.EndlessArenaLevel);
         });
         Runtime runtime = rig.Runtime;
-        Assert.True(UiSystem.Get(runtime).Click(nameof(GameHandler.insok)).Found);
+        Click(runtime, "EndlessMode");
+        rig.Run(0.5);
+        Click(runtime, nameof(GameHandler.insok));
         StepProbe probe = new GameObject(runtime, "StepProbe").AddComponent<StepProbe>();
-        rig.Run(4); // enemies come, traffic drives
+        rig.Run(10); // enemies come, traffic drives
         Load(rig.Manager, format);
         rig.Run(0.5);
         int rewards = 0;
+        Click(runtime, nameof(ForAttack.LauncherAttack));
+        rig.Step(5);
+        CooldownShade cooldown = Assert.Single(runtime.Objects.FindObjectsOfType<CooldownShade>(), c => c.Remaining > 0f);
+        float cooldownLeft = cooldown.Remaining;
 
         Show(rig.Manager, format, () => rewards++);
         rig.Step();
         Assert.True(runtime.ApplicationPaused, "the shown ad took the game to the background");
+        Assert.Contains(runtime.Objects.All, o => o.IsAlive && o.ActiveInHierarchy && (o.CompareTag("Enemy") || o.CompareTag("Gorilla")));
+        Assert.Contains(runtime.Objects.All, o => o.IsAlive && o.ActiveInHierarchy && (o.CompareTag("TrafficCar") || o.CompareTag("trafficCar")));
         string before = Snapshot(runtime);
         int steps = probe.Steps;
         double scaled = runtime.Time.ScaledTimeAsDouble;
@@ -107,6 +120,7 @@ public sealed class FullScreenAdBackgroundTests
         Assert.Equal(steps, probe.Steps);
         Assert.Equal(scaled, runtime.Time.ScaledTimeAsDouble);
         Assert.Equal(before, Snapshot(runtime));
+        Assert.Equal(cooldownLeft, cooldown.Remaining); // the launcher's cooldown stood still behind the ad
         Assert.Equal(0, rewards);
 
         rig.Run(1.5);
@@ -115,10 +129,17 @@ public sealed class FullScreenAdBackgroundTests
         rig.Run(1);
 
         Assert.True(probe.Steps > steps);
+        Assert.True(cooldown.Remaining < cooldownLeft - 0.2f, "the cooldown runs on once the ad is gone");
         Assert.True(runtime.Time.ScaledTimeAsDouble > scaled + 0.9);
         Assert.NotEqual(before, Snapshot(runtime));
         bool rewarding = format is Format.RewardedVideo or Format.RewardedInterstitial;
         Assert.Equal(rewarding ? 1 : 0, rewards);
+    }
+
+    private static void Click(Runtime runtime, string button)
+    {
+        ButtonLookup pressed = UiSystem.Get(runtime).Click(button);
+        Assert.True(pressed.Found, pressed.Message);
     }
 
     private static void Load(AdmobAdsManager ads, Format format)
