@@ -114,25 +114,11 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Physics.AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
     {
-        Flush();
         int start = results.Count;
+        OverlapSolids(center, radius, results, layerMask, movableOnly: false);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
         JVector c = center;
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
-        _candidates.Clear();
-        Tree.Query(_candidates, box);
-        foreach (IDynamicTreeProxy proxy in _candidates)
-        {
-            if (proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out Collider? collider) || !LayerAccepts(collider, layerMask))
-            {
-                continue;
-            }
-            JBody body = shape.RigidBody;
-            if (NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position))
-            {
-                results.Add(collider);
-            }
-        }
         if (triggers == QueryTriggerInteraction.Collide)
         {
             foreach (Collider t in _triggers)
@@ -156,8 +142,15 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public int OverlapSphereMovable(Vector3 center, float radius, List<Collider> results)
     {
-        Flush();
         int start = results.Count;
+        OverlapSolids(center, radius, results, Physics.AllLayers, movableOnly: true);
+        return results.Count - start;
+    }
+
+    // The solid colliders in the tree overlapping the sphere; with movableOnly, static scenery is passed over before the exact test.
+    private void OverlapSolids(Vector3 center, float radius, List<Collider> results, int layerMask, bool movableOnly)
+    {
+        Flush();
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
         JVector c = center;
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
@@ -165,8 +158,9 @@ public sealed partial class PhysicsWorld
         Tree.Query(_candidates, box);
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
-            if (proxy is not RigidBodyShape shape || shape.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Static
-                || !_byShape.TryGetValue(shape.ShapeId, out Collider? collider) || collider.Attachment == ColliderAttachment.Static)
+            if (proxy is not RigidBodyShape shape || (movableOnly && shape.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Static)
+                || !_byShape.TryGetValue(shape.ShapeId, out Collider? collider) || (movableOnly && collider.Attachment == ColliderAttachment.Static)
+                || !LayerAccepts(collider, layerMask))
             {
                 continue;
             }
@@ -176,7 +170,6 @@ public sealed partial class PhysicsWorld
                 results.Add(collider);
             }
         }
-        return results.Count - start;
     }
 
     /// <summary>Whether the sphere overlaps a solid collider in the simulation, by the same test as <see cref="OverlapSphere"/>.</summary>
