@@ -159,6 +159,7 @@ public sealed class WindowHost : IDisposable
         Draw3D(runtime, width, height);
         _ui!.Draw(ui);
         _ads.Draw(runtime, width, height);
+        SaveNotice.Draw(runtime, width, height);
         bool last = _session.StopRequested || _session.LimitReached;
         MaybeScreenshot(runtime, last);
         long submitted = _clock.ElapsedTicks;
