@@ -149,6 +149,9 @@ public sealed class SessionAutomation : IDisposable
         return _observed;
     }
 
+    /// <summary>Why writing the recording failed, or null while it works (and when there is none).</summary>
+    public string? RecordingFailure => _writer?.Failure;
+
     /// <summary>Binds the virtual clock to the runtime and opens the recording file.</summary>
     public void Start(Runtime runtime)
     {

@@ -32,7 +32,7 @@ public sealed class GameCommandLine
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed the game's random source for a repeatable run.", HelpName = "N" };
     private readonly Option<string?> _script = new("--script") { Description = "Play the input script in FILE (wait, click, key, mouse, pref, quit).", HelpName = "FILE" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a bot play: consent, menus, levels, fights, offered ads." };
-    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the window to FILE (windowed runs).", HelpName = "FILE" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the window to FILE, a .png (windowed runs).", HelpName = "FILE" };
     private readonly Option<double?> _screenshotAt = new("--screenshot-at") { Description = "Take the --screenshot after SECONDS.", HelpName = "SECONDS" };
     private readonly Option<bool> _benchmark = new("--benchmark") { Description = "Print frame-time and allocation statistics at exit." };
     private readonly Option<bool> _noVsync = new("--no-vsync") { Description = "Do not wait for the display between frames." };
@@ -62,6 +62,9 @@ public sealed class GameCommandLine
         {
             path.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), $"{path.Name} needs a path."));
         }
+        _screenshot.Validators.Add(r => Require(r, string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())
+            || Path.GetExtension(r.GetValueOrDefault<string?>() ?? "").Equals(".png", StringComparison.OrdinalIgnoreCase),
+            $"--screenshot writes PNG only: the file name must end in .png, not '{r.GetValueOrDefault<string?>()}'."));
 
         foreach (Option option in new Option[]
         {

@@ -22,4 +22,10 @@ public static class ExitCodes
 
     /// <summary>A --replay reached a state other than the recording's; the message names the first frame that differs.</summary>
     public const int ReplayDiverged = 6;
+
+    /// <summary>An output file (--log, --record, --screenshot) could not be written; one line says which and why.</summary>
+    public const int OutputFailed = 8;
+
+    /// <summary>A --replay's recording ended before the end it recorded (the file was cut short).</summary>
+    public const int ReplayCutShort = 9;
 }

@@ -43,6 +43,11 @@ public static class GameBootstrap
         }
         using var automationScope = automation;
         options = automation.Options;
+        if (OutputPathGuard.Check(options) is { } refusal)
+        {
+            stderr.WriteLine($"error: {refusal}");
+            return ExitCodes.Usage;
+        }
 
         InputScript? script = null;
         if (options.Script is { } scriptPath)
@@ -83,17 +88,20 @@ public static class GameBootstrap
 
         // With --dump-prefs standard output carries only the JSON; the log's info lines move to standard error.
         var log = new DebugLog(new TextLogSink(options.DumpPrefs ? stderr : stdout, stderr));
+        var outputs = new OutputWatch();
         if (options.LogFile is { } logPath)
         {
             try
             {
-                log.AddSink(new FileLogSink(logPath));
+                var logFile = new FileLogSink(logPath);
+                log.AddSink(logFile);
+                outputs.Add("--log", logPath, () => logFile.Failure);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                stderr.WriteLine($"error: cannot write the log file '{logPath}': {ex.Message}");
+                stderr.WriteLine($"error: --log: cannot write '{logPath}': {ex.Message}");
                 log.Dispose();
-                return ExitCodes.Usage;
+                return ExitCodes.OutputFailed;
             }
         }
 
@@ -145,11 +153,21 @@ public static class GameBootstrap
         {
             automation.Start(runtime);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or RecordingException)
+        catch (RecordingException ex)
         {
             stderr.WriteLine($"error: --record: cannot write the recording '{options.Record}': {ex.Message}");
             return ExitCodes.Usage;
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: --record: cannot write '{options.Record}': {ex.Message}");
+            return ExitCodes.OutputFailed;
+        }
+        if (options.Record is { } recordPath)
+        {
+            outputs.Add("--record", recordPath, () => automation.RecordingFailure);
+        }
+        session.AddDriver(outputs);
         // Headless runs wait for the SDK thread each frame and close ads by the fill model's timings, so they repeat.
         using var ads = new AdsService(runtime, fill, new AdsServiceOptions
         {
@@ -166,6 +184,11 @@ public static class GameBootstrap
         }
         int exitCode = Play(session, script, stderr, prepare, automation);
         exitCode = Shutdown(session, exitCode, stdout, automation);
+        // The recording's last lines go out at the end; a failure there still fails the run.
+        if (outputs.Check(log) is not null && exitCode == ExitCodes.Success)
+        {
+            exitCode = ExitCodes.OutputFailed;
+        }
         if (stats is not null)
         {
             (options.DumpPrefs ? stderr : stdout).WriteLine(stats.Summary());

@@ -234,7 +234,10 @@ public sealed class WindowHost : IDisposable
             runtime.Log.Warning($"The run ended at {now:0.00} s, before --screenshot-at {o.ScreenshotAt:0.00}; the screenshot shows its last frame.");
         }
         _screenshotTaken = true;
-        Screenshot.Save(path, runtime.Log);
+        if (!Screenshot.Save(path, runtime.Log))
+        {
+            _session.Stop(ExitCodes.OutputFailed);
+        }
     }
 
     private void TrackFocus(Runtime runtime)
