@@ -85,6 +85,10 @@ public sealed class GameCommandLine
         if (result.Errors.Count == 0 && result.Action is not null)
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            if (result.Action is System.CommandLine.Help.HelpAction)
+            {
+                output.WriteLine(ExitCodes.HelpText());
+            }
             return CommandLineOutcome.Exit(ExitCodes.Success);
         }
         if (result.Errors.Count > 0)
@@ -101,7 +105,10 @@ public sealed class GameCommandLine
     }
 
     public void WriteUsage(TextWriter writer)
-        => _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+    {
+        _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+        writer.WriteLine(ExitCodes.HelpText());
+    }
 
     private GameOptions ToOptions(ParseResult r) => new()
     {
