@@ -439,6 +439,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         try
         {
             connection.Open();
+            // The file comes from disk, not from us: what its schema holds (a trigger, a view) must not run with our rights.
+            Scalar(connection, "PRAGMA trusted_schema = OFF");
             // SQLite opens a file it may not write read-only without a word; the game would find out at its first save.
             if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
             {
@@ -450,18 +452,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 throw new PreferenceStoreException($"The preferences file {path} cannot use write-ahead logging (journal mode '{mode}').", path);
             }
             Scalar(connection, "PRAGMA synchronous = FULL");
-            string? check = Scalar(connection, "PRAGMA quick_check") as string;
-            if (check != "ok")
-            {
-                throw new UnreadableDatabaseException($"integrity check: {check}");
-            }
+            bool badRows = QuickCheck(connection);
+            DropForeignObjects(connection, path);
             Scalar(connection, CreateTableSql);
             long columns = Convert.ToInt64(
                 Scalar(connection, "SELECT count(*) FROM pragma_table_info('prefs') WHERE name IN ('key', 'type', 'value')"),
                 CultureInfo.InvariantCulture);
-            if (columns != 3)
+            if (columns != 3 || Scalar(connection, "SELECT type FROM sqlite_schema WHERE name = 'prefs'") as string != "table")
             {
                 throw new UnreadableDatabaseException("not a MechaRampage preferences database");
+            }
+            if (badRows)
+            {
+                RemoveRowsBreakingTheRules(connection, path);
             }
             Load(connection, path);
             // Take the write lock once, so a store that cannot be written is refused now rather than at the first save.
@@ -484,6 +487,86 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Runs SQLite's quick check. Rows that break the table's own rules (a CHECK or NOT NULL) are not damage to
+    /// the file: they are reported (true) and repaired one by one. Anything else means the file cannot be trusted.
+    /// </summary>
+    private static bool QuickCheck(SqliteConnection connection)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        using SqliteDataReader reader = command.ExecuteReader();
+        bool badRows = false;
+        while (reader.Read())
+        {
+            string line = reader.IsDBNull(0) ? "" : reader.GetString(0);
+            if (line == "ok")
+            {
+                continue;
+            }
+            if (line.StartsWith("CHECK constraint failed in prefs", StringComparison.Ordinal)
+                || line.StartsWith("NULL value in prefs.", StringComparison.Ordinal))
+            {
+                badRows = true;
+                continue;
+            }
+            throw new UnreadableDatabaseException($"integrity check: {line}");
+        }
+        return badRows;
+    }
+
+    // The rows a CHECK or NOT NULL of CreateTableSql would have refused.
+    private void RemoveRowsBreakingTheRules(SqliteConnection connection, string path)
+    {
+        using SqliteCommand delete = connection.CreateCommand();
+        delete.CommandText =
+            "DELETE FROM prefs WHERE key IS NULL OR type IS NULL OR NOT coalesce(" +
+            "(type = 'int' AND typeof(value) = 'integer') OR (type = 'float' AND typeof(value) IN ('real', 'null')), 0)";
+        int removed = delete.ExecuteNonQuery();
+        if (removed > 0)
+        {
+            _log.Warning($"Removed {removed} entries that broke the rules of the preferences table in {path}; the rest is kept.");
+        }
+    }
+
+    /// <summary>The store holds only its own table: triggers, views, indexes and other tables found in the file are dropped.</summary>
+    private void DropForeignObjects(SqliteConnection connection, string path)
+    {
+        var foreign = new List<(string Type, string Name)>();
+        using (SqliteCommand list = connection.CreateCommand())
+        {
+            list.CommandText =
+                "SELECT type, name FROM sqlite_schema WHERE name NOT LIKE 'sqlite\\_%' ESCAPE '\\' AND NOT (type = 'table' AND name = 'prefs') " +
+                "ORDER BY CASE type WHEN 'trigger' THEN 0 WHEN 'view' THEN 1 WHEN 'index' THEN 2 ELSE 3 END, name";
+            using SqliteDataReader reader = list.ExecuteReader();
+            while (reader.Read())
+            {
+                foreign.Add((reader.GetString(0), reader.GetString(1)));
+            }
+        }
+        if (foreign.Count == 0)
+        {
+            return;
+        }
+        foreach ((string type, string name) in foreign)
+        {
+            if (type is not ("trigger" or "view" or "index" or "table"))
+            {
+                throw new UnreadableDatabaseException($"unknown schema entry {type} '{name}'");
+            }
+            try
+            {
+                Scalar(connection, $"DROP {type.ToUpperInvariant()} IF EXISTS \"{name.Replace("\"", "\"\"", StringComparison.Ordinal)}\"");
+            }
+            catch (SqliteException ex) when (!IsCorruption(ex))
+            {
+                throw new UnreadableDatabaseException($"cannot remove the {type} '{name}' that does not belong in it: {ex.Message}", ex);
+            }
+        }
+        _log.Warning($"The preferences file {path} held {foreign.Count} object(s) that do not belong in it, now removed: " +
+            string.Join(", ", foreign.Select(f => $"{f.Type} '{PrintableText.Escape(f.Name)}'")) + ".");
     }
 
     private void Load(SqliteConnection connection, string path)
