@@ -51,6 +51,7 @@ public static class ExitCodes
         {
             text.Append(System.Globalization.CultureInfo.InvariantCulture, $"  {code,-3} {meaning}\n");
         }
+        text.Append("  128+N cut by signal N (129 SIGHUP, 130 SIGINT, 143 SIGTERM) after the normal quit path\n");
         return text.ToString();
     }
 }

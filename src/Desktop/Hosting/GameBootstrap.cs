@@ -149,6 +149,8 @@ public static class GameBootstrap
         }
 
         using var session = new GameSession(options, runtime);
+        using var signals = new SignalQuit();
+        session.AddDriver(signals);
         try
         {
             automation.Start(runtime);
@@ -189,6 +191,8 @@ public static class GameBootstrap
         {
             exitCode = ExitCodes.OutputFailed;
         }
+        // A cut run says so, whatever the replay's check thought of ending early.
+        exitCode = signals.ExitCode ?? exitCode;
         if (stats is not null)
         {
             (options.DumpPrefs ? stderr : stdout).WriteLine(stats.Summary());
