@@ -78,11 +78,7 @@ public sealed class BadInputFileTests : IDisposable
     public void APipeOrADeviceGivenAsTheFillModelOrRecordingIsRefusedAtOnce()
     {
         Skip.IfNot(OperatingSystem.IsLinux() && File.Exists("/dev/zero"), "needs /dev/zero and mkfifo");
-        string fifo = PathOf("fill.fifo");
-        using (Process mk = Process.Start("mkfifo", fifo))
-        {
-            mk.WaitForExit();
-        }
+        string fifo = Fifo("fill.fifo");
         var timer = Stopwatch.StartNew();
 
         foreach (string path in (string[])[fifo, "/dev/zero", _dir])
@@ -115,11 +111,7 @@ public sealed class BadInputFileTests : IDisposable
     public void AScriptMayComeFromAPipe()
     {
         Skip.IfNot(OperatingSystem.IsLinux(), "needs mkfifo");
-        string fifo = PathOf("script.fifo");
-        using (Process mk = Process.Start("mkfifo", fifo))
-        {
-            mk.WaitForExit();
-        }
+        string fifo = Fifo("script.fifo");
         Task writer = Task.Run(() => File.WriteAllText(fifo, "wait 0.5\npref Coins 77\nquit\n"));
 
         (int code, string output, string err) = Run("--seconds", "5", "--dump-prefs", "--script", fifo);
@@ -193,6 +185,16 @@ public sealed class BadInputFileTests : IDisposable
         Assert.True(code == ExitCodes.ReplayCutShort, $"exit {code}: {err}");
         Assert.Contains("without its end line", err, StringComparison.Ordinal);
         Assert.Equal(0, Run("--replay", recording).Code);
+    }
+
+    private string Fifo(string name)
+    {
+        string path = PathOf(name);
+        using (Process mk = Process.Start("mkfifo", path))
+        {
+            mk.WaitForExit();
+        }
+        return path;
     }
 
     private string Record()
