@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 
 namespace MechaRampage.Desktop.Tests.Reliability;
 
@@ -19,7 +20,7 @@ public sealed class SignalTests : IDisposable
     [InlineData("HUP", 1)]
     public async Task ASignalRunsTheQuitPathOnceAndExitsWith128PlusItsNumber(string name, int number)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent with kill(1) and read from /proc");
+        Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent with kill(2) and read from /proc");
         Skip.If(IgnoredHere(number), $"SIG{name} is ignored by this test process (a background job), so the game inherits that");
         string log = Path.Combine(_dir, $"{name}.log");
         string recording = Path.Combine(_dir, $"{name}.rec");
@@ -39,10 +40,7 @@ public sealed class SignalTests : IDisposable
                 Assert.True(started.Elapsed < TimeSpan.FromSeconds(60), "the bot never started");
                 await Task.Delay(20);
             }
-            using (Process kill = Process.Start("kill", ["-s", name, game.Id.ToString(CultureInfo.InvariantCulture)]))
-            {
-                await kill.WaitForExitAsync();
-            }
+            Assert.Equal(0, Kill(game.Id, number));
             using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(60));
             await game.WaitForExitAsync(cts.Token);
         }
@@ -62,6 +60,9 @@ public sealed class SignalTests : IDisposable
         // Closed cleanly: the write-ahead log was folded into the database and the lock let go.
         Assert.False(File.Exists(Path.Combine(_dir, "data", "prefs.db-wal")) && new FileInfo(Path.Combine(_dir, "data", "prefs.db-wal")).Length > 0);
     }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     private static string ReadShared(string path)
     {
