@@ -29,6 +29,7 @@ public sealed class WindowHost : IDisposable
     private readonly GameSession _session;
     private readonly RaylibInput _input = new();
     private readonly AdOverlay _ads = new();
+    private readonly SaveNotice _saveNotice = new();
     private readonly Stopwatch _clock = new();
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
@@ -158,7 +159,7 @@ public sealed class WindowHost : IDisposable
         Draw3D(runtime, width, height);
         _ui!.Draw(ui);
         // Under the ads: a full-screen ad covers it like the rest of the game (and keeps its close button clear).
-        SaveNotice.Draw(runtime, width, height);
+        _saveNotice.Draw(runtime, _ui.Fonts, width, height);
         _ads.Draw(runtime, _ui.Fonts, width, height);
         bool last = _session.StopRequested || _session.LimitReached;
         MaybeScreenshot(runtime, last);
