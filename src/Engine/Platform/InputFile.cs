@@ -15,6 +15,9 @@ public static class InputFile
     /// <summary>The largest recording (--replay) a run reads: about ten hours of play.</summary>
     public const long MaxRecordingBytes = 512L << 20;
 
+    /// <summary>The largest shipped settings file (content/*.json) a run reads.</summary>
+    public const long MaxSettingsBytes = 1L << 20;
+
     /// <summary>The largest input script (--script) a run reads.</summary>
     public const long MaxScriptBytes = 4L << 20;
 
