@@ -30,6 +30,10 @@ public static class GameBootstrap
     /// tests add drivers or scenes here.</param>
     public static int Run(GameOptions options, TextWriter stdout, TextWriter stderr, Action<GameSession>? prepare = null)
     {
+        if (options.ExportIconsDir is { } iconDir)
+        {
+            return AppIconImages.Export(iconDir, stdout, stderr);
+        }
         // --autoplay, --record and --replay: a replay runs by its recording's options, a bot or a recording by a known seed.
         SessionAutomation automation;
         try

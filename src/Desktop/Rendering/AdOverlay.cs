@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechaRampage.AdsSdk;
+using MechaRampage.Desktop.Hosting;
 using MechaRampage.Engine.Core;
 using MechaRampage.Game.Ads;
 using Raylib_cs;
@@ -154,10 +155,12 @@ public sealed class AdOverlay
         }
         IReadOnlyList<string> lines = _inspector.Lines(manager);
         int lineHeight = font + 4;
-        Raylib.DrawRectangle(8, 8, (int)(1000 * scale), lines.Count * lineHeight + 16, Shade);
+        Raylib.DrawRectangle(8, 8, (int)(1000 * scale), (lines.Count + 1) * lineHeight + 16, Shade);
         for (int i = 0; i < lines.Count; i++)
         {
             Raylib.DrawText(lines[i], 16, 16 + i * lineHeight, font, i == 0 ? Accent : Color.White);
         }
+        // Which build the figures come from, for a bug report's screenshot.
+        Raylib.DrawText(GameVersion.Display, 16, 16 + lines.Count * lineHeight, font, Color.LightGray);
     }
 }

@@ -23,7 +23,8 @@ public sealed class WindowHost : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const string Title = "MechaRampage";
+    /// <summary>"MechaRampage 1.0.0+4dd4dde": a bug report's screenshot names the build.</summary>
+    public static readonly string Title = GameVersion.Display;
     private const float MaxFrameSeconds = 0.1f;
 
     private readonly GameSession _session;
@@ -86,6 +87,7 @@ public sealed class WindowHost : IDisposable
             throw new InvalidOperationException("The game window could not be opened (is a display available? DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "').");
         }
         _open = true;
+        AppIconImages.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(640, 360);
         GlNative.Load();
