@@ -8,10 +8,13 @@ internal static class AppIconImages
 {
     public const string FileName = "mecharampage.png";
 
-    /// <summary>Offers the window every size; the desktop picks what it shows in the title bar and task switcher.</summary>
-    public static unsafe void SetOnWindow()
+    /// <summary>Every size's pixels, drawn off the main thread so start-up does not wait for them.</summary>
+    public static Task<byte[][]> RenderInBackground() => Task.Run(() => AppIcon.Sizes.Select(AppIcon.Render).ToArray());
+
+    /// <summary>Offers the window every size (<paramref name="pixels"/> in <see cref="AppIcon.Sizes"/>' order); the
+    /// desktop picks what it shows in the title bar and task switcher. Main thread, window open.</summary>
+    public static unsafe void SetOnWindow(byte[][] pixels)
     {
-        byte[][] pixels = AppIcon.Sizes.Select(AppIcon.Render).ToArray();
         var handles = pixels.Select(p => System.Runtime.InteropServices.GCHandle.Alloc(p, System.Runtime.InteropServices.GCHandleType.Pinned)).ToArray();
         try
         {

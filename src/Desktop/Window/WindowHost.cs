@@ -41,6 +41,7 @@ public sealed class WindowHost : IDisposable
     private long _lastTick;
     private bool _mallocTuned;
     private bool _presented;
+    private Task<byte[][]>? _icon;
     private RenderScaler _scaler = new(adaptive: false);
     private RenderTexture2D _target;
     private double _scaleSum;
@@ -81,13 +82,13 @@ public sealed class WindowHost : IDisposable
         }
         Raylib.SetConfigFlags(flags);
         (int width, int height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        _icon = AppIconImages.RenderInBackground();
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The game window could not be opened (is a display available? DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "').");
         }
         _open = true;
-        AppIconImages.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(640, 360);
         GlNative.Load();
@@ -166,6 +167,14 @@ public sealed class WindowHost : IDisposable
         long submitted = _clock.ElapsedTicks;
         Raylib.EndDrawing();
         TrackFocus(runtime);
+        if (_icon is { IsCompleted: true } icon)
+        {
+            _icon = null;
+            if (icon.IsCompletedSuccessfully)
+            {
+                AppIconImages.SetOnWindow(icon.Result);
+            }
+        }
 
         long end = _clock.ElapsedTicks;
         if (_stats is not null)
