@@ -149,8 +149,9 @@ public sealed class AdOverlay
         int font = Math.Max(10, (int)(15 * scale));
         if (!AdmobAdsManager.TryGetInstance(out AdmobAdsManager? manager))
         {
-            Raylib.DrawRectangle(8, 8, (int)(420 * scale), font + 16, Shade);
+            Raylib.DrawRectangle(8, 8, (int)(420 * scale), (2 * (font + 4)) + 16, Shade);
             Raylib.DrawText("Ad inspector: no ads manager in this run", 16, 16, font, Color.White);
+            Raylib.DrawText(GameVersion.Display, 16, 16 + font + 4, font, Color.LightGray);
             return;
         }
         IReadOnlyList<string> lines = _inspector.Lines(manager);
