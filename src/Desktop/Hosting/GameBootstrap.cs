@@ -97,9 +97,9 @@ public static class GameBootstrap
         {
             try
             {
-                var logFile = new FileLogSink(logPath);
-                log.AddSink(logFile);
-                outputs.Add("--log", logPath, () => logFile.Failure);
+                var logSink = new FileLogSink(logPath);
+                log.AddSink(logSink);
+                outputs.Add("--log", logPath, () => logSink.Failure);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
