@@ -244,12 +244,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         float aspect = w / (float)h;
-        Matrix4x4 view = camera.ViewMatrix;
+        Matrix4x4 view = camera.RenderViewMatrix;
         Matrix4x4 proj = camera.GetProjectionMatrix(aspect);
         Matrix4x4 vp = view * proj;
         _capture?.Camera(x, glY, w, h, view, proj);
         var frustum = Frustum.FromViewProjection(vp);
-        Vector3 eye = camera.Transform.Position;
+        Vector3 eye = camera.RenderEye;
         float hides = settings.FogHidesBeyondMetres;
         _fogHidesSquared = float.IsFinite(hides) ? hides * hides : float.PositiveInfinity;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));

@@ -42,6 +42,8 @@ public sealed class WindowHost : IDisposable
     private bool _presented;
     private RenderScaler _scaler = new(adaptive: false);
     private RenderTexture2D _target;
+    private RenderTexture2D _held;
+    private bool _holding;
     private double _scaleSum;
     private long _scaleFrames;
 
@@ -185,6 +187,32 @@ public sealed class WindowHost : IDisposable
     /// <summary>The 3D view, straight into the window or, when frames run slow, smaller and scaled up.</summary>
     private void Draw3D(Runtime runtime, int width, int height)
     {
+        bool hold = RenderWorld.Get(runtime).HoldPicture;
+        if (hold && _holding && _held.Texture.Width == width && _held.Texture.Height == height)
+        {
+            // Hit-stop: the picture of the blow stays up a few frames while the game runs on underneath.
+            Blit(_held, width, height);
+            return;
+        }
+        _holding = false;
+        if (hold)
+        {
+            // The first frame of a hold is drawn into a picture kept for the frames after it.
+            if (_held.Id == 0 || _held.Texture.Width != width || _held.Texture.Height != height)
+            {
+                if (_held.Id != 0)
+                {
+                    Raylib.UnloadRenderTexture(_held);
+                }
+                _held = Raylib.LoadRenderTexture(width, height);
+            }
+            Raylib.BeginTextureMode(_held);
+            _scene!.Render(runtime, width, height);
+            Raylib.EndTextureMode();
+            Blit(_held, width, height);
+            _holding = true;
+            return;
+        }
         float scale = _scaler.Scale;
         _scaleSum += scale;
         _scaleFrames++;
@@ -206,9 +234,12 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginTextureMode(_target);
         _scene!.Render(runtime, w, h);
         Raylib.EndTextureMode();
-        // Render textures are stored bottom-up: a negative source height turns the picture the right way up.
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0f, 0f, w, -h), new Rectangle(0f, 0f, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Blit(_target, width, height);
     }
+
+    // Render textures are stored bottom-up: a negative source height turns the picture the right way up.
+    private static void Blit(RenderTexture2D picture, int width, int height)
+        => Raylib.DrawTexturePro(picture.Texture, new Rectangle(0f, 0f, picture.Texture.Width, -picture.Texture.Height), new Rectangle(0f, 0f, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
@@ -281,6 +312,10 @@ public sealed class WindowHost : IDisposable
         if (_target.Id != 0)
         {
             Raylib.UnloadRenderTexture(_target);
+        }
+        if (_held.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_held);
         }
         Raylib.CloseWindow();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Physics;
+using MechaRampage.Game.Combat;
 using MechaRampage.Game.World.Destruction;
 
 namespace MechaRampage.Game.World;
@@ -62,6 +63,7 @@ public sealed class BuidldingExplode : Behaviour
         }
         DestructionScore.Add(DestructionScore.PointsPerBreak);
         Vector3 centre = Transform.Position;
+        FeelEvents.Report(isspawned ? FeelKind.Points : FeelKind.BuildingBreak, centre + Vector3.UnitY * (_height * 0.5f), DestructionScore.PointsPerBreak);
         for (int i = 0; i < Parts.Length; i++)
         {
             GameObject part = Parts[i];

@@ -93,6 +93,7 @@ public static class GameplaySceneBuilder
         axe.Tag = AxeTag;
         handler.Axe = axe;
         CombatSetup.Build(runtime, handler, players, hud);
+        HitFeelSetup.Build(runtime, ui, hud);
         CarSetup.Build(runtime, handler);
     }
 
