@@ -205,10 +205,15 @@ public static class GameBootstrap
             }
             // --input forces the arena's control scheme; otherwise the arena decides from what the player touches.
             MechaRampage.Kits.Arena.ArenaInput.ResetClassState();
+            GameSettings.ResetClassState();
             if (MechaRampage.Kits.Arena.ArenaInput.TryParseInputType(options.InputType, out MechaRampage.Kits.Arena.ArenaInputType? forced))
             {
                 MechaRampage.Kits.Arena.ArenaInput.ForcedInputType = forced;
+                GameSettings.SchemeFixedForRun = true;
             }
+            // The player's settings screen choices: the scheme (unless --input chose one) and the mix's volumes.
+            GameSettings.ApplyControlScheme(runtime);
+            GameSettings.ApplyAudio(runtime);
             runtime.Scenes.SetInitialScene(options.Scene);
             ScriptPlayer? player = script is null ? null : new ScriptPlayer(script);
             if (player is not null)

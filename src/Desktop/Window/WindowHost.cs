@@ -9,6 +9,7 @@ using MechaRampage.Engine.Navigation;
 using MechaRampage.Engine.Physics;
 using MechaRampage.Engine.Rendering;
 using MechaRampage.Engine.UI;
+using MechaRampage.Game;
 using Raylib_cs;
 
 namespace MechaRampage.Desktop.Window;
@@ -30,6 +31,8 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibInput _input = new();
     private readonly AdOverlay _ads = new();
     private readonly Stopwatch _clock = new();
+    private readonly RaylibWindowService _window = new();
+    private QualityProbe? _probe;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
     private RaylibAudioBackend? _audio;
@@ -89,6 +92,8 @@ public sealed class WindowHost : IDisposable
         }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        runtime.Platform.Window = _window;
+        ApplyPlayerSettings(runtime, options);
         Raylib.SetWindowMinSize(640, 360);
         GlNative.Load();
         // A smaller 3D picture only pays when pixels are the cost; with early flushes the software rasteriser
@@ -123,6 +128,34 @@ public sealed class WindowHost : IDisposable
         _lastTick = _clock.ElapsedTicks;
     }
 
+    /// <summary>
+    /// A player's own run takes the stored window and look, and on its very first start measures the look this
+    /// machine can afford and stores it. Runs that a script, the bot, a replay, a screenshot or a benchmark drive
+    /// keep the window the command line gives and a fixed look, so they repeat on any machine.
+    /// </summary>
+    private void ApplyPlayerSettings(Runtime runtime, GameOptions options)
+    {
+        bool driven = options.Benchmark || options.Script is not null || options.Autoplay || options.Replay is not null
+            || options.Screenshot is not null || options.Demo;
+        if (driven)
+        {
+            return;
+        }
+        if (options.WindowSize is null)
+        {
+            GameSettings.ApplyWindow(runtime);
+            _window.Apply();
+        }
+        if (GameSettings.HasQuality(runtime.Prefs))
+        {
+            GameSettings.ApplyQuality(runtime);
+        }
+        else
+        {
+            _probe = new QualityProbe();
+        }
+    }
+
     /// <summary>One frame: input, the game's step, drawing, sound. False once the run should end.</summary>
     public bool Frame()
     {
@@ -131,6 +164,7 @@ public sealed class WindowHost : IDisposable
             return false;
         }
         Runtime runtime = _session.Runtime;
+        _window.Apply();
         long start = _clock.ElapsedTicks;
         float dt = Math.Clamp((float)((start - _lastTick) / (double)Stopwatch.Frequency), 0f, MaxFrameSeconds);
         _lastTick = start;
@@ -181,6 +215,11 @@ public sealed class WindowHost : IDisposable
             runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame presented {sinceStart:0} ms after process start"));
         }
         _scaler.Record(Ms(end - start));
+        if (_probe is not null && _probe.Record(Ms(end - start)))
+        {
+            _probe.Store(runtime);
+            _probe = null;
+        }
         return true;
     }
 
