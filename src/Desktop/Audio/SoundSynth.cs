@@ -56,6 +56,17 @@ public static class SoundSynth
         return false;
     }
 
+    /// <summary>A seed from the key that is the same in every run (string hashes are not), so a clip always sounds alike.</summary>
+    public static int SeedOf(string key)
+    {
+        uint h = 2166136261u;
+        foreach (char c in key)
+        {
+            h = (h ^ c) * 16777619u;
+        }
+        return (int)h;
+    }
+
     /// <summary>The samples of a family over <paramref name="seconds"/> (clamped to 0.03..60 s), seeded by the key so each clip sounds a little different.</summary>
     public static short[] Synthesize(SoundFamily family, float seconds, int seed = 1)
     {

@@ -1,9 +1,11 @@
 using MechaRampage.AdsSdk;
 using MechaRampage.AdsSdk.Fill;
+using MechaRampage.Desktop.Audio;
 using MechaRampage.Desktop.Automation;
 using MechaRampage.Desktop.Cli;
 using MechaRampage.Desktop.Scripting;
 using MechaRampage.Desktop.Window;
+using MechaRampage.Engine.Audio;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Platform;
 using MechaRampage.Engine.Prefs;
@@ -97,6 +99,18 @@ public static class GameBootstrap
             }
         }
 
+        WavFileSink? wav = null;
+        if (options.AudioOut is { } audioPath)
+        {
+            wav = OpenAudioOut(audioPath, options, stderr);
+            if (wav is null)
+            {
+                log.Dispose();
+                return ExitCodes.Usage;
+            }
+        }
+        using WavFileSink? recording = wav;
+
         IPreferenceStore prefs;
         try
         {
@@ -157,6 +171,18 @@ public static class GameBootstrap
             AutoCloseShownAds = automation.AutoCloseAds,
         });
         automation.AddOpeningDrivers(session);
+        if (!options.Headless || wav is not null)
+        {
+            // The game's own mix: the window plays it, --audio-out writes it; a plain headless run stays silent and quick.
+            var mixer = new SoftwareMixer();
+            if (wav is not null)
+            {
+                mixer.AddSink(wav);
+            }
+            AudioSystem.Get(runtime).Backend = mixer;
+            session.Mixer = mixer;
+            session.AddDriver(new AudioMixDriver(mixer));
+        }
         FrameStatsDriver? stats = null;
         if (options.Benchmark)
         {
@@ -175,6 +201,39 @@ public static class GameBootstrap
 
     private static int ExpectedFrames(GameOptions options)
         => (int)Math.Min(1 << 22, options.Frames ?? (long)((options.Seconds ?? 60) / GameOptions.HeadlessFrameSeconds) + 1);
+
+    /// <summary>
+    /// The --audio-out file, or null after saying why not: a path inside the data folder is refused (it would
+    /// sit among the saved preferences), as is one that cannot be created.
+    /// </summary>
+    private static WavFileSink? OpenAudioOut(string path, GameOptions options, TextWriter stderr)
+    {
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            stderr.WriteLine($"error: --audio-out '{path}': {ex.Message}");
+            return null;
+        }
+        string data = Path.TrimEndingDirectorySeparator(Path.GetFullPath(PreferenceLocation.Resolve(options.DataDir).DataDirectory));
+        if (full.StartsWith(data + Path.DirectorySeparatorChar, StringComparison.Ordinal) || full == data)
+        {
+            stderr.WriteLine($"error: --audio-out '{path}' is inside the data folder '{data}'; write it somewhere else.");
+            return null;
+        }
+        try
+        {
+            return new WavFileSink(full, SoftwareMixer.SampleRate);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            stderr.WriteLine($"error: cannot write the --audio-out file '{path}': {ex.Message}");
+            return null;
+        }
+    }
 
     private static IPreferenceStore OpenPreferences(GameOptions options, DebugLog log)
         => new SqlitePreferenceStore(PreferenceLocation.Resolve(options.DataDir), log);

@@ -35,7 +35,7 @@ public sealed class WindowHost : IDisposable
     private QualityProbe? _probe;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
-    private RaylibAudioBackend? _audio;
+    private RaylibAudioOutput? _audio;
     private FrameStatistics? _stats;
     private bool _open;
     private bool _wasFocused;
@@ -109,8 +109,11 @@ public sealed class WindowHost : IDisposable
         {
             runtime.Log.Warning("Rendering: this OpenGL driver cannot draw the sun's shadow map; shadows are off.");
         }
-        _audio = RaylibAudioBackend.Open(runtime.Log);
-        AudioSystem.Get(runtime).Backend = _audio;
+        _audio = RaylibAudioOutput.Open(runtime.Log);
+        if (_audio.Ready)
+        {
+            _session.Mixer?.AddSink(_audio);
+        }
         if (options.Benchmark)
         {
             _stats = new FrameStatistics();
@@ -188,7 +191,7 @@ public sealed class WindowHost : IDisposable
             // Read from the game's input so a script or the bot can open it too.
             _ads.ToggleInspector();
         }
-        _audio?.Update(AudioSystem.Get(runtime));
+        _audio?.Pump();
         long stepped = _clock.ElapsedTicks;
 
         Raylib.BeginDrawing();
@@ -344,8 +347,11 @@ public sealed class WindowHost : IDisposable
             return;
         }
         _open = false;
-        AudioSystem.Get(_session.Runtime).Backend = NullAudioBackend.Instance;
-        _audio?.Dispose();
+        if (_audio is not null)
+        {
+            _session.Mixer?.RemoveSink(_audio);
+            _audio.Dispose();
+        }
         _ui?.Dispose();
         _scene?.Dispose();
         if (_target.Id != 0)
