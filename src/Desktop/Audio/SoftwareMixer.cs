@@ -19,6 +19,9 @@ public sealed class SoftwareMixer : IAudioBackend
     public const float MusicFadeSeconds = 1.2f;
     public const float PitchJitter = 0.06f;
 
+    /// <summary>Explosions farther than this from the listener sound distant.</summary>
+    public const float FarMeters = 45f;
+
     /// <summary>Sounds this close to the listener play at full level.</summary>
     public const float NearMeters = 9f;
 
@@ -26,7 +29,7 @@ public sealed class SoftwareMixer : IAudioBackend
     public const float LimiterKnee = 0.8f;
 
     /// <summary>The sum is scaled by this first, so a few loud sounds together stay clear of the limiter.</summary>
-    public const float Headroom = 0.55f;
+    public const float Headroom = 0.45f;
 
     private static readonly (string Key, float Seconds)[] StartUpClips =
     [
@@ -177,7 +180,13 @@ public sealed class SoftwareMixer : IAudioBackend
     {
         Voice v = FreeVoice();
         bool music = source?.Channel == AudioChannel.Music;
-        v.Data = Clip(r.Clip!.SynthesisKey, r.Clip.LengthSeconds);
+        string key = r.Clip!.SynthesisKey;
+        if (!main && SoundSynth.FamilyOf(key) == SoundFamily.Explosion && r.SpatialBlend > 0f && Vector3.Distance(r.Position, _listener) > FarMeters)
+        {
+            // Far off, a blast loses its crack and only rolls: the same clip's distant version.
+            key = FarKey(key);
+        }
+        v.Data = Clip(key, r.Clip.LengthSeconds);
         v.Position = main ? Math.Clamp(r.StartSeconds * SampleRate, 0.0, v.Data.Length - 1) : 0.0;
         v.Loop = main && r.Loop;
         v.Source = source;
@@ -215,6 +224,18 @@ public sealed class SoftwareMixer : IAudioBackend
         return oldest ?? _voices[0];
     }
 
+    private readonly Dictionary<string, string> _farKeys = new(StringComparer.Ordinal);
+
+    private string FarKey(string key)
+    {
+        if (!_farKeys.TryGetValue(key, out string? far))
+        {
+            far = key + SoundSynth.FarSuffix;
+            _farKeys.Add(key, far);
+        }
+        return far;
+    }
+
     private float NextJitter()
     {
         _jitter ^= _jitter << 13;
@@ -228,7 +249,7 @@ public sealed class SoftwareMixer : IAudioBackend
         int millis = (int)MathF.Round(seconds * 1000f);
         if (!_clips.TryGetValue((key, millis), out short[]? data))
         {
-            data = SoundSynth.Synthesize(SoundSynth.FamilyOf(key), seconds, SoundSynth.SeedOf(key));
+            data = SoundSynth.Synthesize(key, seconds);
             _clips.Add((key, millis), data);
         }
         return data;

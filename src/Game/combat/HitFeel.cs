@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using MechaRampage.Engine.Audio;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Particles;
 using MechaRampage.Engine.Rendering;
@@ -24,6 +25,9 @@ public sealed class HitFeel : Behaviour
     public const float PopHeightMeters = 2.4f;
     public const float VignetteFadePerSecond = 1.8f;
     public const float BarFlashSeconds = 0.35f;
+
+    /// <summary>Points from a kill (which pays coins too) chime; a building's 10 does not.</summary>
+    public const int CoinPoints = 100;
     public const float MaxJoltMeters = 0.4f;
     public const float MaxRollDegrees = 3.5f;
     public const float RecoveryPerSecond = 1.9f;
@@ -46,6 +50,9 @@ public sealed class HitFeel : Behaviour
 
     /// <summary>Thrown where things happen, in world space; optional.</summary>
     public ParticleSystem? Dust;
+
+    /// <summary>Heard where a kill's points were paid (the coins come with them); optional.</summary>
+    public AudioClip? CoinSound;
 
     /// <summary>The player's health bar, flashed when the player is hurt; optional.</summary>
     public Image? HealthBar;
@@ -173,6 +180,10 @@ public sealed class HitFeel : Behaviour
         if (e.Points > 0)
         {
             Pop(e.Position, e.Points);
+            if (CoinSound is not null && e.Points >= CoinPoints)
+            {
+                AudioSystem.Get(Runtime).PlayClipAtPoint(CoinSound, e.Position, 0.55f);
+            }
         }
     }
 

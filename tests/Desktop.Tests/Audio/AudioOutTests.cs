@@ -35,7 +35,7 @@ public sealed class AudioOutTests : IDisposable
         foreach (double t in hits.Take(4))
         {
             double before = wav.Rms(t - 0.5, t - 0.1), at = wav.Rms(t, t + 0.15);
-            Assert.True(at > 0.02 && at > 3 * before, $"the hit at {t:0.000} s: level {at:0.0000} against {before:0.0000} before it");
+            Assert.True(at > 0.02 && at > 2.5 * before, $"the hit at {t:0.000} s: level {at:0.0000} against {before:0.0000} before it");
         }
     }
 

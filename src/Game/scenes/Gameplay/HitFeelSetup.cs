@@ -38,7 +38,7 @@ public static class HitFeelSetup
         var dustObj = new GameObject(runtime, "ImpactDust");
         dustObj.Transform.SetParent(root.Transform, false);
         ParticleSystem dust = ImpactDust(dustObj);
-        return root.AddComponent(new HitFeel { Pops = pops, Vignette = vignette, HealthBar = hud.HealthBar, Dust = dust });
+        return root.AddComponent(new HitFeel { Pops = pops, Vignette = vignette, HealthBar = hud.HealthBar, Dust = dust, CoinSound = CombatContent.CoinSound });
     }
 
     /// <summary>Grit and dust thrown up and out wherever a hit lands; its counts are the feedback's to choose.</summary>
