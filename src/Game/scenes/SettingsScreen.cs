@@ -26,9 +26,13 @@ public static class SettingsScreen
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 ValueSize = new(230f, 46f);
 
-    public static SettingsPanel Build(UiFactory ui, GameObject? returnTo)
+    /// <summary>
+    /// The screen on <paramref name="canvas"/> (last, so over its other screens), or on a canvas of its own when
+    /// none is given; a screen set that survives scene loads passes its own canvas so the two live and go together.
+    /// </summary>
+    public static SettingsPanel Build(UiFactory ui, GameObject? returnTo, Transform? canvas = null)
     {
-        Transform canvas = ui.Canvas("SettingsCanvas", CanvasOrder).Transform;
+        canvas ??= ui.Canvas("SettingsCanvas", CanvasOrder).Transform;
         (GameObject screen, Transform card) = ui.Screen(canvas, nameof(SettingsPanel), "SETTINGS", new Vector2(940f, 620f), UiFactory.Calm);
         SettingsPanel panel = screen.AddComponent<SettingsPanel>();
         panel.ReturnTo = returnTo;

@@ -97,6 +97,7 @@ public static class GameplaySceneBuilder
         CombatSetup.Build(runtime, handler, players, hud);
         HitFeelSetup.Build(runtime, ui, hud);
         CarSetup.Build(runtime, handler);
+        UiClicks.Wire(runtime);
     }
 
     private static Light BuildSun(Runtime runtime)
