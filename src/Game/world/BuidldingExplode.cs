@@ -63,7 +63,8 @@ public sealed class BuidldingExplode : Behaviour
         }
         DestructionScore.Add(DestructionScore.PointsPerBreak);
         Vector3 centre = Transform.Position;
-        FeelEvents.Report(isspawned ? FeelKind.Points : FeelKind.BuildingBreak, centre + Vector3.UnitY * (_height * 0.5f), DestructionScore.PointsPerBreak);
+        // Shown where it was struck: a building is too big for its middle to mean anything on screen.
+        FeelEvents.Report(isspawned ? FeelKind.Points : FeelKind.BuildingBreak, collision.Point, DestructionScore.PointsPerBreak);
         for (int i = 0; i < Parts.Length; i++)
         {
             GameObject part = Parts[i];
