@@ -107,6 +107,21 @@ public sealed class SoftwareMixer : IAudioBackend
         _owed += Math.Max(0f, seconds) * SampleRate;
         int frames = (int)_owed;
         _owed -= frames;
+        if (_sinks.Count == 0)
+        {
+            // Nobody listens (no sound device, no recording): the voices only move on, nothing is mixed.
+            if (frames > 0 && !(silent || system.Paused))
+            {
+                foreach (Voice v in _voices)
+                {
+                    if (v.Active && !v.Paused && !(v.Scaled && timeScale <= 0f))
+                    {
+                        v.Skip(frames);
+                    }
+                }
+            }
+            return;
+        }
         while (frames > 0)
         {
             int chunk = Math.Min(frames, _mix.Length / 2);
@@ -387,6 +402,23 @@ public sealed class SoftwareMixer : IAudioBackend
         {
             _target = 0f;
             _rate = 1f / MathF.Max(1e-4f, seconds);
+        }
+
+        /// <summary>Moves on by <paramref name="frames"/> output samples without sounding: position, fade and end.</summary>
+        public void Skip(int frames)
+        {
+            float seconds = frames / (float)SampleRate;
+            _gain = _gain < _target ? MathF.Min(_target, _gain + _rate * seconds) : MathF.Max(_target, _gain - _rate * seconds);
+            Position += Pitch * frames;
+            if ((Releasing && _gain <= 0f) || (!Loop && Position >= Data.Length))
+            {
+                Active = false;
+                Source = null;
+            }
+            else if (Loop && Data.Length > 0)
+            {
+                Position %= Data.Length;
+            }
         }
 
         /// <summary>The fade's gain for this sample, moved one sample towards its target.</summary>

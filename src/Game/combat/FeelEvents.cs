@@ -30,14 +30,9 @@ public sealed class FeelEvents : IRuntimeSystem
         return events;
     }
 
-    /// <summary>Tells the feedback of the current runtime, when there is one.</summary>
-    public static void Report(FeelKind kind, Vector3 position, int points = 0, GameObject? target = null)
-    {
-        if (Runtime.HasCurrent)
-        {
-            Get(Runtime.Current).Add(new FeelEvent(kind, position, points, target));
-        }
-    }
+    /// <summary>Tells the runtime's feedback what happened (nothing shows it when no <see cref="HitFeel"/> is in the scene).</summary>
+    public static void Report(Runtime runtime, FeelKind kind, Vector3 position, int points = 0, GameObject? target = null)
+        => Get(runtime).Add(new FeelEvent(kind, position, points, target));
 
     /// <summary>This frame's moments so far, in the order they happened.</summary>
     public ReadOnlySpan<FeelEvent> Pending => _events.AsSpan(0, _count);

@@ -20,7 +20,7 @@ public sealed class attackareascript : Behaviour
         if (target.CompareTag(CombatTags.Soldier) && target.GetComponent<DamageManager>() is { } damage)
         {
             damage.HP -= Damage;
-            FeelEvents.Report(FeelKind.EnemyHit, target.Transform.Position, 0, target);
+            FeelEvents.Report(Runtime, FeelKind.EnemyHit, target.Transform.Position, 0, target);
         }
     }
 }

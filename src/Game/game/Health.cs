@@ -56,7 +56,7 @@ public sealed class Health : Behaviour
     public void TakeDamage(float damage)
     {
         Lose(damage);
-        FeelEvents.Report(FeelKind.PlayerHit, Transform.Position);
+        FeelEvents.Report(Runtime, FeelKind.PlayerHit, Transform.Position);
     }
 
     // The quiet part, also used at creation (where nothing hit the player).

@@ -64,7 +64,7 @@ public sealed class BuidldingExplode : Behaviour
         DestructionScore.Add(DestructionScore.PointsPerBreak);
         Vector3 centre = Transform.Position;
         // Shown where it was struck: a building is too big for its middle to mean anything on screen.
-        FeelEvents.Report(isspawned ? FeelKind.Points : FeelKind.BuildingBreak, collision.Point, DestructionScore.PointsPerBreak);
+        FeelEvents.Report(Runtime, isspawned ? FeelKind.Points : FeelKind.BuildingBreak, collision.Point, DestructionScore.PointsPerBreak);
         for (int i = 0; i < Parts.Length; i++)
         {
             GameObject part = Parts[i];

@@ -86,7 +86,7 @@ public sealed class DamageManager : Behaviour
         }
         PlayHitSound();
         HP -= damage;
-        FeelEvents.Report(FeelKind.EnemyHit, Transform.Position, 0, GameObject);
+        FeelEvents.Report(Runtime, FeelKind.EnemyHit, Transform.Position, 0, GameObject);
         if (OnFireParticle is not null)
         {
             if (HP > 0)
@@ -139,7 +139,7 @@ public sealed class DamageManager : Behaviour
         }
         PlayerPrefs.SetInt(PrefKeys.KilledEnemies, PlayerPrefs.GetInt(PrefKeys.KilledEnemies) + DeathScore);
         PlayerPrefs.SetInt(PrefKeys.Coins, PlayerPrefs.GetInt(PrefKeys.Coins) + DeathCoins);
-        FeelEvents.Report(FeelKind.Points, Transform.Position, DeathScore);
+        FeelEvents.Report(Runtime, FeelKind.Points, Transform.Position, DeathScore);
 
         if (GameHandler.instance.Exists() && GameHandler.instance.Enemies.Remove(GameObject))
         {

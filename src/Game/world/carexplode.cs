@@ -70,6 +70,6 @@ public sealed class carexplode : Behaviour
         Instantiate(carbody!, position + Vector3.UnitY * WreckRaiseMeters, rotation, parent);
         Instantiate(fire!, position, rotation, parent);
         DestructionScore.Add(DestructionScore.PointsPerBreak);
-        FeelEvents.Report(FeelKind.CarExplode, position, DestructionScore.PointsPerBreak);
+        FeelEvents.Report(Runtime, FeelKind.CarExplode, position, DestructionScore.PointsPerBreak);
     }
 }

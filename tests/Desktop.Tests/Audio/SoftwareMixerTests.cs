@@ -102,6 +102,24 @@ public sealed class SoftwareMixerTests : IDisposable
         Assert.Equal(0.0, _out.Rms(loud + 44100));
     }
 
+    [Fact]
+    public void WithNobodyListeningNothingIsMixedButSoundsStillRunOut()
+    {
+        var deaf = new SoftwareMixer();
+        AudioSystem audio = AudioSystem.Get(_runtime);
+        audio.Backend = deaf;
+        AudioSource menu = Music("MenuMusic");
+        audio.PlayClipAtPoint(new AudioClip("Boom", 1.6f, "explosion"), Vector3.Zero);
+        _runtime.Step(1f / 60f);
+        Assert.Equal(2, deaf.ActiveVoices);
+        deaf.Advance(audio, 2f, 1f, silent: false);
+        Assert.Equal(1, deaf.ActiveVoices); // the blast is over, the loop goes on
+        menu.Stop();
+        _runtime.Step(1f / 60f);
+        deaf.Advance(audio, SoftwareMixer.MusicFadeSeconds + 0.1f, 1f, silent: false);
+        Assert.Equal((0, 0L), (deaf.ActiveVoices, deaf.FramesMixed));
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(0.9f)]

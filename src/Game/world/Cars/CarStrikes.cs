@@ -87,7 +87,7 @@ public sealed class CarStrikes : Behaviour
             _lastRammed = other;
             _lastRamTime = now;
             // A ram lands like a hammer blow: the same jolt, flash and hold.
-            FeelEvents.Report(FeelKind.HammerHit, other.Transform.Position, 0, other);
+            FeelEvents.Report(Runtime, FeelKind.HammerHit, other.Transform.Position, 0, other);
             enemy.damaging((int)(speed * RamDamagePerMeterPerSecond));
         }
     }
