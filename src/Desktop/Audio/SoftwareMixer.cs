@@ -56,10 +56,6 @@ public sealed class SoftwareMixer : IAudioBackend
         {
             _voices[i] = new Voice();
         }
-        foreach ((string key, float seconds) in StartUpClips)
-        {
-            Clip(key, seconds);
-        }
     }
 
     /// <summary>Stereo frames handed to the sinks so far.</summary>
@@ -82,7 +78,15 @@ public sealed class SoftwareMixer : IAudioBackend
         }
     }
 
-    public void AddSink(IAudioSink sink) => _sinks.Add(sink);
+    /// <summary>Adds a listener; the first one makes the common clips ready, so their first play does not stall a frame.</summary>
+    public void AddSink(IAudioSink sink)
+    {
+        _sinks.Add(sink);
+        foreach ((string key, float seconds) in StartUpClips)
+        {
+            Clip(key, seconds);
+        }
+    }
 
     public void RemoveSink(IAudioSink sink) => _sinks.Remove(sink);
 
@@ -201,8 +205,10 @@ public sealed class SoftwareMixer : IAudioBackend
             // Far off, a blast loses its crack and only rolls: the same clip's distant version.
             key = FarKey(key);
         }
-        v.Data = Clip(key, r.Clip.LengthSeconds);
-        v.Position = main ? Math.Clamp(r.StartSeconds * SampleRate, 0.0, v.Data.Length - 1) : 0.0;
+        // With nobody listening no clip is made: the voice only keeps time by the clip's length.
+        v.Data = _sinks.Count > 0 ? Clip(key, r.Clip.LengthSeconds) : [];
+        v.Length = _sinks.Count > 0 ? v.Data.Length : Math.Max(1, (int)(r.Clip.LengthSeconds * SampleRate));
+        v.Position = main ? Math.Clamp(r.StartSeconds * SampleRate, 0.0, v.Length - 1) : 0.0;
         v.Loop = main && r.Loop;
         v.Source = source;
         v.Main = main;
@@ -327,7 +333,13 @@ public sealed class SoftwareMixer : IAudioBackend
         float gl = MathF.Min(1f, MathF.Cos(right * MathF.PI * 0.5f) * 1.41421356f) * volume;
         float gr = MathF.Min(1f, MathF.Sin(right * MathF.PI * 0.5f) * 1.41421356f) * volume;
         short[] data = v.Data;
-        int length = data.Length;
+        int length = Math.Min(data.Length, v.Length);
+        if (length == 0)
+        {
+            // Started while nobody listened: it stays silent to its end.
+            v.Skip(frames);
+            return;
+        }
         double pos = v.Position;
         double step = v.Pitch;
         float fadeStep = 1f / SampleRate;
@@ -373,6 +385,7 @@ public sealed class SoftwareMixer : IAudioBackend
         private float _rate;
 
         public short[] Data = [];
+        public int Length;
         public double Position;
         public double Pitch = 1.0;
         public bool Active;
@@ -410,14 +423,14 @@ public sealed class SoftwareMixer : IAudioBackend
             float seconds = frames / (float)SampleRate;
             _gain = _gain < _target ? MathF.Min(_target, _gain + _rate * seconds) : MathF.Max(_target, _gain - _rate * seconds);
             Position += Pitch * frames;
-            if ((Releasing && _gain <= 0f) || (!Loop && Position >= Data.Length))
+            if ((Releasing && _gain <= 0f) || (!Loop && Position >= Length))
             {
                 Active = false;
                 Source = null;
             }
-            else if (Loop && Data.Length > 0)
+            else if (Loop && Length > 0)
             {
-                Position %= Data.Length;
+                Position %= Length;
             }
         }
 
