@@ -8,7 +8,7 @@ namespace MechaRampage.Desktop.Window;
 /// of a few seconds after start-up settles chooses shadows and effects density, which are stored (the
 /// settings screen changes them later) and applied.
 /// </summary>
-internal sealed class QualityProbe
+public sealed class QualityProbe
 {
     public const int SkipFrames = 60;
     public const int MeasuredFrames = 180;

@@ -126,7 +126,8 @@ public sealed class HitFeel : Behaviour
 
     public override void LateUpdate()
     {
-        float dt = Runtime.Time.DeltaTime;
+        // Under a full-screen ad the game is in the background: every effect holds where it is.
+        float dt = Runtime.ApplicationPaused ? 0f : Runtime.Time.DeltaTime;
         foreach (ref readonly FeelEvent e in FeelEvents.Get(Runtime).Pending)
         {
             Answer(e, dt);

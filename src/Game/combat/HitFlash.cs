@@ -51,7 +51,7 @@ public sealed class HitFlash : Behaviour
         {
             return;
         }
-        _left -= Runtime.Time.DeltaTime;
+        _left -= Runtime.ApplicationPaused ? 0f : Runtime.Time.DeltaTime;
         if (_left <= 0f)
         {
             Show(_own);

@@ -138,6 +138,22 @@ public sealed class HitFeelTests
         Assert.Equal(0, feel.ActivePops);
     }
 
+    [Fact]
+    public void EverythingHoldsWhileAFullScreenAdCoversTheGame()
+    {
+        using var w = new FeelWorld(withFeel: true);
+        FeelEvents.Get(w.Runtime).Add(new FeelEvent(FeelKind.BuildingBreak, new Vector3(0f, 0f, 4f), 10, null));
+        w.Harness.Step();
+        HitFeel feel = w.Feel!;
+        w.Runtime.SetApplicationPaused(true);
+        (float trauma, float hold, int pops) = (feel.Trauma, feel.HoldLeft, feel.ActivePops);
+        w.Harness.Run(2.0);
+        Assert.Equal((trauma, hold, pops), (feel.Trauma, feel.HoldLeft, feel.ActivePops));
+        w.Runtime.SetApplicationPaused(false);
+        w.Harness.Run(2.0);
+        Assert.Equal((0f, 0f, 0), (feel.Trauma, feel.HoldLeft, feel.ActivePops));
+    }
+
     [Theory]
     [InlineData(FeelKind.CarExplode, 4)]
     [InlineData(FeelKind.HammerHit, 3)]

@@ -53,8 +53,8 @@ public static class MainMenuSceneBuilder
         menu.Exitpanel = BuildExitPanel(ui, canvas, menu);
         stage.Camera.ShowcaseScreen = menu.roboselection;
         SettingsPanel settings = SettingsScreen.Build(new UiFactory(runtime), menu.MainMenu);
-        ui.Button(menu.MainMenu.Transform, nameof(SettingsPanel.OpenSettings), "SETTINGS", MenuUi.Calm, MenuUi.TopLeft, new Vector2(460f, 644f),
-            new Vector2(180f, 48f), settings.OpenSettings, 22f);
+        ui.Button(menu.MainMenu.Transform, nameof(SettingsPanel.OpenSettings), "SETTINGS", MenuUi.Calm, MenuUi.TopLeft, new Vector2(476f, 644f),
+            new Vector2(170f, 48f), settings.OpenSettings, 22f);
 
         Transform overlay = ui.Canvas("MenuOverlay", 20).Transform;
         menu.loading = BuildBreakOverlay(ui, overlay);
