@@ -200,7 +200,7 @@ public sealed class SoftwareMixer : IAudioBackend
         Voice v = FreeVoice();
         bool music = source?.Channel == AudioChannel.Music;
         string key = r.Clip!.SynthesisKey;
-        if (!main && SoundSynth.FamilyOf(key) == SoundFamily.Explosion && r.SpatialBlend > 0f && Vector3.Distance(r.Position, _listener) > FarMeters)
+        if (!r.Loop && FamilyOf(key) == SoundFamily.Explosion && r.SpatialBlend > 0f && Vector3.Distance(r.Position, _listener) > FarMeters)
         {
             // Far off, a blast loses its crack and only rolls: the same clip's distant version.
             key = FarKey(key);
@@ -246,6 +246,18 @@ public sealed class SoftwareMixer : IAudioBackend
     }
 
     private readonly Dictionary<string, string> _farKeys = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundFamily> _families = new(StringComparer.Ordinal);
+
+    // Worked out once per key: the lookup by words makes a lower-case copy of the key.
+    private SoundFamily FamilyOf(string key)
+    {
+        if (!_families.TryGetValue(key, out SoundFamily family))
+        {
+            family = SoundSynth.FamilyOf(key);
+            _families.Add(key, family);
+        }
+        return family;
+    }
 
     private string FarKey(string key)
     {

@@ -216,6 +216,8 @@ public sealed class HitFeel : Behaviour
     {
         if (dt <= 0f)
         {
+            // Paused: the hold waits, but the picture is live (a pause or completion view may still move).
+            RenderWorld.Get(Runtime).HoldPicture = false;
             return;
         }
         // A frame's worth of rounding left over is no frame to hold.

@@ -120,6 +120,46 @@ public sealed class SoftwareMixerTests : IDisposable
         Assert.Equal((0, 0L), (deaf.ActiveVoices, deaf.FramesMixed));
     }
 
+    private sealed class Counting : IAudioSink
+    {
+        public long Samples;
+
+        public void Write(ReadOnlySpan<short> stereo) => Samples += stereo.Length;
+    }
+
+    [Fact]
+    public void SteadyPlayAllocatesNothingInTheMixer()
+    {
+        AudioSystem audio = AudioSystem.Get(_runtime);
+        var boom = new AudioClip("Boom", 1.6f, "explosion");
+        AudioRequest[] shots =
+        [
+            new(AudioRequestKind.OneShotAtPoint, null, boom, new Vector3(3f, 0f, 5f), 1f, 1f, 1f, false, 0f),
+            new(AudioRequestKind.OneShotAtPoint, null, boom, new Vector3(300f, 0f, 5f), 1f, 1f, 1f, false, 0f),
+        ];
+        var heard = new Counting();
+        var loud = new SoftwareMixer();
+        loud.AddSink(heard);
+        var deaf = new SoftwareMixer();
+        foreach (SoftwareMixer m in (SoftwareMixer[])[loud, deaf])
+        {
+            // The first play makes the clip (near and far); after that nothing is made.
+            m.Process(audio, shots);
+            m.Advance(audio, 1f / 60f, 1f, silent: false);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            foreach (SoftwareMixer m in (ReadOnlySpan<SoftwareMixer>)[loud, deaf])
+            {
+                m.Process(audio, shots);
+                m.Advance(audio, 1f / 60f, 1f, silent: false);
+            }
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(heard.Samples > 0 && loud.ActiveVoices > 2);
+    }
+
     [Theory]
     [InlineData(0.5f)]
     [InlineData(0.9f)]

@@ -154,6 +154,31 @@ public sealed class HitFeelTests
         Assert.Equal((0f, 0f, 0), (feel.Trauma, feel.HoldLeft, feel.ActivePops));
     }
 
+    [Fact]
+    public void BusyFeedbackAllocatesNothingFrameToFrame()
+    {
+        using var w = new FeelWorld(withFeel: true);
+        FeelEvents events = FeelEvents.Get(w.Runtime);
+        void Busy(int frame)
+        {
+            events.Add(new FeelEvent(FeelKind.HammerHit, new Vector3(frame % 5, 0f, 5f), 0, w.Soldier.GameObject));
+            // Apart in place or time, so no two add up to a new total (a new total is a new label, made once).
+            events.Add(new FeelEvent(FeelKind.Points, new Vector3(frame % 30 * 10f, 0f, 6f), frame % 2 == 0 ? 100 : 10, null));
+            events.Add(new FeelEvent(FeelKind.PlayerHit, Vector3.Zero, 0, null));
+            w.Harness.Step();
+        }
+        for (int i = 0; i < 120; i++)
+        {
+            Busy(i); // every label and every pop in use once
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            Busy(i);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(FeelKind.CarExplode, 4)]
     [InlineData(FeelKind.HammerHit, 3)]
