@@ -3,7 +3,6 @@ using MechaRampage.Desktop.Audio;
 using MechaRampage.Desktop.Demo;
 using MechaRampage.Desktop.Hosting;
 using MechaRampage.Desktop.Rendering;
-using MechaRampage.Engine.Audio;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Navigation;
 using MechaRampage.Engine.Physics;
@@ -352,6 +351,8 @@ public sealed class WindowHost : IDisposable
             _session.Mixer?.RemoveSink(_audio);
             _audio.Dispose();
         }
+        // Window wishes after the window is gone are only kept.
+        _session.Runtime.Platform.Window = new MechaRampage.Engine.Platform.HeadlessWindowService();
         _ui?.Dispose();
         _scene?.Dispose();
         if (_target.Id != 0)
