@@ -24,6 +24,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioSink, IDisposable
     /// <summary>False when no device could be opened: the game runs silent.</summary>
     public bool Ready { get; }
 
+    /// <summary>Plays silence in place of the mix (the window has lost focus); the mix runs on.</summary>
+    public bool Muted { get; set; }
+
     public static RaylibAudioOutput Open(DebugLog log)
     {
         if (!MayHaveAudioDevice())
@@ -101,7 +104,7 @@ internal sealed unsafe class RaylibAudioOutput : IAudioSink, IDisposable
                 _chunk[i * 2] = _ring[r * 2];
                 _chunk[i * 2 + 1] = _ring[r * 2 + 1];
             }
-            Array.Clear(_chunk, n * 2, (ChunkFrames - n) * 2);
+            Array.Clear(_chunk, Muted ? 0 : n * 2, (ChunkFrames - (Muted ? 0 : n)) * 2);
             _read = (_read + n) % RingFrames;
             _count -= n;
             fixed (short* data = _chunk)
