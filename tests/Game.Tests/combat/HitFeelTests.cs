@@ -145,11 +145,11 @@ public sealed class HitFeelTests
         FeelEvents.Get(w.Runtime).Add(new FeelEvent(FeelKind.BuildingBreak, new Vector3(0f, 0f, 4f), 10, null));
         w.Harness.Step();
         HitFeel feel = w.Feel!;
-        w.Runtime.SetApplicationPaused(true);
+        w.Runtime.RequestBackground(BackgroundCauses.FullScreenAd, true);
         (float trauma, float hold, int pops) = (feel.Trauma, feel.HoldLeft, feel.ActivePops);
         w.Harness.Run(2.0);
         Assert.Equal((trauma, hold, pops), (feel.Trauma, feel.HoldLeft, feel.ActivePops));
-        w.Runtime.SetApplicationPaused(false);
+        w.Runtime.RequestBackground(BackgroundCauses.FullScreenAd, false);
         w.Harness.Run(2.0);
         Assert.Equal((0f, 0f, 0), (feel.Trauma, feel.HoldLeft, feel.ActivePops));
     }
