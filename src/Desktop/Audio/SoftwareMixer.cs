@@ -36,7 +36,7 @@ public sealed class SoftwareMixer : IAudioBackend
         ("hit", 0.3f), ("explosion", 1.6f), ("shot", 0.25f), ("click", 0.08f), ("coin", 0.5f), ("engine", 2f),
     ];
 
-    private readonly Dictionary<(string Key, int Millis), short[]> _clips = new();
+    private readonly Dictionary<(string Key, int Millis), short[]> _clips = new(256);
     private readonly Voice[] _voices = new Voice[MaxVoices];
     private readonly List<IAudioSink> _sinks = new();
     private float[] _mix = new float[8192];
@@ -245,10 +245,11 @@ public sealed class SoftwareMixer : IAudioBackend
         return oldest ?? _voices[0];
     }
 
-    private readonly Dictionary<string, string> _farKeys = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, SoundFamily> _families = new(StringComparer.Ordinal);
+    // Sized for every sound the game has, so a sound first heard in play grows nothing.
+    private readonly Dictionary<string, string> _farKeys = new(64, StringComparer.Ordinal);
+    private readonly Dictionary<string, SoundFamily> _families = new(256, StringComparer.Ordinal);
 
-    // Worked out once per key: the lookup by words makes a lower-case copy of the key.
+    // Worked out once per key: the lookup goes over the key's words.
     private SoundFamily FamilyOf(string key)
     {
         if (!_families.TryGetValue(key, out SoundFamily family))

@@ -13,10 +13,11 @@ public static class SoundSynth
     /// <summary>Ends the key of the far-off version of an explosion (the mixer asks for it by distance).</summary>
     public const string FarSuffix = "#far";
 
+    /// <summary>The family a key names; reads the key as it is (any case), copying nothing.</summary>
     public static SoundFamily FamilyOf(string key)
     {
-        string k = key.ToLowerInvariant();
-        if (k.EndsWith(FarSuffix, StringComparison.Ordinal))
+        string k = key;
+        if (k.EndsWith(FarSuffix, StringComparison.OrdinalIgnoreCase))
         {
             return SoundFamily.DistantExplosion;
         }
@@ -67,11 +68,11 @@ public static class SoundSynth
         return SoundFamily.Blip;
     }
 
-    private static bool Has(string k, params string[] words)
+    private static bool Has(string k, params ReadOnlySpan<string> words)
     {
         foreach (string w in words)
         {
-            if (k.Contains(w, StringComparison.Ordinal))
+            if (k.Contains(w, StringComparison.OrdinalIgnoreCase))
             {
                 return true;
             }
@@ -97,7 +98,7 @@ public static class SoundSynth
     public static short[] Synthesize(string key, float seconds)
     {
         SoundFamily family = FamilyOf(key);
-        string k = key.ToLowerInvariant();
+        string k = key;
         float weight = Has(k, "heavy", "titan", "dino", "gorilla") ? 1f : 0f;
         MusicStyle style = Has(k, "menu") ? MusicStyle.Menu : Has(k, "fight", "arena") ? MusicStyle.Arena : MusicStyle.Play;
         return Synthesize(family, seconds, SeedOf(key), weight, style);
