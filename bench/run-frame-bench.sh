@@ -6,7 +6,7 @@
 #                            [--screenshots DIR] [--out FILE]
 #
 # Scenes: menu, level0 (level 0 at its start), endless9 (level 9's endless arena after 300 s of scripted play,
-# skipped through with --fast-forward), carchase (level 0's first car driven through traffic, after a 52 s
+# skipped through with --fast-forward), carchase (level 0's first car driven through traffic, after a 50 s
 # fast-forward through the menus and the walk to it), fight7 (fight level 7, whose first wave is four at once).
 # --only NAME picks the scenes whose name contains NAME.
 # --raw    also writes one frame of each run in the measured window (MECHARAMPAGE_CAPTURE) and draws it with the
@@ -69,7 +69,7 @@ scenes=(
     "menu|0|$here/scenes/menu.script|--scene 1"
     "level0|0|$here/scenes/level-start.script|--scene 2 --pref Modeselected=0 --pref LevelSelected=0"
     "endless9|300|$here/scenes/endless.script+$here/scenes/endless-play.script|--scene 2 --pref Modeselected=1 --pref LevelSelected=9"
-    "carchase|52|$here/scenes/car-chase.script+$here/scenes/car-chase-drive.script|--scene 0"
+    "carchase|50|$here/scenes/car-chase.script+$here/scenes/car-chase-drive.script|--scene 0"
     "fight7|0|$here/scenes/fight-wave.script|--scene 3 --pref LevelSelectedfight=7"
 )
 
