@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -62,6 +63,7 @@ public sealed partial class PhysicsWorld
         JVector o = origin;
         JVector d = direction;
         Tree.Query(_candidates, o, d);
+        InCreationOrder(_candidates);
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
             if (proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out Collider? c) || !LayerAccepts(c, layerMask))
@@ -151,6 +153,7 @@ public sealed partial class PhysicsWorld
     private void OverlapSolids(Vector3 center, float radius, List<Collider> results, int layerMask, bool movableOnly)
     {
         Flush();
+        int start = results.Count;
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
         JVector c = center;
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
@@ -170,7 +173,16 @@ public sealed partial class PhysicsWorld
                 results.Add(collider);
             }
         }
+        // In creation order, not the tree's (which differs between processes); sorting the few found is the same
+        // order as sorting every candidate first, and cheaper.
+        Span<Collider> found = CollectionsMarshal.AsSpan(results)[start..];
+        if (found.Length > 1)
+        {
+            found.Sort(ColliderCreationOrder);
+        }
     }
+
+    private static readonly Comparison<Collider> ColliderCreationOrder = static (x, y) => x.Shape!.ShapeId.CompareTo(y.Shape!.ShapeId);
 
     /// <summary>Whether the sphere overlaps a solid collider in the simulation, by the same test as <see cref="OverlapSphere"/>.</summary>
     public bool SphereOverlaps(Collider collider, Vector3 center, float radius)
@@ -194,6 +206,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         _candidates.Clear();
         Tree.Query(_candidates, box);
+        InCreationOrder(_candidates);
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
             if (proxy is RigidBodyShape shape && _byShape.TryGetValue(shape.ShapeId, out Collider? collider) && LayerAccepts(collider, layerMask)
@@ -218,6 +231,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(c - h, c + h);
         _candidates.Clear();
         Tree.Query(_candidates, box);
+        InCreationOrder(_candidates);
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
             if (proxy is RigidBodyShape shape && shape.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Static
@@ -321,6 +335,26 @@ public sealed partial class PhysicsWorld
             maxDistance = FarDistance;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Puts a tree query's proxies in the order their shapes were made. The tree hands them over in the order of its
+    /// own layout, which is not the same from one process to the next; what the game does with them (which enemy a
+    /// blast kills first, which wall pushes a character out first) must not follow it.
+    /// </summary>
+    internal static void InCreationOrder(List<IDynamicTreeProxy> proxies)
+    {
+        if (proxies.Count > 1)
+        {
+            CollectionsMarshal.AsSpan(proxies).Sort(ShapeCreationOrder.Compare); // a span sort with a cached comparison allocates nothing
+        }
+    }
+
+    private static class ShapeCreationOrder
+    {
+        public static readonly Comparison<IDynamicTreeProxy> Compare = static (x, y) => IdOf(x).CompareTo(IdOf(y));
+
+        private static ulong IdOf(IDynamicTreeProxy? proxy) => proxy is RigidBodyShape shape ? shape.ShapeId : ulong.MaxValue;
     }
 
     private static void InsertSorted(List<RaycastHit> results, int start, RaycastHit hit)
