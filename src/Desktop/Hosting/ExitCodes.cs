@@ -22,4 +22,7 @@ public static class ExitCodes
 
     /// <summary>A --replay reached a state other than the recording's; the message names the first frame that differs.</summary>
     public const int ReplayDiverged = 6;
+
+    /// <summary>A windowed run could not open its window (no display, no OpenGL); one line on standard error says how to run anyway.</summary>
+    public const int NoWindow = 7;
 }

@@ -43,6 +43,11 @@ public static class GameBootstrap
         }
         using var automationScope = automation;
         options = automation.Options;
+        if (!options.Headless && DisplayProbe.WhyNoWindow() is { } noWindow)
+        {
+            stderr.WriteLine(NoWindowMessage(noWindow));
+            return ExitCodes.NoWindow;
+        }
 
         InputScript? script = null;
         if (options.Script is { } scriptPath)
@@ -172,6 +177,9 @@ public static class GameBootstrap
         }
         return exitCode;
     }
+
+    internal static string NoWindowMessage(string why)
+        => $"error: cannot open the game window: {why}. Play in a desktop session, or run under xvfb-run (xvfb-run -a MechaRampage.Desktop ...), or add --headless.";
 
     private static int ExpectedFrames(GameOptions options)
         => (int)Math.Min(1 << 22, options.Frames ?? (long)((options.Seconds ?? 60) / GameOptions.HeadlessFrameSeconds) + 1);

@@ -56,7 +56,11 @@ public sealed class WindowHost : IDisposable
             session.Runtime.Scenes.SetInitialScene(session.Options.Scene);
         }
         using var host = new WindowHost(session);
-        host.Open();
+        if (!host.Open())
+        {
+            session.Runtime.Log.Error(GameBootstrap.NoWindowMessage("the window system refused the window (is OpenGL 3.3 available?)"));
+            return ExitCodes.NoWindow;
+        }
         while (host.Frame())
         {
         }
@@ -66,8 +70,8 @@ public sealed class WindowHost : IDisposable
 
     internal SceneRenderer? SceneRenderer => _scene;
 
-    /// <summary>Opens the window, the renderers and the audio device.</summary>
-    public void Open()
+    /// <summary>Opens the window, the renderers and the audio device; false when no window could be had.</summary>
+    public bool Open()
     {
         _mallocTuned = NativeMemoryTuning.Apply();
         Runtime runtime = _session.Runtime;
@@ -83,7 +87,7 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The game window could not be opened (is a display available? DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "').");
+            return false;
         }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
@@ -119,6 +123,7 @@ public sealed class WindowHost : IDisposable
         }
         _clock.Start();
         _lastTick = _clock.ElapsedTicks;
+        return true;
     }
 
     /// <summary>One frame: input, the game's step, drawing, sound. False once the run should end.</summary>
