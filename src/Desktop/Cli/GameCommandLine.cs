@@ -53,7 +53,7 @@ public sealed class GameCommandLine
         _scene.CustomParser = r => Number<int>(r, v => v >= 0, "must be a scene index, 0 or more");
         _seed.CustomParser = r => Number<int>(r, _ => true, "must be a whole number");
         _pref.Validators.Add(ValidatePrefs);
-        _window.Validators.Add(r => Require(r, TryParseWindow(r.GetValueOrDefault<string?>(), out _), $"--window must be WIDTHxHEIGHT, each 64 to 16384 pixels (e.g. 1920x1080), not '{r.GetValueOrDefault<string?>()}'."));
+        _window.Validators.Add(r => Require(r, TryParseWindow(r.GetValueOrDefault<string?>(), out _), $"--window must be WIDTHxHEIGHT, at least 800x600 and at most 16384 pixels a side (e.g. 1920x1080), not '{r.GetValueOrDefault<string?>()}'."));
         foreach (Option<string?> file in new[] { _script, _replay, _adsConfig })
         {
             file.Validators.Add(r => RequireExistingFile(r, file.Name));
@@ -127,7 +127,7 @@ public sealed class GameCommandLine
         WindowSize = TryParseWindow(r.GetValue(_window), out (int, int) size) ? size : null,
     };
 
-    /// <summary>"1920x1080" (or "1920X1080") to its two sizes; false when absent or out of range.</summary>
+    /// <summary>"1920x1080" (or "1920X1080") to its two sizes; false when absent or out of range (the layout needs 800×600).</summary>
     public static bool TryParseWindow(string? text, out (int Width, int Height) size)
     {
         size = default;
@@ -135,7 +135,7 @@ public sealed class GameCommandLine
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            || w is < 64 or > 16384 || h is < 64 or > 16384)
+            || w < (int)MechaRampage.Engine.UI.UiLayout.MinimumWindow.X || h < (int)MechaRampage.Engine.UI.UiLayout.MinimumWindow.Y || w > 16384 || h > 16384)
         {
             return false;
         }

@@ -91,7 +91,7 @@ public sealed class WindowHost : IDisposable
         }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize((int)UiLayout.MinimumWindow.X, (int)UiLayout.MinimumWindow.Y);
         GlNative.Load();
         // A smaller 3D picture only pays when pixels are the cost; with early flushes the software rasteriser
         // keeps up with the vertices, and the scaled copy costs more than it saves. Kept as a fixed setting.

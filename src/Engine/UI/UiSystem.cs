@@ -76,7 +76,7 @@ public sealed class UiSystem : IRuntimeSystem
         for (int i = 0; i < _roots.Count; i++)
         {
             Canvas canvas = _roots[i];
-            float s = UiLayout.ScaleFactor(WindowSize, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+            float s = UiLayout.ScaleFactor(WindowSize, canvas.ReferenceResolution);
             var rect = new UiRectangle(0f, 0f, WindowSize.X, WindowSize.Y);
             Visit(canvas.GameObject, canvas, rect, new Vector2(s, s), isRoot: true);
         }

@@ -141,6 +141,8 @@ public sealed class GameCommandLineTests : IDisposable
     [InlineData("--fast-forward", "86401")]
     [InlineData("--fast-forward", "five")]
     [InlineData("--fast-forward")]
+    [InlineData("--window", "640x480")]
+    [InlineData("--window", "1280x599")]
     public void BadArgumentsPrintUsageAndExitTwo(params string[] args)
     {
         CommandLineOutcome outcome = Parse(args);

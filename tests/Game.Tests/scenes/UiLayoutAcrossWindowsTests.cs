@@ -1,0 +1,166 @@
+using System.Numerics;
+using MechaRampage.AdsSdk;
+using MechaRampage.AdsSdk.Fill;
+using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Platform;
+using MechaRampage.Engine.Prefs;
+using MechaRampage.Engine.UI;
+using MechaRampage.Game.Ads;
+using MechaRampage.Game.Scenes;
+
+namespace MechaRampage.Game.Tests.SceneLayout;
+
+/// <summary>
+/// Every screen of the real scenes laid out at window sizes from 800×600 to 3840×2160, at 4:3, 16:10, 16:9
+/// and 21:9: nothing drawn runs past the window and no two controls the pointer can reach lie over each other.
+/// The scenes are played as a player would reach each screen, with the ads manager and its banners up.
+/// </summary>
+public sealed class UiLayoutAcrossWindowsTests : IDisposable
+{
+    private const float Frame = 1f / 60f;
+
+    public static readonly Vector2[] Windows =
+    [
+        new(800, 600), new(1024, 768), new(2880, 2160), // 4:3
+        new(1280, 800), new(1920, 1200), new(2560, 1600), // 16:10
+        new(1280, 720), new(1600, 900), new(1920, 1080), new(3840, 2160), // 16:9
+        new(2560, 1080), new(3440, 1440), // 21:9
+    ];
+
+    private readonly Runtime _runtime;
+    private readonly AdsService _ads;
+    private readonly InMemoryPreferenceStore _prefs = new();
+    private readonly List<string> _problems = new();
+
+    private readonly Xunit.Abstractions.ITestOutputHelper _out;
+
+    public UiLayoutAcrossWindowsTests(Xunit.Abstractions.ITestOutputHelper output)
+    {
+        _out = output;
+        AdState.ResetForTests();
+        GameHandler.ResetClassState();
+        MainMenuHandler.ResetClassState();
+        UIManager.ResetClassState();
+        _runtime = new Runtime(new RuntimeServices { Prefs = _prefs, Log = new DebugLog(new CaptureLogSink()), Seed = 1 });
+        SceneCatalog.RegisterAll(_runtime);
+        _ads = new AdsService(_runtime, FillModel.Default, new AdsServiceOptions { Deterministic = true, AutoCloseShownAds = true });
+        _runtime.Scenes.SetInitialScene(SceneCatalog.Splash);
+    }
+
+    public void Dispose()
+    {
+        _ads.Dispose();
+        _runtime.Dispose();
+    }
+
+    [Fact]
+    public void TheMenuScreensFitEveryWindow()
+    {
+        ToTheMenu();
+        Check("main menu");
+        Click("Exit");
+        Run(8);
+        Check("exit dialog");
+        Click("Exit_No");
+        Click("MainToMode");
+        Run(8);
+        Check("mode selection");
+        Click("modeslection 0");
+        Check("level selection");
+        Click("selectlevel 0");
+        Run(8);
+        Check("robot selection");
+        Click("right");
+        Check("robot selection, a robot to buy");
+        AssertNoProblems();
+    }
+
+    [Fact]
+    public void TheLevelScreensFitEveryWindow()
+    {
+        ToTheMenu();
+        Click("MainToMode");
+        Run(8);
+        Click("modeslection 0");
+        Click("selectlevel 0");
+        Run(8);
+        Click("next");
+        Run(5.5);
+        Check("level instructions");
+        Click("insok");
+        Run(1);
+        Check("level play");
+        Click("pause");
+        Run(8);
+        Check("pause panel");
+        Click("resume");
+        Run(1);
+        _prefs.SetInt(PrefKeys.KilledEnemies, 100_000);
+        Run(8);
+        Check("level complete");
+        AssertNoProblems();
+    }
+
+    [Fact]
+    public void TheFightScreensFitEveryWindow()
+    {
+        _prefs.SetInt(PrefKeys.ModesUnlocked, 2);
+        ToTheMenu();
+        Click("MainToMode");
+        Run(8);
+        Click("modeslection 2");
+        Click("modeslection 2");
+        Click("selectlevelfight 0");
+        Run(8);
+        Click("next");
+        Run(6);
+        Check("fight start");
+        Run(4);
+        Check("fight");
+        Click("pause");
+        Run(8);
+        Check("fight pause");
+        AssertNoProblems();
+    }
+
+    private void ToTheMenu()
+    {
+        Run(1);
+        Click("Accept");
+        Run(13.5);
+        Assert.Equal(SceneCatalog.MainMenu, _runtime.Scenes.ActiveSceneIndex);
+    }
+
+    private void Check(string screen)
+    {
+        var ui = UiSystem.Get(_runtime);
+        ui.WindowSize = new Vector2(1280, 720);
+        var reach = LayoutAudit.Reachable(ui, [.. ui.BuildDrawList()]);
+        _out.WriteLine($"{screen}: {string.Join(", ", reach.Select(r => LayoutAudit.Path(r.Control.GameObject)))}");
+        foreach (Vector2 window in Windows)
+        {
+            foreach (string problem in LayoutAudit.Problems(_runtime, window))
+            {
+                _problems.Add($"{screen} at {window.X}×{window.Y}: {problem}");
+            }
+        }
+    }
+
+    private void AssertNoProblems()
+        => Assert.True(_problems.Count == 0, $"{_problems.Count} layout problems:\n" + string.Join('\n', _problems.Distinct().Take(80)));
+
+    private void Click(string name)
+    {
+        ButtonLookup pressed = UiSystem.Get(_runtime).Click(name);
+        Assert.True(pressed.Found, pressed.Message);
+        _runtime.Step(Frame);
+    }
+
+    private void Run(double seconds)
+    {
+        for (int i = 0; i < (int)Math.Round(seconds / Frame); i++)
+        {
+            _runtime.Step(Frame);
+        }
+    }
+}
