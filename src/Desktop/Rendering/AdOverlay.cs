@@ -37,11 +37,13 @@ public sealed class AdOverlay
     /// <summary>Handles the close button of a full-screen ad; call before the frame's input reaches the game.</summary>
     public void HandleInput(int width, int height)
     {
-        if (!AdsService.HasCurrent || AdsService.Current.ShownAd is null || !Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (!AdsService.HasCurrent || AdsService.Current.ShownAd is null)
         {
             return;
         }
-        if (Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), CloseButton(width, height)))
+        // Escape is the X's key, as on the game's own screens.
+        bool clickedX = Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), CloseButton(width, height));
+        if (clickedX || Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             AdsService.Current.CloseShownAd();
         }

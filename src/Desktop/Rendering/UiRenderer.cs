@@ -40,10 +40,18 @@ internal sealed unsafe class UiRenderer : IDisposable
         UseShapesFrom(_fonts.Pick(22f, bold: true));
         IReadOnlyList<UiDrawItem> items = ui.BuildDrawList();
         ItemsDrawn = items.Count;
+        Selectable? focused = ui.Focused;
+        UiRectangle focusRect = default;
+        Vector2 focusScale = default;
         for (int i = 0; i < items.Count; i++)
         {
             UiDrawItem item = items[i];
             Selectable? control = item.Selectable;
+            if (focused is not null && control == focused)
+            {
+                focusRect = item.Rect;
+                focusScale = item.Scale;
+            }
             EngineColor tint = control?.CurrentTint ?? EngineColor.White;
             if (item.Image is { } image)
             {
@@ -67,11 +75,24 @@ internal sealed unsafe class UiRenderer : IDisposable
                 DrawText(text, item.Rect, item.Scale);
             }
         }
+        if (focused is not null && focusRect.Width > 0f)
+        {
+            DrawFocusRing(focusRect, focusScale.Y);
+        }
         Raylib.SetShapesTexture(new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
         _shapesTexture = 0;
     }
 
     private uint _shapesTexture;
+
+    // The keyboard and gamepad focus: a bright ring just outside the control, over everything else.
+    private static void DrawFocusRing(UiRectangle rect, float scale)
+    {
+        float gap = 5f * scale, thick = MathF.Max(2f, 4f * scale);
+        var ring = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
+        float radius = MathF.Min(1f, 24f * scale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)) * 2f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, radius, 8, thick, new RlColor(255, 214, 64, 255));
+    }
 
     private void UseShapesFrom(Font font)
     {

@@ -144,11 +144,13 @@ public sealed class WindowHost : IDisposable
         UiSystem ui = UiSystem.Get(runtime);
         ui.WindowSize = size;
         _input.Poll(runtime.Input);
+        bool modal = _ads.IsModal; // read before the X or Escape closes it: that key was the ad's
         _ads.HandleInput(width, height);
-        if (_ads.IsModal)
+        if (modal)
         {
             // A full-screen ad covers the game: its clicks are the ad's, not the buttons' underneath.
             runtime.Input.SetKey(MechaRampage.Engine.Input.KeyCode.Mouse0, false);
+            runtime.Input.SetKey(MechaRampage.Engine.Input.KeyCode.Escape, false);
         }
 
         _session.Frame(dt);

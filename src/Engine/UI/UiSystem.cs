@@ -20,6 +20,7 @@ public sealed class UiSystem : IRuntimeSystem
 
     // Sized for a full HUD with a panel open, so opening one does not grow it mid-play.
     private readonly List<UiDrawItem> _drawList = new(512);
+    private readonly KeyboardNavigation _navigation = new();
     private Selectable? _hovered;
     private Selectable? _pressed;
 
@@ -51,6 +52,9 @@ public sealed class UiSystem : IRuntimeSystem
 
     /// <summary>The control the pointer pressed and still holds.</summary>
     public Selectable? Pressed => _pressed;
+
+    /// <summary>The control the keyboard or gamepad focus is on (drawn with a ring), while it is shown.</summary>
+    public Selectable? Focused => _navigation.Focused is { } f && IsShown(f, out _) ? f : null;
 
     internal void Register(Canvas canvas)
     {
@@ -202,9 +206,41 @@ public sealed class UiSystem : IRuntimeSystem
         {
             RoutePointer(runtime.Input);
         }
+        if (runtime.Input.GetMouseButtonDown(PointerButton))
+        {
+            _navigation.Clear(); // the pointer took over
+        }
+        _navigation.Step(this, runtime.Input);
     }
 
-    void IRuntimeSystem.OnSceneUnloading() => ReleasePointer();
+    void IRuntimeSystem.OnSceneUnloading()
+    {
+        ReleasePointer();
+        _navigation.Clear();
+    }
+
+    /// <summary>Presses a control as a click on it would (keys and gamepad).</summary>
+    internal void Press(Selectable control) => Guarded(control, s_upOver, default, default);
+
+    /// <summary>Whether the pointer reaches the control somewhere on its face (nothing covers all of it); needs a built draw list.</summary>
+    internal bool ReachesAnywhere(Selectable control, UiRectangle rect)
+    {
+        if (HitTestBuilt(rect.Center).Control == control)
+        {
+            return true;
+        }
+        for (int i = 1; i <= 3; i++)
+        {
+            for (int j = 1; j <= 3; j++)
+            {
+                if (HitTestBuilt(new Vector2(rect.X + rect.Width * i / 4f, rect.Y + rect.Height * j / 4f)).Control == control)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
 
     private void RoutePointer(InputState input)
     {

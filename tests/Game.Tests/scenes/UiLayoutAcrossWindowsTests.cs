@@ -17,7 +17,6 @@ namespace MechaRampage.Game.Tests.SceneLayout;
 /// </summary>
 public sealed class UiLayoutAcrossWindowsTests : IDisposable
 {
-    private const float Frame = 1f / 60f;
 
     public static readonly Vector2[] Windows =
     [
@@ -27,36 +26,18 @@ public sealed class UiLayoutAcrossWindowsTests : IDisposable
         new(2560, 1080), new(3440, 1440), // 21:9
     ];
 
-    private readonly Runtime _runtime;
-    private readonly AdsService _ads;
-    private readonly InMemoryPreferenceStore _prefs = new();
-    private readonly List<string> _problems = new();
-
+    private readonly RealScenes _scenes = new();
     private readonly Xunit.Abstractions.ITestOutputHelper _out;
 
-    public UiLayoutAcrossWindowsTests(Xunit.Abstractions.ITestOutputHelper output)
-    {
-        _out = output;
-        AdState.ResetForTests();
-        GameHandler.ResetClassState();
-        MainMenuHandler.ResetClassState();
-        UIManager.ResetClassState();
-        _runtime = new Runtime(new RuntimeServices { Prefs = _prefs, Log = new DebugLog(new CaptureLogSink()), Seed = 1 });
-        SceneCatalog.RegisterAll(_runtime);
-        _ads = new AdsService(_runtime, FillModel.Default, new AdsServiceOptions { Deterministic = true, AutoCloseShownAds = true });
-        _runtime.Scenes.SetInitialScene(SceneCatalog.Splash);
-    }
+    public UiLayoutAcrossWindowsTests(Xunit.Abstractions.ITestOutputHelper output) => _out = output;
+    private readonly List<string> _problems = new();
 
-    public void Dispose()
-    {
-        _ads.Dispose();
-        _runtime.Dispose();
-    }
+    public void Dispose() => _scenes.Dispose();
 
     [Fact]
     public void TheMenuScreensFitEveryWindow()
     {
-        ToTheMenu();
+        _scenes.ToTheMenu();
         Check("main menu");
         Click("Exit");
         Run(8);
@@ -78,14 +59,7 @@ public sealed class UiLayoutAcrossWindowsTests : IDisposable
     [Fact]
     public void TheLevelScreensFitEveryWindow()
     {
-        ToTheMenu();
-        Click("MainToMode");
-        Run(8);
-        Click("modeslection 0");
-        Click("selectlevel 0");
-        Run(8);
-        Click("next");
-        Run(5.5);
+        _scenes.ToLevelZero();
         Check("level instructions");
         Click("insok");
         Run(1);
@@ -95,7 +69,7 @@ public sealed class UiLayoutAcrossWindowsTests : IDisposable
         Check("pause panel");
         Click("resume");
         Run(1);
-        _prefs.SetInt(PrefKeys.KilledEnemies, 100_000);
+        _scenes.Prefs.SetInt(PrefKeys.KilledEnemies, 100_000);
         Run(8);
         Check("level complete");
         AssertNoProblems();
@@ -104,16 +78,7 @@ public sealed class UiLayoutAcrossWindowsTests : IDisposable
     [Fact]
     public void TheFightScreensFitEveryWindow()
     {
-        _prefs.SetInt(PrefKeys.ModesUnlocked, 2);
-        ToTheMenu();
-        Click("MainToMode");
-        Run(8);
-        Click("modeslection 2");
-        Click("modeslection 2");
-        Click("selectlevelfight 0");
-        Run(8);
-        Click("next");
-        Run(6);
+        _scenes.ToFightZero();
         Check("fight start");
         Run(4);
         Check("fight");
@@ -123,23 +88,15 @@ public sealed class UiLayoutAcrossWindowsTests : IDisposable
         AssertNoProblems();
     }
 
-    private void ToTheMenu()
-    {
-        Run(1);
-        Click("Accept");
-        Run(13.5);
-        Assert.Equal(SceneCatalog.MainMenu, _runtime.Scenes.ActiveSceneIndex);
-    }
-
     private void Check(string screen)
     {
-        var ui = UiSystem.Get(_runtime);
+        UiSystem ui = _scenes.Ui;
         ui.WindowSize = new Vector2(1280, 720);
         var reach = LayoutAudit.Reachable(ui, [.. ui.BuildDrawList()]);
         _out.WriteLine($"{screen}: {string.Join(", ", reach.Select(r => LayoutAudit.Path(r.Control.GameObject)))}");
         foreach (Vector2 window in Windows)
         {
-            foreach (string problem in LayoutAudit.Problems(_runtime, window))
+            foreach (string problem in LayoutAudit.Problems(_scenes.Runtime, window))
             {
                 _problems.Add($"{screen} at {window.X}×{window.Y}: {problem}");
             }
@@ -149,18 +106,7 @@ public sealed class UiLayoutAcrossWindowsTests : IDisposable
     private void AssertNoProblems()
         => Assert.True(_problems.Count == 0, $"{_problems.Count} layout problems:\n" + string.Join('\n', _problems.Distinct().Take(80)));
 
-    private void Click(string name)
-    {
-        ButtonLookup pressed = UiSystem.Get(_runtime).Click(name);
-        Assert.True(pressed.Found, pressed.Message);
-        _runtime.Step(Frame);
-    }
+    private void Click(string name) => _scenes.Click(name);
 
-    private void Run(double seconds)
-    {
-        for (int i = 0; i < (int)Math.Round(seconds / Frame); i++)
-        {
-            _runtime.Step(Frame);
-        }
-    }
+    private void Run(double seconds) => _scenes.Run(seconds);
 }

@@ -80,8 +80,9 @@ public static class FightScreens
         Text combo = ui.Label(canvas, "Combo", "", 42f, new Vector2(1f, 0.5f), new Vector2(-40f, -60f), new Vector2(360f, 60f), TextAlignment.MiddleRight, bold: true, color: new Color(1f, 0.5f, 0.15f));
         combo.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0.5f);
 
-        ui.Button(canvas, nameof(UIManager.pause), "II", UiFactory.Accent, new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(72f, 72f), manager.pause)
-            .GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0f);
+        Button pause = ui.Button(canvas, nameof(UIManager.pause), "II", UiFactory.Accent, new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(72f, 72f), manager.pause);
+        pause.GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0f);
+        pause.Role = ButtonRole.Pause;
 
         var topLeft = new Vector2(0f, 0f);
         GameObject health = ui.Node(canvas, "PlayerHealth", topLeft, new Vector2(24f, 20f), new Vector2(400f, 76f), topLeft);
@@ -196,7 +197,7 @@ public static class FightScreens
     {
         (GameObject screen, Transform card) = ui.Screen(canvas, PausePanelName, "PAUSED", new Vector2(560f, 360f), UiFactory.Calm);
         var size = new Vector2(300f, 66f);
-        ui.Button(card, nameof(UIManager.resume), "RESUME", UiFactory.Go, Centre, new Vector2(0f, -10f), size, manager.resume);
+        ui.Button(card, nameof(UIManager.resume), "RESUME", UiFactory.Go, Centre, new Vector2(0f, -10f), size, manager.resume).Role = ButtonRole.Back;
         ui.Button(card, nameof(UIManager.home), "HOME", UiFactory.Stop, Centre, new Vector2(0f, 80f), size, manager.home);
         return screen;
     }

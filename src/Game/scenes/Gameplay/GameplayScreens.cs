@@ -52,8 +52,9 @@ public static class GameplayScreens
         Text score = ui.Label(scoreBox.Transform, "coins", "0", 28f, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 44f), TextAlignment.MiddleRight, bold: true);
         score.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0.5f);
 
-        ui.Button(canvas, nameof(GameHandler.pause), "II", UiFactory.Accent, new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(72f, 72f), handler.pause)
-            .GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0f);
+        Button pause = ui.Button(canvas, nameof(GameHandler.pause), "II", UiFactory.Accent, new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(72f, 72f), handler.pause);
+        pause.GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0f);
+        pause.Role = ButtonRole.Pause;
 
         GameObject map = ui.Node(canvas, "MiniMap", new Vector2(1f, 1f), new Vector2(-28f, -28f), new Vector2(210f, 210f), new Vector2(1f, 1f));
         MinimapController minimap = map.AddComponent<MinimapController>();
@@ -85,7 +86,7 @@ public static class GameplayScreens
     {
         (GameObject screen, Transform card) = ui.Screen(canvas, nameof(GameHandler.pausepanel), "PAUSED", new Vector2(560f, 440f), UiFactory.Calm);
         var size = new Vector2(300f, 66f);
-        ui.Button(card, nameof(GameHandler.resume), "RESUME", UiFactory.Go, Centre, new Vector2(0f, -34f), size, handler.resume);
+        ui.Button(card, nameof(GameHandler.resume), "RESUME", UiFactory.Go, Centre, new Vector2(0f, -34f), size, handler.resume).Role = ButtonRole.Back;
         ui.Button(card, nameof(GameHandler.restart), "RESTART", UiFactory.Calm, Centre, new Vector2(0f, 48f), size, handler.restart);
         ui.Button(card, nameof(GameHandler.Home), "HOME", UiFactory.Stop, Centre, new Vector2(0f, 130f), size, handler.Home);
         handler.pausepanel = screen;

@@ -93,7 +93,7 @@ public static class MainMenuSceneBuilder
         ui.Button(screen.Transform, nameof(MainMenuHandler.RateUs), "RATE US", MenuUi.Calm, MenuUi.TopLeft, new Vector2(60f, 478f), small, menu.RateUs, 25f);
         ui.Button(screen.Transform, nameof(MainMenuHandler.moregames), "MORE GAMES", MenuUi.Calm, MenuUi.TopLeft, new Vector2(256f, 478f), small, menu.moregames, 23f);
         ui.Button(screen.Transform, nameof(MainMenuHandler.Privacy), "PRIVACY", MenuUi.Muted, MenuUi.TopLeft, new Vector2(60f, 556f), small, menu.Privacy, 25f);
-        ui.Button(screen.Transform, nameof(MainMenuHandler.Exit), "EXIT", MenuUi.Stop, MenuUi.TopLeft, new Vector2(256f, 556f), small, menu.Exit, 25f);
+        ui.Button(screen.Transform, nameof(MainMenuHandler.Exit), "EXIT", MenuUi.Stop, MenuUi.TopLeft, new Vector2(256f, 556f), small, menu.Exit, 25f).Role = ButtonRole.Back;
 
         ui.Label(screen.Transform, "VolumeLabel", "VOLUME", 20f, MenuUi.TopLeft, new Vector2(62f, 648f), new Vector2(110f, 40f), TextAlignment.MiddleLeft, bold: true, color: MenuUi.SoftInk);
         GameObject sliderObj = ui.Node(screen.Transform, nameof(MainMenuHandler.Volume), MenuUi.TopLeft, new Vector2(172f, 650f), new Vector2(268f, 36f));
@@ -274,7 +274,7 @@ public static class MainMenuSceneBuilder
         ui.Label(card, "Body", "The city is still standing! Do you really want to quit?", 25f, MenuUi.Top, new Vector2(0f, 118f), new Vector2(600f, 70f),
             color: MenuUi.SoftInk, pivot: MenuUi.Top);
         var size = new Vector2(290f, 84f);
-        ui.Button(card, nameof(MainMenuHandler.Exit_No), "KEEP PLAYING", MenuUi.Go, MenuUi.Top, new Vector2(-160f, 214f), size, menu.Exit_No, 30f, MenuUi.Top);
+        ui.Button(card, nameof(MainMenuHandler.Exit_No), "KEEP PLAYING", MenuUi.Go, MenuUi.Top, new Vector2(-160f, 214f), size, menu.Exit_No, 30f, MenuUi.Top).Role = ButtonRole.Back;
         ui.Button(card, nameof(MainMenuHandler.Exit_Yes), "QUIT", MenuUi.Stop, MenuUi.Top, new Vector2(160f, 214f), size, menu.Exit_Yes, 30f, MenuUi.Top);
         ui.Button(card, nameof(MainMenuHandler.RateUs), "ENJOYING IT? RATE US", MenuUi.Calm, MenuUi.Top, new Vector2(0f, 318f), new Vector2(400f, 64f), menu.RateUs, 24f, MenuUi.Top);
         panel.SetActive(false);
@@ -308,7 +308,7 @@ public static class MainMenuSceneBuilder
         ui.Title(card, "Title", "NOT ENOUGH COINS", 44f, MenuUi.Top, new Vector2(0f, 64f), new Vector2(580f, 60f), MenuUi.Gold, TextAlignment.MiddleCenter, MenuUi.Top);
         ui.Label(card, "Body", "Clear levels and smash the city to earn coins, or get this robot free with a short video.", 23f, MenuUi.Top,
             new Vector2(0f, 136f), new Vector2(540f, 90f), color: MenuUi.SoftInk, pivot: MenuUi.Top);
-        ui.Button(card, "Close", "OK", MenuUi.Go, MenuUi.Bottom, new Vector2(0f, -30f), new Vector2(220f, 76f), () => panel.SetActive(false), 34f, MenuUi.Bottom);
+        ui.Button(card, "Close", "OK", MenuUi.Go, MenuUi.Bottom, new Vector2(0f, -30f), new Vector2(220f, 76f), () => panel.SetActive(false), 34f, MenuUi.Bottom).Role = ButtonRole.Back;
         panel.SetActive(false);
         return panel;
     }
