@@ -41,6 +41,8 @@ public sealed class GameCommandLine
     private readonly Option<string?> _replay = new("--replay") { Description = "Replay the input recorded in FILE.", HelpName = "FILE" };
     private readonly Option<string?> _input = new("--input") { Description = "The control scheme: keyboard, joypad or touch.", HelpName = "keyboard|joypad|touch" };
     private readonly Option<bool> _demo = new("--demo") { Description = "Show the renderer's demo scene." };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in borderless fullscreen for this run (F11 or Alt+Enter switch it; the last switch is remembered)." };
+    private readonly Option<bool> _windowed = new("--windowed") { Description = "Start in a window for this run, whatever was last chosen with F11." };
     private readonly Option<string?> _window = new("--window") { Description = "Open the window at W×H pixels (e.g. 1920x1080) instead of 1280x720.", HelpName = "WxH" };
 
     public GameCommandLine()
@@ -66,7 +68,7 @@ public sealed class GameCommandLine
         foreach (Option option in new Option[]
         {
             _headless, _frames, _seconds, _fastForward, _scene, _pref, _dumpPrefs, _log, _dataDir, _offline, _seed, _script, _autoplay,
-            _screenshot, _screenshotAt, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo, _window,
+            _screenshot, _screenshotAt, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo, _window, _fullscreen, _windowed,
         })
         {
             _root.Options.Add(option);
@@ -125,6 +127,7 @@ public sealed class GameCommandLine
         InputType = r.GetValue(_input),
         Demo = r.GetValue(_demo),
         WindowSize = TryParseWindow(r.GetValue(_window), out (int, int) size) ? size : null,
+        Fullscreen = r.GetValue(_fullscreen) ? true : r.GetValue(_windowed) ? false : null,
     };
 
     /// <summary>"1920x1080" (or "1920X1080") to its two sizes; false when absent or out of range (the layout needs 800×600).</summary>
@@ -188,6 +191,14 @@ public sealed class GameCommandLine
         if (Has(_window) && Has(_headless))
         {
             r.AddError("--window sizes the window; it cannot be used with --headless.");
+        }
+        if (Has(_fullscreen) && Has(_windowed))
+        {
+            r.AddError("--fullscreen and --windowed contradict each other; choose one.");
+        }
+        if ((Has(_fullscreen) || Has(_windowed)) && Has(_headless))
+        {
+            r.AddError("--fullscreen and --windowed choose how the window shows; they cannot be used with --headless.");
         }
         if (Has(_screenshot) && Has(_headless))
         {

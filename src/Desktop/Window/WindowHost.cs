@@ -41,6 +41,7 @@ public sealed class WindowHost : IDisposable
     private bool _mallocTuned;
     private bool _presented;
     private RenderScaler _scaler = new(adaptive: false);
+    private FullscreenSwitch? _fullscreen;
     private RenderTexture2D _target;
     private double _scaleSum;
     private long _scaleFrames;
@@ -92,6 +93,12 @@ public sealed class WindowHost : IDisposable
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize((int)UiLayout.MinimumWindow.X, (int)UiLayout.MinimumWindow.Y);
+        _fullscreen = new FullscreenSwitch(runtime.Prefs);
+        _fullscreen.Start(options.Fullscreen);
+        if (_fullscreen.IsFullscreen)
+        {
+            (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
         GlNative.Load();
         // A smaller 3D picture only pays when pixels are the cost; with early flushes the software rasteriser
         // keeps up with the vertices, and the scaled copy costs more than it saves. Kept as a fixed setting.
@@ -159,6 +166,7 @@ public sealed class WindowHost : IDisposable
             // Read from the game's input so a script or the bot can open it too.
             _ads.ToggleInspector();
         }
+        _fullscreen!.Update(runtime.Input);
         _audio?.Update(AudioSystem.Get(runtime));
         long stepped = _clock.ElapsedTicks;
 

@@ -89,7 +89,8 @@ internal sealed class KeyboardNavigation
         {
             return shift ? NavigationCommand.Previous : NavigationCommand.Next;
         }
-        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space) || pad.GetButtonDown(GamepadButton.A))
+        bool alt = input.GetKey(KeyCode.LeftAlt) || input.GetKey(KeyCode.RightAlt); // Alt+Enter is the window's fullscreen key
+        if ((input.GetKeyDown(KeyCode.Return) && !alt) || input.GetKeyDown(KeyCode.Space) || pad.GetButtonDown(GamepadButton.A))
         {
             return NavigationCommand.Press;
         }

@@ -68,6 +68,9 @@ public static class PrefKeys
     /// <summary>Integer flag: cleared after a rewarded video is shown while it holds 1. Absent 0.</summary>
     public const string Showing2XRewarded = "Showing2XRewarded";
 
+    /// <summary>Integer flag: 1 when the player last chose borderless fullscreen (F11, Alt+Enter). Absent 0 (a window).</summary>
+    public const string Fullscreen = "Fullscreen";
+
     /// <summary>Every key with its type, in the order a first run meets them.</summary>
     public static readonly IReadOnlyList<PrefKeyInfo> All =
     [
@@ -91,5 +94,6 @@ public static class PrefKeys
         new(Completed, PreferenceType.Int),
         new(Healthbot, PreferenceType.Float),
         new(Showing2XRewarded, PreferenceType.Int),
+        new(Fullscreen, PreferenceType.Int),
     ];
 }

@@ -112,6 +112,7 @@ public static class StoredDataCheck
             Flag(PrefKeys.Robot4),
             Flag(PrefKeys.Completed),
             Flag(PrefKeys.Showing2XRewarded),
+            Flag(PrefKeys.Fullscreen),
             // Read as "!= 0" and rewritten with 1 whenever the ads manager starts: every integer is sound.
             Int(PrefKeys.CanShowAppOpen, int.MinValue, int.MaxValue, OutOfRangeFix.Keep),
             // The menu writes 1.0 when absent; a louder or negative value is brought to the slider's ends.
