@@ -28,7 +28,7 @@ internal sealed class RealScenes : IDisposable
         MainMenuHandler.ResetClassState();
         UIManager.ResetClassState();
         seed?.Invoke(Prefs);
-        Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(new CaptureLogSink()), Seed = 1 });
+        Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(Log), Seed = 1 });
         SceneCatalog.RegisterAll(Runtime);
         _ads = new AdsService(Runtime, FillModel.Default, new AdsServiceOptions { Deterministic = true, AutoCloseShownAds = true });
         Runtime.Scenes.SetInitialScene(SceneCatalog.Splash);
@@ -36,6 +36,7 @@ internal sealed class RealScenes : IDisposable
 
     public Runtime Runtime { get; }
     public InMemoryPreferenceStore Prefs { get; } = new();
+    public CaptureLogSink Log { get; } = new();
     public UiSystem Ui => UiSystem.Get(Runtime);
     public int Scene => Runtime.Scenes.ActiveSceneIndex;
 
@@ -89,6 +90,15 @@ internal sealed class RealScenes : IDisposable
         Click("next");
         Run(5.5);
         Assert.Equal(SceneCatalog.Gameplay, Scene);
+    }
+
+    /// <summary>In play: the next strike ends the robot (struck here in the enemies' place); the revive offer follows.</summary>
+    public void DieInPlay()
+    {
+        Prefs.SetFloat(PrefKeys.Healthbot, 1f);
+        GameHandler.instance!.Players[Prefs.GetInt(PrefKeys.PlayerSelected)].RequireComponent<Health>().TakeDamage(Health.StrikeZoneDamage);
+        Run(4);
+        Assert.True(GameHandler.instance!.rewardedvideopanel!.ActiveInHierarchy, "the revive offer did not come up");
     }
 
     public void ToFightZero()

@@ -76,6 +76,20 @@ public sealed class UiLayoutAcrossWindowsTests : IDisposable
     }
 
     [Fact]
+    public void TheReviveOfferAndTheGameOverStripFitEveryWindow()
+    {
+        _scenes.ToLevelZero();
+        Click("insok");
+        Run(1);
+        _scenes.DieInPlay();
+        Check("revive offer");
+        Click("noreward");
+        Run(1);
+        Check("game over");
+        AssertNoProblems();
+    }
+
+    [Fact]
     public void TheFightScreensFitEveryWindow()
     {
         _scenes.ToFightZero();

@@ -24,6 +24,7 @@ public static class GameplayScreens
         BuildPause(ui, panels.Transform, handler);
         BuildCompletion(ui, panels.Transform, handler);
         BuildRevive(ui, panels.Transform, handler);
+        BuildGameOver(ui, panels.Transform, handler);
         BuildAdOffer(ui, panels.Transform, handler);
         BuildLoading(ui, handler);
         return hud;
@@ -121,6 +122,22 @@ public static class GameplayScreens
         ui.Button(card, nameof(GameHandler.showvideo), "REVIVE", UiFactory.Go, Centre, new Vector2(-140f, 100f), new Vector2(240f, 70f), handler.showvideo);
         ui.Button(card, nameof(GameHandler.noreward), "NO THANKS", UiFactory.Muted, Centre, new Vector2(140f, 100f), new Vector2(240f, 70f), handler.noreward);
         handler.rewardedvideopanel = screen;
+    }
+
+    // After "no thanks": the world goes on without the robot, and this strip is the way on.
+    private static void BuildGameOver(UiFactory ui, Transform canvas, GameHandler handler)
+    {
+        GameObject strip = ui.Node(canvas, nameof(GameHandler.gameover), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(0f, 150f));
+        UIRect rect = strip.GetComponent<UIRect>()!;
+        rect.AnchorMin = new Vector2(0f, 0.5f);
+        rect.AnchorMax = new Vector2(1f, 0.5f);
+        ui.Panel(strip, new Color(0.05f, 0.06f, 0.1f, 0.82f));
+        ui.Label(strip.Transform, "Title", "GAME OVER", 52f, Centre, new Vector2(-300f, 0f), new Vector2(360f, 80f), bold: true, color: UiFactory.Stop);
+        var size = new Vector2(220f, 72f);
+        ui.Button(strip.Transform, nameof(GameHandler.restart), "RESTART", UiFactory.Go, Centre, new Vector2(60f, 0f), size, handler.restart);
+        ui.Button(strip.Transform, nameof(GameHandler.Home), "HOME", UiFactory.Calm, Centre, new Vector2(310f, 0f), size, handler.Home);
+        strip.SetActive(false);
+        handler.gameover = strip;
     }
 
     // The offer's own behaviour and buttons come with the reward panels; until then it is a switched-off panel.
