@@ -216,6 +216,12 @@ public static class GameBootstrap
             if (MechaRampage.Kits.Arena.ArenaInput.TryParseInputType(options.InputType, out MechaRampage.Kits.Arena.ArenaInputType? forced))
             {
                 MechaRampage.Kits.Arena.ArenaInput.ForcedInputType = forced;
+                MechaRampage.Engine.UI.UiSystem.Get(runtime).ForcedScheme = forced switch
+                {
+                    MechaRampage.Kits.Arena.ArenaInputType.Joypad => MechaRampage.Engine.UI.ControlScheme.Gamepad,
+                    MechaRampage.Kits.Arena.ArenaInputType.TouchScreen => MechaRampage.Engine.UI.ControlScheme.Touch,
+                    _ => MechaRampage.Engine.UI.ControlScheme.KeyboardMouse,
+                };
             }
             runtime.Scenes.SetInitialScene(options.Scene);
             ScriptPlayer? player = script is null ? null : new ScriptPlayer(script);

@@ -74,19 +74,7 @@ public sealed class AdOverlay
 
     private void DrawBanner(BannerInfo banner, int width, int height, float scale)
     {
-        (int w, int h) = banner.Size.Resolve((int)(width / scale), (int)(height / scale));
-        w = (int)(w * scale);
-        h = (int)(h * scale);
-        (int x, int y) = banner.Position switch
-        {
-            AdPosition.Top => ((width - w) / 2, 0),
-            AdPosition.Bottom => ((width - w) / 2, height - h),
-            AdPosition.TopLeft => (0, 0),
-            AdPosition.TopRight => (width - w, 0),
-            AdPosition.BottomLeft => (0, height - h),
-            AdPosition.BottomRight => (width - w, height - h),
-            _ => ((width - w) / 2, (height - h) / 2),
-        };
+        (int x, int y, int w, int h) = banner.ScreenRect(width, height);
         var rect = new Rectangle(x, y, w, h);
         Raylib.DrawRectangleRec(rect, BannerFill);
         Raylib.DrawRectangleLinesEx(rect, 2f, BannerEdge);

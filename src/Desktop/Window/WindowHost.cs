@@ -93,6 +93,7 @@ public sealed class WindowHost : IDisposable
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize((int)UiLayout.MinimumWindow.X, (int)UiLayout.MinimumWindow.Y);
+        UiSystem.Get(runtime).LocksCursorInPlay = true;
         _fullscreen = new FullscreenSwitch(runtime.Prefs);
         _fullscreen.Start(options.Fullscreen);
         if (_fullscreen.IsFullscreen)

@@ -27,7 +27,7 @@ internal sealed class KeyboardNavigation
             return;
         }
         Collect(ui);
-        if (command is NavigationCommand.Back or NavigationCommand.Pause)
+        if (command is NavigationCommand.Back or NavigationCommand.BackOrPause)
         {
             PressRole(ui, command);
             return;
@@ -77,13 +77,14 @@ internal sealed class KeyboardNavigation
     private static NavigationCommand Read(InputState input, GamepadState pad)
     {
         bool shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
-        if (input.GetKeyDown(KeyCode.Escape) || pad.GetButtonDown(GamepadButton.B))
+        // Escape and Start press the topmost back or pause button; B only a back one (in play B is the pad's own).
+        if (input.GetKeyDown(KeyCode.Escape) || pad.GetButtonDown(GamepadButton.Start))
+        {
+            return NavigationCommand.BackOrPause;
+        }
+        if (pad.GetButtonDown(GamepadButton.B))
         {
             return NavigationCommand.Back;
-        }
-        if (pad.GetButtonDown(GamepadButton.Start))
-        {
-            return NavigationCommand.Pause;
         }
         if (input.GetKeyDown(KeyCode.Tab))
         {
@@ -119,7 +120,7 @@ internal sealed class KeyboardNavigation
         for (int i = _reachable.Count - 1; i >= 0; i--)
         {
             if (_reachable[i].Control is Button { Role: not ButtonRole.None } button
-                && (button.Role == ButtonRole.Pause || command == NavigationCommand.Back))
+                && (button.Role == ButtonRole.Back || command == NavigationCommand.BackOrPause))
             {
                 ui.Press(button);
                 return;

@@ -5,7 +5,7 @@ internal enum NavigationCommand
 {
     None,
     Back,
-    Pause,
+    BackOrPause,
     Press,
     Next,
     Previous,

@@ -79,6 +79,9 @@ public sealed class CameraControler : Behaviour
             InputState input = Runtime.Input;
             mouseX += input.GetAxis("Mouse X") * speed;
             mouseY -= input.GetAxis("Mouse Y") * speed;
+            // The gamepad's right stick aims as a small mouse movement a frame would.
+            mouseX += input.Gamepad.RightStick.X * speed * 0.5f;
+            mouseY -= input.Gamepad.RightStick.Y * speed * 0.5f;
         }
 
         Quaternion view = Quat.Euler(mY, mouseX, 0f);

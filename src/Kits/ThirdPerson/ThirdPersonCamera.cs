@@ -114,6 +114,9 @@ public sealed class ThirdPersonCamera : Behaviour
         }
         float keys = (input.GetKey(KeyCode.E) ? 1f : 0f) - (input.GetKey(KeyCode.Q) ? 1f : 0f);
         yawInput += keys * Settings.KeyOrbitDegreesPerSecond * dt;
+        // The gamepad's right stick turns the camera as the keys do, at up to twice their pace.
+        yawInput += input.Gamepad.RightStick.X * 2f * Settings.KeyOrbitDegreesPerSecond * dt;
+        pitchInput -= input.Gamepad.RightStick.Y * Settings.KeyOrbitDegreesPerSecond * dt;
 
         if (yawInput != 0f || pitchInput != 0f)
         {

@@ -28,7 +28,26 @@ internal static class LayoutAudit
                     problems.Add($"{Path(item.Object)} at {Show(item.Rect)} runs past the {window.X}×{window.Y} window");
                 }
             }
+            List<UiRectangle> banners = Banners(window);
+            foreach (UiDrawItem item in items)
+            {
+                // What a player must read or press: texts and controls (a card's corner under an ad is no harm).
+                bool matters = item.Selectable is not null || item.Text is { Value.Length: > 0 };
+                if (IsDrawn(item) && matters && banners.FirstOrDefault(b => Overlap(b, item.Rect)) is { Width: > 0 } banner)
+                {
+                    problems.Add($"{Path(item.Object)} at {Show(item.Rect)} lies under the banner at {Show(banner)}");
+                }
+            }
             List<(Selectable Control, UiRectangle Rect)> reachable = Reachable(ui, items);
+            // A line of text of its own (not a control's caption) must not run under a control.
+            foreach (UiDrawItem item in items)
+            {
+                if (item.Text is { Value.Length: > 0 } && !UnderAControl(item.Object)
+                    && reachable.FirstOrDefault(r => Overlap(r.Rect, item.Rect)) is { Control: not null } under)
+                {
+                    problems.Add($"{Path(item.Object)} {Show(item.Rect)} runs under {Path(under.Control.GameObject)} {Show(under.Rect)}");
+                }
+            }
             for (int i = 0; i < reachable.Count; i++)
             {
                 for (int j = i + 1; j < reachable.Count; j++)
@@ -63,6 +82,34 @@ internal static class LayoutAudit
             }
         }
         return found;
+    }
+
+    /// <summary>The banners the simulated SDK shows now, where the overlay draws them.</summary>
+    private static List<UiRectangle> Banners(Vector2 window)
+    {
+        var found = new List<UiRectangle>();
+        if (!MechaRampage.AdsSdk.AdsService.HasCurrent)
+        {
+            return found;
+        }
+        foreach (MechaRampage.AdsSdk.BannerInfo banner in MechaRampage.AdsSdk.AdsService.Current.VisibleBanners)
+        {
+            (int x, int y, int w, int h) = banner.ScreenRect((int)window.X, (int)window.Y);
+            found.Add(new UiRectangle(x, y, w, h));
+        }
+        return found;
+    }
+
+    private static bool UnderAControl(GameObject obj)
+    {
+        for (Transform? t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Selectable>() is not null)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static IEnumerable<Vector2> Samples(UiRectangle r)

@@ -47,11 +47,13 @@ public sealed class UiLayoutAcrossWindowsTests : IDisposable
         Run(8);
         Check("mode selection");
         Click("modeslection 0");
+        Run(1);
         Check("level selection");
         Click("selectlevel 0");
         Run(8);
         Check("robot selection");
         Click("right");
+        Run(1);
         Check("robot selection, a robot to buy");
         AssertNoProblems();
     }
@@ -64,6 +66,10 @@ public sealed class UiLayoutAcrossWindowsTests : IDisposable
         Click("insok");
         Run(1);
         Check("level play");
+        _scenes.Ui.ForcedScheme = ControlScheme.Touch;
+        Run(0.1);
+        Check("level play, touch controls");
+        _scenes.Ui.ForcedScheme = null;
         Click("pause");
         Run(8);
         Check("pause panel");

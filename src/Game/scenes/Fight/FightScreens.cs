@@ -120,6 +120,7 @@ public static class FightScreens
     private static GameObject BuildTouchControls(UiFactory ui, Transform canvas)
     {
         GameObject screen = ui.Stretch(canvas, UIManager.TouchScreenControls);
+        screen.AddComponent<TouchOnly>();
         var pad = new Vector2(0f, 1f);
         GameObject dpad = ui.Node(screen.Transform, "DPad", pad, new Vector2(40f, -40f), new Vector2(260f, 260f), pad);
         ui.Disc(dpad.Transform, "Base", Centre, Vector2.Zero, 250f, new Color(1f, 1f, 1f, 0.12f));

@@ -12,7 +12,6 @@ namespace MechaRampage.Game.Scenes.Gameplay;
 /// </summary>
 public static class GameplayScreens
 {
-    public const string ControlsHint = "WASD MOVE     CTRL WALK     SPACE JUMP     F / CLICK ATTACK     RIGHT MOUSE or Q E  CAMERA";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -62,8 +61,9 @@ public static class GameplayScreens
         map.SetActive(false);
         handler.MiniMap = map;
 
-        ui.Label(canvas, "ControlsHint", ControlsHint, 16f, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(900f, 24f), color: UiFactory.Ink.WithAlpha(0.75f))
-            .GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        Text hint = ui.Label(canvas, "ControlsHint", ControlsHintLine.KeyboardOnFoot, 16f, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(ControlsHintLine.WideWidth, 24f), color: UiFactory.Ink.WithAlpha(0.75f));
+        hint.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        hint.GameObject.AddComponent<ControlsHintLine>();
         return new GameplayHud(bar, score, minimap);
     }
 
