@@ -17,7 +17,13 @@ public sealed class GameCommandLine
     /// <summary>A day of virtual time: more is surely a typo, and would keep the window blank for a long while.</summary>
     public const double MaxFastForwardSeconds = 86_400;
 
-    private readonly RootCommand _root = new("MechaRampage: steer a combat robot through a city, smash it up, survive the waves.");
+    private readonly RootCommand _root = new("MechaRampage: steer a combat robot through a city, smash it up, survive the waves."
+        + " A window needs a desktop session (or xvfb-run); --headless needs neither." + Environment.NewLine + ExitCodeHelp);
+
+    /// <summary>Every exit code, as --help lists them (the README's table says the same).</summary>
+    public const string ExitCodeHelp = "Exit codes: 0 ended normally, 1 unhandled exception, 2 bad arguments or a broken settings or fill file,"
+        + " 3 script error or failed script command, 4 another copy uses the data directory, 5 the preference store cannot be opened,"
+        + " 6 a replay diverged, 7 no window could be opened (no display or OpenGL).";
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window at a fixed 60 frames per virtual second, as fast as the machine allows." };
     private readonly Option<long?> _frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
@@ -41,6 +47,7 @@ public sealed class GameCommandLine
     private readonly Option<string?> _replay = new("--replay") { Description = "Replay the input recorded in FILE.", HelpName = "FILE" };
     private readonly Option<string?> _input = new("--input") { Description = "The control scheme: keyboard, joypad or touch.", HelpName = "keyboard|joypad|touch" };
     private readonly Option<bool> _demo = new("--demo") { Description = "Show the renderer's demo scene." };
+    private readonly Option<bool> _listButtons = new("--list-buttons") { Description = "Print the button names a script can click, scene by scene and screen by screen, and exit." };
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in borderless fullscreen for this run (F11 or Alt+Enter switch it; the last switch is remembered)." };
     private readonly Option<bool> _windowed = new("--windowed") { Description = "Start in a window for this run, whatever was last chosen with F11." };
     private readonly Option<string?> _window = new("--window") { Description = "Open the window at W×H pixels (e.g. 1920x1080) instead of 1280x720.", HelpName = "WxH" };
@@ -68,7 +75,7 @@ public sealed class GameCommandLine
         foreach (Option option in new Option[]
         {
             _headless, _frames, _seconds, _fastForward, _scene, _pref, _dumpPrefs, _log, _dataDir, _offline, _seed, _script, _autoplay,
-            _screenshot, _screenshotAt, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo, _window, _fullscreen, _windowed,
+            _screenshot, _screenshotAt, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo, _window, _fullscreen, _windowed, _listButtons,
         })
         {
             _root.Options.Add(option);
@@ -128,6 +135,7 @@ public sealed class GameCommandLine
         Demo = r.GetValue(_demo),
         WindowSize = TryParseWindow(r.GetValue(_window), out (int, int) size) ? size : null,
         Fullscreen = r.GetValue(_fullscreen) ? true : r.GetValue(_windowed) ? false : null,
+        ListButtons = r.GetValue(_listButtons),
     };
 
     /// <summary>"1920x1080" (or "1920X1080") to its two sizes; false when absent or out of range (the layout needs 800×600).</summary>

@@ -30,6 +30,11 @@ public static class GameBootstrap
     /// tests add drivers or scenes here.</param>
     public static int Run(GameOptions options, TextWriter stdout, TextWriter stderr, Action<GameSession>? prepare = null)
     {
+        if (options.ListButtons)
+        {
+            ButtonList.Write(stdout);
+            return ExitCodes.Success;
+        }
         // --autoplay, --record and --replay: a replay runs by its recording's options, a bot or a recording by a known seed.
         SessionAutomation automation;
         try

@@ -35,6 +35,9 @@ public sealed record GameOptions
     /// <summary>--fullscreen (true) or --windowed (false) for this run; null takes the stored choice (F11, Alt+Enter).</summary>
     public bool? Fullscreen { get; init; }
 
+    /// <summary>--list-buttons: print the script-clickable button names of every scene and exit.</summary>
+    public bool ListButtons { get; init; }
+
     /// <summary>Start in the renderer's demo scene instead of the game's scenes.</summary>
     public bool Demo { get; init; }
 

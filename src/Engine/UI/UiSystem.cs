@@ -529,7 +529,60 @@ public sealed class UiSystem : IRuntimeSystem
         {
             return new ButtonLookup(ButtonLookupStatus.Inactive, inactive, $"UI button '{name}' is inactive: {inactiveReason}.");
         }
-        return new ButtonLookup(ButtonLookupStatus.Unknown, null, $"No UI button named '{name}'.");
+        List<string> near = ClosestActiveButtons(name, 5).ToList();
+        string closest = string.Join(", ", near);
+        return new ButtonLookup(ButtonLookupStatus.Unknown, null,
+            closest.Length == 0 ? $"No UI button named '{name}' (no button is active now)." : $"No UI button named '{name}'. The active buttons closest to it: {closest}.")
+        {
+            Closest = near,
+        };
+    }
+
+    /// <summary>Names of the buttons a script could press now (active, on an enabled canvas, interactable), in object order.</summary>
+    public List<string> ActiveButtonNames()
+    {
+        var names = new List<string>();
+        IReadOnlyList<GameObject> all = _runtime.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i].IsAlive && all[i].GetComponent<Button>() is { Interactable: true } && WhyHidden(all[i]) is null && !names.Contains(all[i].Name))
+            {
+                names.Add(all[i].Name);
+            }
+        }
+        return names;
+    }
+
+    private IEnumerable<string> ClosestActiveButtons(string name, int count)
+    {
+        string wanted = name[(name.LastIndexOf('/') + 1)..];
+        return ActiveButtonNames()
+            .Select(n => (Name: n, Distance: EditDistance(wanted.ToLowerInvariant(), n.ToLowerInvariant())))
+            .OrderBy(p => p.Distance)
+            .ThenBy(p => p.Name, StringComparer.Ordinal)
+            .Take(count)
+            .Select(p => p.Name);
+    }
+
+    private static int EditDistance(string a, string b)
+    {
+        var previous = new int[b.Length + 1];
+        var current = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++)
+        {
+            previous[j] = j;
+        }
+        for (int i = 1; i <= a.Length; i++)
+        {
+            current[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int substitution = previous[j - 1] + (a[i - 1] == b[j - 1] ? 0 : 1);
+                current[j] = Math.Min(substitution, Math.Min(previous[j] + 1, current[j - 1] + 1));
+            }
+            (previous, current) = (current, previous);
+        }
+        return previous[b.Length];
     }
 
     /// <summary>Presses the named button as a tap would; nothing happens unless the lookup is <see cref="ButtonLookupStatus.Found"/>.</summary>

@@ -109,6 +109,8 @@ public sealed class GameCommandLineTests : IDisposable
         Assert.False(outcome.ShouldRun);
         Assert.Equal(ExitCodes.Success, outcome.ExitCode);
         Assert.Contains("--dump-prefs", _out.ToString());
+        Assert.Contains("--list-buttons", _out.ToString());
+        Assert.Contains("7 no window could be opened", _out.ToString());
         Assert.Equal("", _err.ToString());
     }
 
