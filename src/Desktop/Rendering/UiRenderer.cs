@@ -85,6 +85,25 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     private uint _shapesTexture;
 
+    // Five points round the centre, the inner corners at 0.45 of the outer radius, point up; a fan of triangles
+    // from the centre, wound as raylib draws them front-facing.
+    private static void DrawStar(UiRectangle rect, EngineColor color)
+    {
+        Vector2 centre = rect.Center;
+        float outer = MathF.Min(rect.Width, rect.Height) * 0.5f, inner = outer * 0.45f;
+        RlColor c = ToRl(color);
+        Vector2 Corner(int i)
+        {
+            float r = i % 2 == 0 ? outer : inner;
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            return centre + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r * 1.04f);
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            Raylib.DrawTriangle(centre, Corner(i + 1), Corner(i), c);
+        }
+    }
+
     // The keyboard and gamepad focus: a bright ring just outside the control, over everything else.
     private static void DrawFocusRing(UiRectangle rect, float scale)
     {
@@ -117,6 +136,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (image.Filled && image.FillMethod == FillMethod.Radial360)
         {
             DrawRadial(image, rect, color);
+            return;
+        }
+        if (image.Star)
+        {
+            DrawStar(rect, color);
             return;
         }
         UiRectangle shown = image.FilledRect(rect);

@@ -205,12 +205,6 @@ public static class FightScreens
 
     private static GameObject BuildLoading(UiFactory ui, Transform canvas)
     {
-        GameObject loading = ui.Stretch(canvas, nameof(UIManager.Loading));
-        ui.Panel(loading, new Color(0.02f, 0.03f, 0.06f, 0.9f));
-        ui.Disc(loading.Transform, "Ring", Centre, new Vector2(0f, -40f), 84f, UiFactory.Accent);
-        ui.Disc(loading.Transform, "RingHole", Centre, new Vector2(0f, -40f), 62f, new Color(0.02f, 0.03f, 0.06f));
-        ui.Label(loading.Transform, "Caption", "LOADING...", 34f, Centre, new Vector2(0f, 40f), new Vector2(400f, 50f), bold: true);
-        loading.SetActive(false);
-        return loading;
+        return ui.LoadingOverlay(canvas, nameof(UIManager.Loading));
     }
 }

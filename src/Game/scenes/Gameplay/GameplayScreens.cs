@@ -100,13 +100,13 @@ public static class GameplayScreens
         {
             float x = (i - 1) * 90f;
             float y = i == 1 ? -92f : -72f;
-            ui.Disc(card, "StarRim" + i, Centre, new Vector2(x, y), i == 1 ? 78f : 64f, new Color(0.75f, 0.45f, 0.05f));
-            ui.Disc(card, "Star" + i, Centre, new Vector2(x, y), i == 1 ? 66f : 52f, new Color(1f, 0.84f, 0.2f));
+            ui.Disc(card, "StarRim" + i, Centre, new Vector2(x, y), i == 1 ? 84f : 70f, new Color(0.75f, 0.45f, 0.05f)).Star = true;
+            ui.Disc(card, "Star" + i, Centre, new Vector2(x, y + 1f), i == 1 ? 68f : 56f, new Color(1f, 0.84f, 0.2f)).Star = true;
         }
-        ui.Label(card, "RewardLabel", "REWARD", 22f, Centre, new Vector2(-80f, 10f), new Vector2(140f, 40f), TextAlignment.MiddleRight, bold: true, color: UiFactory.Accent);
+        ui.Label(card, "RewardLabel", "REWARD", 22f, Centre, new Vector2(-96f, 10f), new Vector2(140f, 40f), TextAlignment.MiddleRight, bold: true, color: UiFactory.Accent);
         ui.Disc(card, "CoinIcon", Centre, new Vector2(10f, 10f), 40f, new Color(1f, 0.8f, 0.15f));
         ui.Label(card, "CoinMark", "$", 24f, Centre, new Vector2(10f, 9f), new Vector2(40f, 40f), bold: true, color: new Color(0.6f, 0.38f, 0.02f));
-        handler.coinspass = ui.Label(card, nameof(GameHandler.coinspass), "", 34f, Centre, new Vector2(90f, 10f), new Vector2(120f, 44f), TextAlignment.MiddleLeft, bold: true);
+        handler.coinspass = ui.Label(card, nameof(GameHandler.coinspass), "", 34f, Centre, new Vector2(102f, 10f), new Vector2(120f, 44f), TextAlignment.MiddleLeft, bold: true);
         var size = new Vector2(190f, 66f);
         ui.Button(card, nameof(GameHandler.Home), "HOME", UiFactory.Stop, Centre, new Vector2(-210f, 120f), size, handler.Home);
         ui.Button(card, nameof(GameHandler.restart), "REPLAY", UiFactory.Calm, Centre, new Vector2(0f, 120f), size, handler.restart);
@@ -151,12 +151,6 @@ public static class GameplayScreens
     private static void BuildLoading(UiFactory ui, GameHandler handler)
     {
         GameObject canvas = ui.Canvas("LoadingCanvas", 100);
-        GameObject loading = ui.Stretch(canvas.Transform, nameof(GameHandler.Loading));
-        ui.Panel(loading, new Color(0.02f, 0.03f, 0.06f, 0.9f));
-        ui.Disc(loading.Transform, "Ring", Centre, new Vector2(0f, -40f), 84f, UiFactory.Accent);
-        ui.Disc(loading.Transform, "RingHole", Centre, new Vector2(0f, -40f), 62f, new Color(0.02f, 0.03f, 0.06f));
-        ui.Label(loading.Transform, "Caption", "LOADING...", 34f, Centre, new Vector2(0f, 40f), new Vector2(400f, 50f), bold: true);
-        loading.SetActive(false);
-        handler.Loading = loading;
+        handler.Loading = ui.LoadingOverlay(canvas.Transform, nameof(GameHandler.Loading));
     }
 }

@@ -50,6 +50,7 @@ public static class MainMenuSceneBuilder
         menu.roboselection = BuildRobotScreen(ui, canvas, menu, coins, out GameObject startButton);
         menu.Exitpanel = BuildExitPanel(ui, canvas, menu);
         stage.Camera.ShowcaseScreen = menu.roboselection;
+        stage.Turntable.GameObject.GetComponent<Turntable>()!.ShowcaseScreen = menu.roboselection;
 
         Transform overlay = ui.Canvas("MenuOverlay", 20).Transform;
         menu.loading = BuildBreakOverlay(ui, overlay);
@@ -286,13 +287,7 @@ public static class MainMenuSceneBuilder
     {
         GameObject loading = ui.Dim(overlay, nameof(MainMenuHandler.loading), 0.8f);
         GameObject spinner = ui.Node(loading.Transform, "Spinner", MenuUi.Centre, new Vector2(0f, -30f), new Vector2(120f, 120f), MenuUi.Centre);
-        var dots = new Image[10];
-        for (int i = 0; i < dots.Length; i++)
-        {
-            float a = i * MathF.Tau / dots.Length;
-            dots[i] = ui.Disc(spinner.Transform, "Dot" + i, MenuUi.Centre, new Vector2(MathF.Sin(a) * 46f, -MathF.Cos(a) * 46f), 18f, MenuUi.Accent);
-        }
-        spinner.AddComponent(new LoadingSpinner { Dots = dots });
+        LoadingSpinner.AddTo(spinner, MenuUi.Accent, (parent, name, offset, size, color) => ui.Disc(parent, name, MenuUi.Centre, offset, size, color));
         Text text = ui.Label(loading.Transform, "Text", "LOADING...", 36f, MenuUi.Centre, new Vector2(0f, 72f), new Vector2(400f, 50f), bold: true);
         text.GameObject.AddComponent(new ButtonAnimator { isAnimating = true, maxScale = 1.06f, animationSpeed = 1.4f });
         loading.SetActive(false);
