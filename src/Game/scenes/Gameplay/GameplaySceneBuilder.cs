@@ -5,6 +5,7 @@ using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Physics;
 using MechaRampage.Engine.Rendering;
 using MechaRampage.Engine.UI;
+using MechaRampage.Game.Combat;
 using MechaRampage.Game.Content;
 using MechaRampage.Kits.Minimap;
 using MechaRampage.Kits.ThirdPerson;
@@ -116,9 +117,19 @@ public static class GameplaySceneBuilder
         obj.AddComponent<AudioListener>();
         ThirdPersonCamera follow = obj.AddComponent(new ThirdPersonCamera { Settings = FollowCamera });
         follow.AutoTargetTag = PlayerTag;
-        follow.Obstruction = new StaticGeometryObstruction(PhysicsWorld.Get(runtime));
+        follow.Obstruction = CameraObstruction(runtime);
         return follow;
     }
+
+    /// <summary>What the cameras pull in before: all solid geometry, static or falling, but not the characters, cars and shots that cross the view.</summary>
+    public static SolidGeometryObstruction CameraObstruction(Runtime runtime) => new(PhysicsWorld.Get(runtime))
+    {
+        PassTags = new HashSet<string>(StringComparer.Ordinal)
+        {
+            CombatTags.Player, CombatTags.Soldier, CombatTags.Gorilla, CombatTags.TrafficCar, CombatTags.TrafficCarContact,
+            CombatTags.Axe, CombatTags.AxeSocket, CombatTags.Bullet,
+        },
+    };
 
     private static GameObject[] BuildLevels(Runtime runtime, CityMaterials city, Light sun, out GameObject?[] spawnpoints)
     {
