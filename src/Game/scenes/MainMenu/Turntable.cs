@@ -20,7 +20,7 @@ public sealed class Turntable : Behaviour
     public GameObject? ShowcaseScreen { get; set; }
 
     /// <summary>The yaw at which the robot faces the viewer, a little turned for depth.</summary>
-    public float FrontYawDegrees { get; set; } = 125f;
+    public float FrontYawDegrees { get; set; } = 150f;
 
     public float FacingDegreesPerSecond { get; set; } = 240f;
 
