@@ -75,7 +75,7 @@ internal sealed class RealScenes : IDisposable
     {
         Run(1);
         Click("Accept");
-        Run(13.5);
+        Run(15.5); // the splash, the loading screen and the app-open ad that holds the game behind it
         Assert.Equal(SceneCatalog.MainMenu, Scene);
     }
 

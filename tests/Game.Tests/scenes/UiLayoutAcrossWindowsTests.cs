@@ -1,12 +1,5 @@
 using System.Numerics;
-using MechaRampage.AdsSdk;
-using MechaRampage.AdsSdk.Fill;
-using MechaRampage.Engine.Core;
-using MechaRampage.Engine.Platform;
-using MechaRampage.Engine.Prefs;
 using MechaRampage.Engine.UI;
-using MechaRampage.Game.Ads;
-using MechaRampage.Game.Scenes;
 
 namespace MechaRampage.Game.Tests.SceneLayout;
 
