@@ -283,7 +283,9 @@ public sealed class UiSystem : IRuntimeSystem
         PlayIsUp = FindPlayButton();
         if (LocksCursorInPlay)
         {
-            bool lockIt = PlayIsUp && Scheme == ControlScheme.KeyboardMouse;
+            // Alt held frees the cursor in play, to click the HUD's own buttons (the reward offers, pause).
+            bool altHeld = runtime.Input.GetKey(KeyCode.LeftAlt) || runtime.Input.GetKey(KeyCode.RightAlt);
+            bool lockIt = PlayIsUp && Scheme == ControlScheme.KeyboardMouse && !altHeld;
             runtime.Input.CursorLocked = lockIt;
             runtime.Input.CursorVisible = !lockIt;
         }

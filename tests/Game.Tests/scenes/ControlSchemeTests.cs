@@ -57,6 +57,30 @@ public sealed class ControlSchemeTests : IDisposable
     }
 
     [Fact]
+    public void WithKeysAndMouseTheCursorIsLockedInPlayOnlyAndAltFreesIt()
+    {
+        _scenes.Ui.LocksCursorInPlay = true; // as the window sets it
+        _scenes.ToLevelZero();
+        InputState input = _scenes.Runtime.Input;
+        Assert.False(input.CursorLocked); // the mission panel is up
+
+        _scenes.Click("insok");
+        _scenes.Run(0.5);
+        Assert.True(input.CursorLocked);
+        Assert.False(input.CursorVisible);
+        input.SetKey(KeyCode.LeftAlt, true);
+        _scenes.Run(0.1);
+        Assert.False(input.CursorLocked);
+        input.SetKey(KeyCode.LeftAlt, false);
+        _scenes.Run(0.1);
+        Assert.True(input.CursorLocked);
+
+        _scenes.Key(KeyCode.Escape);
+        Assert.False(input.CursorLocked);
+        Assert.True(input.CursorVisible);
+    }
+
+    [Fact]
     public void AForcedSchemeHoldsWhateverTheDevice()
     {
         _scenes.ToLevelZero();
