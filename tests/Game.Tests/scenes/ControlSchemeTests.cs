@@ -94,6 +94,20 @@ public sealed class ControlSchemeTests : IDisposable
     }
 
     [Fact]
+    public void TheWKeyWalksTheRobot()
+    {
+        _scenes.ToLevelZero();
+        _scenes.Click("insok");
+        _scenes.Run(1);
+        Vector3 before = GameHandler.instance!.Players[0].Transform.Position;
+        _scenes.Runtime.Input.SetKey(KeyCode.W, true);
+        _scenes.Run(1.5);
+        _scenes.Runtime.Input.SetKey(KeyCode.W, false);
+        _scenes.Run(0.2);
+        Assert.True(Vector3.Distance(before, GameHandler.instance!.Players[0].Transform.Position) > 1f, "W did not move the robot");
+    }
+
+    [Fact]
     public void TheLeftStickWalksTheRobotAndStartPauses()
     {
         _scenes.ToLevelZero();
