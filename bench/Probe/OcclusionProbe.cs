@@ -64,7 +64,7 @@ public sealed class OcclusionProbe : ISessionDriver
         PhysicsWorld.Get(runtime).RaycastAll(eye, toward / distance, _hits, distance - 0.2f);
         foreach (RaycastHit hit in _hits)
         {
-            if (!IsPartOf(hit.Transform, target))
+            if (!IsPartOf(hit.Transform, target) && hit.GameObject.GetComponent<MechaRampage.Game.World.SeeThrough>() is not { Faded: true })
             {
                 _hidden++;
                 string name = hit.GameObject.Name;

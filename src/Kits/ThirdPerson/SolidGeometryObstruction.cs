@@ -18,6 +18,9 @@ public sealed class SolidGeometryObstruction(PhysicsWorld world) : ICameraObstru
     /// <summary>Tags of objects the view passes (characters, cars, bullets).</summary>
     public IReadOnlySet<string> PassTags { get; init; } = new HashSet<string>(StringComparer.Ordinal);
 
+    /// <summary>Other colliders the view passes (thin props that fade instead); null passes none.</summary>
+    public Func<Collider, bool>? PassWhen { get; init; }
+
     public bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out float hitDistance)
     {
         _hits.Clear();
@@ -25,7 +28,7 @@ public sealed class SolidGeometryObstruction(PhysicsWorld world) : ICameraObstru
         for (int i = 0; i < _hits.Count; i++)
         {
             RaycastHit hit = _hits[i];
-            if (!PassTags.Contains(hit.GameObject.Tag) && !IsTarget(hit.Transform))
+            if (!PassTags.Contains(hit.GameObject.Tag) && !IsTarget(hit.Transform) && PassWhen?.Invoke(hit.Collider) != true)
             {
                 hitDistance = hit.Distance;
                 return true;

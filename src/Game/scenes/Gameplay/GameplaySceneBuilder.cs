@@ -118,6 +118,7 @@ public static class GameplaySceneBuilder
         ThirdPersonCamera follow = obj.AddComponent(new ThirdPersonCamera { Settings = FollowCamera });
         follow.AutoTargetTag = PlayerTag;
         follow.Obstruction = CameraObstruction(runtime);
+        obj.AddComponent<SeeThroughFader>();
         return follow;
     }
 
@@ -129,6 +130,7 @@ public static class GameplaySceneBuilder
             CombatTags.Player, CombatTags.Soldier, CombatTags.Gorilla, CombatTags.TrafficCar, CombatTags.TrafficCarContact,
             CombatTags.Axe, CombatTags.AxeSocket, CombatTags.Bullet,
         },
+        PassWhen = c => c.GameObject.GetComponent<MechaRampage.Game.World.SeeThrough>() is not null,
     };
 
     private static GameObject[] BuildLevels(Runtime runtime, CityMaterials city, Light sun, out GameObject?[] spawnpoints)
