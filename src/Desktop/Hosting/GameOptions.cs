@@ -38,6 +38,9 @@ public sealed record GameOptions
     /// <summary>--list-buttons: print the script-clickable button names of every scene and exit.</summary>
     public bool ListButtons { get; init; }
 
+    /// <summary>Write the icon PNGs under this directory and exit, without playing (--export-icons; packaging uses it).</summary>
+    public string? ExportIconsDir { get; init; }
+
     /// <summary>Start in the renderer's demo scene instead of the game's scenes.</summary>
     public bool Demo { get; init; }
 
