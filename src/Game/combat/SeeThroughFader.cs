@@ -14,7 +14,7 @@ public sealed class SeeThroughFader : Behaviour
 {
     private const float HoldSeconds = 0.3f;
 
-    private readonly List<RaycastHit> _hits = new(16);
+    private const int MaxProps = 4;
     // In the order they faded, so a run draws the same whatever the hash codes.
     private readonly List<(SeeThrough Prop, float Seen)> _faded = new(8);
     private ThirdPersonCamera? _camera;
@@ -32,14 +32,21 @@ public sealed class SeeThroughFader : Behaviour
             float distance = toward.Length();
             if (distance > 0.05f)
             {
-                _hits.Clear();
-                PhysicsWorld.Get(Runtime).RaycastAll(eye, toward / distance, _hits, distance);
-                foreach (RaycastHit hit in _hits)
+                Vector3 direction = toward / distance;
+                PhysicsWorld physics = PhysicsWorld.Get(Runtime);
+                float travelled = 0f;
+                // Nearest first, stepping through each prop (a ray does not hit what it starts in).
+                for (int n = 0; n < MaxProps && travelled < distance; n++)
                 {
+                    if (!physics.Raycast(eye + direction * travelled, direction, out RaycastHit hit, distance - travelled))
+                    {
+                        break;
+                    }
+                    travelled += hit.Distance + 0.02f;
                     if (hit.GameObject.GetComponent<SeeThrough>() is { } prop)
                     {
                         prop.SetFaded(true);
-                        int at = _faded.FindIndex(f => f.Prop == prop);
+                        int at = IndexOf(prop);
                         if (at >= 0)
                         {
                             _faded[at] = (prop, now);
@@ -64,5 +71,17 @@ public sealed class SeeThroughFader : Behaviour
                 }
             }
         }
+    }
+
+    private int IndexOf(SeeThrough prop)
+    {
+        for (int i = 0; i < _faded.Count; i++)
+        {
+            if (_faded[i].Prop == prop)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 }

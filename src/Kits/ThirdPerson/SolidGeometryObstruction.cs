@@ -11,7 +11,8 @@ namespace MechaRampage.Kits.ThirdPerson;
 /// </summary>
 public sealed class SolidGeometryObstruction(PhysicsWorld world) : ICameraObstruction
 {
-    private readonly List<RaycastHit> _hits = new(16);
+    /// <summary>How many passed colliders one cast looks beyond before it gives up and calls the view clear.</summary>
+    private const int MaxPasses = 6;
 
     public Transform? Target { get; set; }
 
@@ -21,18 +22,24 @@ public sealed class SolidGeometryObstruction(PhysicsWorld world) : ICameraObstru
     /// <summary>Other colliders the view passes (thin props that fade instead); null passes none.</summary>
     public Func<Collider, bool>? PassWhen { get; init; }
 
+    // Nearest hit first; a passed collider is stepped over by casting again from just inside it (a ray does
+    // not hit what it starts in), so the query stays bounded by the distance and allocates nothing.
     public bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out float hitDistance)
     {
-        _hits.Clear();
-        world.RaycastAll(origin, direction, _hits, maxDistance);
-        for (int i = 0; i < _hits.Count; i++)
+        float travelled = 0f;
+        for (int pass = 0; pass < MaxPasses && travelled < maxDistance; pass++)
         {
-            RaycastHit hit = _hits[i];
+            Vector3 from = origin + direction * travelled;
+            if (!world.Raycast(from, direction, out RaycastHit hit, maxDistance - travelled))
+            {
+                break;
+            }
             if (!PassTags.Contains(hit.GameObject.Tag) && !IsTarget(hit.Transform) && PassWhen?.Invoke(hit.Collider) != true)
             {
-                hitDistance = hit.Distance;
+                hitDistance = travelled + hit.Distance;
                 return true;
             }
+            travelled += hit.Distance + 0.02f;
         }
         hitDistance = 0f;
         return false;
