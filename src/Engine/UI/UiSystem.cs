@@ -128,7 +128,8 @@ public sealed class UiSystem : IRuntimeSystem
         for (int i = 0; i < _canvases.Count; i++)
         {
             Canvas c = _canvases[i];
-            if (c.IsAlive && c.Enabled && c.GameObject.ActiveInHierarchy && IsRoot(c))
+            if (c.IsAlive && c.Enabled && c.GameObject.ActiveInHierarchy && IsRoot(c)
+                && (Scheme == ControlScheme.Touch || c.GameObject.GetComponent<TouchOnly>() is null))
             {
                 // Insertion keeps equal sort orders in registration order, and allocates nothing.
                 int at = _roots.Count;
