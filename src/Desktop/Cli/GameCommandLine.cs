@@ -18,12 +18,7 @@ public sealed class GameCommandLine
     public const double MaxFastForwardSeconds = 86_400;
 
     private readonly RootCommand _root = new("MechaRampage: steer a combat robot through a city, smash it up, survive the waves."
-        + " A window needs a desktop session (or xvfb-run); --headless needs neither." + Environment.NewLine + ExitCodeHelp);
-
-    /// <summary>Every exit code, as --help lists them (the README's table says the same).</summary>
-    public const string ExitCodeHelp = "Exit codes: 0 ended normally, 1 unhandled exception, 2 bad arguments or a broken settings or fill file,"
-        + " 3 script error or failed script command, 4 another copy uses the data directory, 5 the preference store cannot be opened,"
-        + " 6 a replay diverged, 7 no window could be opened (no display or OpenGL).";
+        + " A window needs a desktop session (or xvfb-run); --headless needs neither.");
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window at a fixed 60 frames per virtual second, as fast as the machine allows." };
     private readonly Option<long?> _frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
@@ -38,7 +33,8 @@ public sealed class GameCommandLine
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed the game's random source for a repeatable run.", HelpName = "N" };
     private readonly Option<string?> _script = new("--script") { Description = "Play the input script in FILE (wait, click, key, mouse, pref, quit).", HelpName = "FILE" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a bot play: consent, menus, levels, fights, offered ads." };
-    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the window to FILE (windowed runs).", HelpName = "FILE" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the window to FILE, a .png (windowed runs).", HelpName = "FILE" };
+    private readonly Option<string?> _audioOut = new("--audio-out") { Description = "Write the game's mixed sound to FILE as a 16-bit stereo WAV (headless or windowed).", HelpName = "FILE" };
     private readonly Option<double?> _screenshotAt = new("--screenshot-at") { Description = "Take the --screenshot after SECONDS.", HelpName = "SECONDS" };
     private readonly Option<bool> _benchmark = new("--benchmark") { Description = "Print frame-time and allocation statistics at exit." };
     private readonly Option<bool> _noVsync = new("--no-vsync") { Description = "Do not wait for the display between frames." };
@@ -68,15 +64,18 @@ public sealed class GameCommandLine
         {
             file.Validators.Add(r => RequireExistingFile(r, file.Name));
         }
-        foreach (Option<string?> path in new[] { _log, _dataDir, _screenshot, _record, _exportIcons })
+        foreach (Option<string?> path in new[] { _log, _dataDir, _screenshot, _record, _audioOut, _exportIcons })
         {
             path.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), $"{path.Name} needs a path."));
         }
+        _screenshot.Validators.Add(r => Require(r, string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())
+            || Path.GetExtension(r.GetValueOrDefault<string?>() ?? "").Equals(".png", StringComparison.OrdinalIgnoreCase),
+            $"--screenshot writes PNG only: the file name must end in .png, not '{r.GetValueOrDefault<string?>()}'."));
 
         foreach (Option option in new Option[]
         {
             _headless, _frames, _seconds, _fastForward, _scene, _pref, _dumpPrefs, _log, _dataDir, _offline, _seed, _script, _autoplay,
-            _screenshot, _screenshotAt, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo, _window, _fullscreen, _windowed, _listButtons, _exportIcons,
+            _screenshot, _screenshotAt, _audioOut, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo, _window, _exportIcons, _fullscreen, _windowed, _listButtons,
         })
         {
             _root.Options.Add(option);
@@ -94,6 +93,10 @@ public sealed class GameCommandLine
         if (result.Errors.Count == 0 && result.Action is not null)
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            if (result.Action is System.CommandLine.Help.HelpAction)
+            {
+                output.WriteLine(ExitCodes.HelpText());
+            }
             return CommandLineOutcome.Exit(ExitCodes.Success);
         }
         if (result.Errors.Count > 0)
@@ -110,7 +113,10 @@ public sealed class GameCommandLine
     }
 
     public void WriteUsage(TextWriter writer)
-        => _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+    {
+        _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+        writer.WriteLine(ExitCodes.HelpText());
+    }
 
     private GameOptions ToOptions(ParseResult r) => new()
     {
@@ -129,6 +135,7 @@ public sealed class GameCommandLine
         Autoplay = r.GetValue(_autoplay),
         Screenshot = r.GetValue(_screenshot),
         ScreenshotAt = r.GetValue(_screenshotAt),
+        AudioOut = r.GetValue(_audioOut),
         Benchmark = r.GetValue(_benchmark),
         NoVsync = r.GetValue(_noVsync),
         AdsConfig = r.GetValue(_adsConfig),

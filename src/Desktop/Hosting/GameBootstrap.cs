@@ -1,9 +1,11 @@
 using MechaRampage.AdsSdk;
 using MechaRampage.AdsSdk.Fill;
+using MechaRampage.Desktop.Audio;
 using MechaRampage.Desktop.Automation;
 using MechaRampage.Desktop.Cli;
 using MechaRampage.Desktop.Scripting;
 using MechaRampage.Desktop.Window;
+using MechaRampage.Engine.Audio;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Platform;
 using MechaRampage.Engine.Prefs;
@@ -52,6 +54,11 @@ public static class GameBootstrap
         }
         using var automationScope = automation;
         options = automation.Options;
+        if (OutputPathGuard.Check(options) is { } refusal)
+        {
+            stderr.WriteLine($"error: {refusal}");
+            return ExitCodes.Usage;
+        }
         if (!options.Headless && DisplayProbe.WhyNoWindow() is { } noWindow)
         {
             stderr.WriteLine(NoWindowMessage(noWindow));
@@ -97,17 +104,20 @@ public static class GameBootstrap
 
         // With --dump-prefs standard output carries only the JSON; the log's info lines move to standard error.
         var log = new DebugLog(new TextLogSink(options.DumpPrefs ? stderr : stdout, stderr));
+        var outputs = new OutputWatch();
         if (options.LogFile is { } logPath)
         {
             try
             {
-                log.AddSink(new FileLogSink(logPath));
+                var logSink = new FileLogSink(logPath);
+                log.AddSink(logSink);
+                outputs.Add("--log", logPath, () => logSink.Failure);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                stderr.WriteLine($"error: cannot write the log file '{logPath}': {ex.Message}");
+                stderr.WriteLine($"error: --log: cannot write '{logPath}': {ex.Message}");
                 log.Dispose();
-                return ExitCodes.Usage;
+                return ExitCodes.OutputFailed;
             }
         }
 
@@ -118,6 +128,20 @@ public static class GameBootstrap
             runLog = new RunLogFile();
             log.AddSink(runLog);
         }
+
+        WavFileSink? wav = null;
+        if (options.AudioOut is { } audioPath)
+        {
+            wav = OpenAudioOut(audioPath, stderr);
+            if (wav is null)
+            {
+                log.Dispose();
+                return ExitCodes.OutputFailed;
+            }
+            WavFileSink opened = wav;
+            outputs.Add("--audio-out", audioPath, () => opened.Failure);
+        }
+        using WavFileSink? recording = wav;
 
         IPreferenceStore prefs;
         try
@@ -168,15 +192,27 @@ public static class GameBootstrap
         }
 
         using var session = new GameSession(options, runtime);
+        using var signals = new SignalQuit();
+        session.AddDriver(signals);
         try
         {
             automation.Start(runtime);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or RecordingException)
+        catch (RecordingException ex)
         {
             stderr.WriteLine($"error: --record: cannot write the recording '{options.Record}': {ex.Message}");
             return ExitCodes.Usage;
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: --record: cannot write '{options.Record}': {ex.Message}");
+            return ExitCodes.OutputFailed;
+        }
+        if (options.Record is { } recordPath)
+        {
+            outputs.Add("--record", recordPath, () => automation.RecordingFailure);
+        }
+        session.AddDriver(outputs);
         // Headless runs wait for the SDK thread each frame and close ads by the fill model's timings, so they repeat.
         using var ads = new AdsService(runtime, fill, new AdsServiceOptions
         {
@@ -184,6 +220,18 @@ public static class GameBootstrap
             AutoCloseShownAds = automation.AutoCloseAds,
         });
         automation.AddOpeningDrivers(session);
+        if (!options.Headless || wav is not null)
+        {
+            // The game's own mix: the window plays it, --audio-out writes it; a plain headless run stays silent and quick.
+            var mixer = new SoftwareMixer();
+            if (wav is not null)
+            {
+                mixer.AddSink(wav);
+            }
+            AudioSystem.Get(runtime).Backend = mixer;
+            session.Mixer = mixer;
+            session.AddDriver(new AudioMixDriver(mixer));
+        }
         FrameStatsDriver? stats = null;
         if (options.Benchmark)
         {
@@ -193,6 +241,13 @@ public static class GameBootstrap
         }
         int exitCode = Play(session, script, stderr, prepare, automation);
         exitCode = Shutdown(session, exitCode, stdout, automation);
+        // The recording's last lines go out at the end; a failure there still fails the run.
+        if (outputs.Check(log) is not null && exitCode == ExitCodes.Success)
+        {
+            exitCode = ExitCodes.OutputFailed;
+        }
+        // A cut run says so, whatever the replay's check thought of ending early.
+        exitCode = signals.ExitCode ?? exitCode;
         if (stats is not null)
         {
             (options.DumpPrefs ? stderr : stdout).WriteLine(stats.Summary());
@@ -230,6 +285,23 @@ public static class GameBootstrap
     private static int ExpectedFrames(GameOptions options)
         => (int)Math.Min(1 << 22, options.Frames ?? (long)((options.Seconds ?? 60) / GameOptions.HeadlessFrameSeconds) + 1);
 
+    /// <summary>
+    /// The --audio-out file, or null after saying why it cannot be created (the output guard has already kept it
+    /// out of the data folder).
+    /// </summary>
+    private static WavFileSink? OpenAudioOut(string path, TextWriter stderr)
+    {
+        try
+        {
+            return new WavFileSink(Path.GetFullPath(path), SoftwareMixer.SampleRate);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"error: --audio-out: cannot write '{path}': {ex.Message}");
+            return null;
+        }
+    }
+
     private static IPreferenceStore OpenPreferences(GameOptions options, DebugLog log)
         => new SqlitePreferenceStore(PreferenceLocation.Resolve(options.DataDir), log);
 
@@ -259,6 +331,7 @@ public static class GameBootstrap
             }
             // --input forces the arena's control scheme; otherwise the arena decides from what the player touches.
             MechaRampage.Kits.Arena.ArenaInput.ResetClassState();
+            GameSettings.ResetClassState();
             if (MechaRampage.Kits.Arena.ArenaInput.TryParseInputType(options.InputType, out MechaRampage.Kits.Arena.ArenaInputType? forced))
             {
                 MechaRampage.Kits.Arena.ArenaInput.ForcedInputType = forced;
@@ -268,7 +341,11 @@ public static class GameBootstrap
                     MechaRampage.Kits.Arena.ArenaInputType.TouchScreen => MechaRampage.Engine.UI.ControlScheme.Touch,
                     _ => MechaRampage.Engine.UI.ControlScheme.KeyboardMouse,
                 };
+                GameSettings.SchemeFixedForRun = true;
             }
+            // The player's settings screen choices: the scheme (unless --input chose one) and the mix's volumes.
+            GameSettings.ApplyControlScheme(runtime);
+            GameSettings.ApplyAudio(runtime);
             runtime.Scenes.SetInitialScene(options.Scene);
             ScriptPlayer? player = script is null ? null : new ScriptPlayer(script);
             if (player is not null)

@@ -36,7 +36,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
-    public void F11FillsTheScreenAndTheNextStartRemembersIt()
+    public void F11FillsTheScreenAndIsStoredForTheNextStartAndTheCommandLineChoosesForOneRun()
     {
         string display = DisplayOrSkip();
         string data = Path.Combine(_dir, "data");
@@ -45,9 +45,10 @@ public sealed class WindowSmokeTests : IDisposable
         string first = Path.Combine(_dir, "first.png"), second = Path.Combine(_dir, "second.png"), windowed = Path.Combine(_dir, "windowed.png");
 
         (int exit, string output) = RunGame(display, "--scene", "1", "--window", "900x640", "--seconds", "3", "--script", script,
-            "--screenshot", first, "--screenshot-at", "2.5", "--data-dir", data);
+            "--screenshot", first, "--screenshot-at", "2.5", "--data-dir", data, "--dump-prefs");
         Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
-        (int again, string output2) = RunGame(display, "--scene", "1", "--window", "900x640", "--seconds", "2", "--screenshot", second, "--screenshot-at", "1.5", "--data-dir", data);
+        Assert.Contains("\"Fullscreen\":{\"type\":\"int\",\"value\":1}", output);
+        (int again, string output2) = RunGame(display, "--scene", "1", "--window", "900x640", "--fullscreen", "--seconds", "2", "--screenshot", second, "--screenshot-at", "1.5", "--data-dir", data);
         Assert.True(again == 0, $"the game exited with {again}:\n{output2}");
         (int forced, string output3) = RunGame(display, "--scene", "1", "--window", "900x640", "--windowed", "--seconds", "2", "--screenshot", windowed, "--screenshot-at", "1.5", "--data-dir", data);
         Assert.True(forced == 0, $"the game exited with {forced}:\n{output3}");
@@ -62,6 +63,20 @@ public sealed class WindowSmokeTests : IDisposable
     {
         PngPicture picture = PngPicture.Read(png);
         return (picture.Width, picture.Height);
+    }
+
+    [SkippableFact]
+    public void AScreenshotThatCannotBeWrittenEndsTheRunWithExitCode8AndOneLine()
+    {
+        string display = DisplayOrSkip();
+        string shot = Path.Combine(_dir, "taken.png");
+        Directory.CreateDirectory(shot);
+        (int exit, string output) = RunGame(display, "--demo", "--scene", "0", "--seconds", "1", "--screenshot", shot,
+            "--data-dir", Path.Combine(_dir, "data"));
+
+        Assert.True(exit == 8, $"the game exited with {exit}:\n{output}");
+        Assert.Single(output.Split('\n'), l => l.Contains("--screenshot: cannot write", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
     }
 
     private string DisplayOrSkip()
