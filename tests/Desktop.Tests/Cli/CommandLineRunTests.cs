@@ -226,7 +226,7 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Equal(ExitCodes.Success, code);
         Assert.Equal("", err);
         Assert.Contains("scene 0 Splash\n  privacy: Privacy, Accept\n", output.ReplaceLineEndings("\n"));
-        Assert.Contains("  pausepanel: resume, pausepanel/restart, pausepanel/Home\n", output.ReplaceLineEndings("\n"));
+        Assert.Contains("  pausepanel: resume, pausepanel/restart, OpenSettings, pausepanel/Home\n", output.ReplaceLineEndings("\n"));
         Assert.Contains("  gameover: gameover/restart, gameover/Home\n", output.ReplaceLineEndings("\n"));
         Assert.Contains("  Exitpanel: Exit_No, Exit_Yes, Exitpanel/RateUs\n", output.ReplaceLineEndings("\n"));
     }
