@@ -32,6 +32,10 @@ public sealed class UiLayoutAcrossWindowsTests : IDisposable
     {
         _scenes.ToTheMenu();
         Check("main menu");
+        Click("MainMenu/OpenSettings");
+        Run(1);
+        Check("settings");
+        Click("CloseSettings");
         Click("Exit");
         Run(8);
         Check("exit dialog");
