@@ -213,10 +213,11 @@ public static class GameBootstrap
             outputs.Add("--record", recordPath, () => automation.RecordingFailure);
         }
         session.AddDriver(outputs);
-        // Headless runs wait for the SDK thread each frame and close ads by the fill model's timings, so they repeat.
+        // Headless runs wait for the SDK thread each frame and close ads by the fill model's timings, so they repeat;
+        // so do windowed runs a script or the bot drives, whose waits are in virtual time.
         using var ads = new AdsService(runtime, fill, new AdsServiceOptions
         {
-            Deterministic = automation.Deterministic,
+            Deterministic = automation.AdsFollowVirtualTime,
             AutoCloseShownAds = automation.AutoCloseAds,
         });
         automation.AddOpeningDrivers(session);
