@@ -26,6 +26,9 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<int, byte*> s_getString;
     private static delegate* unmanaged<int, int, int, void> s_texParameteri;
     private static delegate* unmanaged<int, int*, int, nint*, int, void> s_multiDrawElements;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void> s_blitFramebuffer;
+    private static delegate* unmanaged<int, int*, void> s_getIntegerv;
+    private static delegate* unmanaged<int> s_getError;
 
     public static bool Loaded { get; private set; }
 
@@ -56,11 +59,44 @@ internal static unsafe class GlNative
                 {
                     s_multiDrawElements = (delegate* unmanaged<int, int*, int, nint*, int, void>)multiDraw;
                 }
+                if (NativeLibrary.TryGetExport(lib, "glBlitFramebuffer", out IntPtr blit)
+                    && NativeLibrary.TryGetExport(lib, "glGetIntegerv", out IntPtr getIntegerv)
+                    && NativeLibrary.TryGetExport(lib, "glGetError", out IntPtr getError))
+                {
+                    s_blitFramebuffer = (delegate* unmanaged<int, int, int, int, int, int, int, int, int, int, void>)blit;
+                    s_getIntegerv = (delegate* unmanaged<int, int*, void>)getIntegerv;
+                    s_getError = (delegate* unmanaged<int>)getError;
+                }
                 Loaded = true;
                 return true;
             }
         }
         return false;
+    }
+
+    /// <summary>Whether pictures can be copied between framebuffers (depth included).</summary>
+    public static bool CanBlit => s_blitFramebuffer != null;
+
+    /// <summary>The framebuffer drawn into now (0: the window).</summary>
+    public static uint DrawFramebuffer()
+    {
+        int id = 0;
+        s_getIntegerv(0x8CA6, &id); // GL_DRAW_FRAMEBUFFER_BINDING
+        return (uint)id;
+    }
+
+    /// <summary>Copies colour and depth, pixel for pixel, from one framebuffer to another; true when GL took it.</summary>
+    public static bool CopyPicture(uint from, uint to, int x, int y, int width, int height)
+    {
+        while (s_getError() != 0)
+        {
+            // Earlier errors are not ours to report.
+        }
+        Raylib_cs.Rlgl.BindFramebuffer(0x8CA8, from); // read
+        Raylib_cs.Rlgl.BindFramebuffer(0x8CA9, to);   // draw
+        s_blitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, 0x4000 | DepthBufferBit, 0x2600); // colour and depth, nearest
+        Raylib_cs.Rlgl.BindFramebuffer(0x8D40, to);
+        return s_getError() == 0;
     }
 
     public static void Clear(int mask)

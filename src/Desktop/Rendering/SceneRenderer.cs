@@ -40,6 +40,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly bool _batchDynamic = Environment.GetEnvironmentVariable("MECHARAMPAGE_DYNAMIC_BATCHING") != "0";
     // MECHARAMPAGE_FACING=0 draws merged pieces and moving batches whole, faces turned away included (to compare).
     private readonly bool _drawFacing = Environment.GetEnvironmentVariable("MECHARAMPAGE_FACING") != "0";
+    // MECHARAMPAGE_BACKDROP_CACHE=0 draws the still part of every frame afresh (for comparing).
+    private readonly bool _cacheBackdrop = Environment.GetEnvironmentVariable("MECHARAMPAGE_BACKDROP_CACHE") != "0";
+    private readonly BackdropCache _backdrop = new();
+    private readonly StaticBatcher[] _stillBatchers;
     private readonly bool _flushEarly = GlNative.IsSoftwareRenderer() && Environment.GetEnvironmentVariable("MECHARAMPAGE_EARLY_FLUSH") != "0";
     private int _trianglesSinceFlush;
     private readonly Dictionary<StaticBatch, GpuBatch> _batches = new(ReferenceEqualityComparer.Instance);
@@ -64,6 +68,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        _stillBatchers = [_batcher, _restingBatcher];
         for (int i = 0; i < _lit.Length; i++)
         {
             (string vs, string fs) = ShaderSources.Lit(textured: (i & 2) != 0, pointLights: (i & 1) != 0, twoSided: (i & 4) != 0);
@@ -96,6 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public bool ShadowsAvailable => _shadow is not null;
     public int ShadowRenders => _shadow?.Renders ?? 0;
     public int StaticRebuilds => _batcher.RebuildCount;
+    public int BackdropReuses => _backdrop.Reuses;
     public int HiddenTriangles => _batcher.HiddenTriangles;
 
     public void Render(Runtime runtime, int screenWidth, int screenHeight)
@@ -231,18 +237,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, glY, w, h);
         RenderSettings settings = world.Settings;
-        switch (camera.ClearFlags)
-        {
-            case CameraClearFlags.DepthOnly:
-                GlNative.Clear(GlNative.DepthBufferBit);
-                break;
-            case CameraClearFlags.SolidColor:
-                Clear(camera.BackgroundColor);
-                break;
-            default:
-                Clear(settings.SkyHorizonColor);
-                break;
-        }
 
         float aspect = w / (float)h;
         Matrix4x4 view = camera.RenderViewMatrix;
@@ -263,6 +257,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         SetFrameUniforms(world, settings, eye);
 
+        // A single camera over the whole target with a picture of its own may keep its still part between frames.
+        bool keepable = _cacheBackdrop && world.Cameras.Length == 1 && camera.ClearFlags != CameraClearFlags.DepthOnly
+            && x == 0 && glY == 0 && w == targetWidth && h == targetHeight;
+        BackdropCache.Key key = keepable ? BackdropKey(camera, view, proj, w, h, settings, frustum, eye) : default;
+        bool fromCache = keepable && _backdrop.Holds(key) && _backdrop.Show(key);
+        if (!fromCache && keepable && _backdrop.ShouldTake(key))
+        {
+            // Still for two frames: draw the still part into the cache and copy it here, then the rest over it.
+            uint target = _backdrop.BeginTake(key, targetWidth, targetHeight);
+            Rlgl.Viewport(x, glY, w, h);
+            ClearTarget(camera, settings);
+            DrawStill(camera, frustum, vp, eye, draw: true);
+            _backdrop.EndTake(target);
+            fromCache = !_backdrop.Broken;
+        }
+        if (!fromCache)
+        {
+            ClearTarget(camera, settings);
+        }
+
         // Moving renderers (and static ones that cannot be merged) first: the player's robot often hides much of the view.
         _transparentCount = 0;
         int mask = camera.CullingMask;
@@ -282,46 +296,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawDynamicBatches(vp);
         FlushForSoftwareRasteriser();
 
-        // Merged static blocks, in world space, near blocks first so the depth test spares the shading of what they hide.
-        int visible = GatherVisible(_batcher, frustum, eye, 0);
-        if (_mergeResting)
+        if (fromCache)
         {
-            visible = GatherVisible(_restingBatcher, frustum, eye, visible);
+            // The triangles the kept picture stands for still go to the frame capture (the raw program draws them all).
+            DrawStill(camera, frustum, vp, eye, draw: false);
         }
-        Array.Sort(_orderKeys, _order, 0, visible);
-        for (int i = 0; i < visible; i++)
+        else
         {
-            StaticBatch batch = _order[i];
-            _order[i] = null!;
-            if (!_batches.TryGetValue(batch, out GpuBatch? gpu))
-            {
-                continue;
-            }
-            UseMerged(batch.Texture, vp);
-            for (int p = 0; p < gpu.Pieces.Count; p++)
-            {
-                if (frustum.Intersects(gpu.Pieces[p].Bounds) && DistanceSquared(gpu.Pieces[p].Bounds, eye) <= _fogHidesSquared)
-                {
-                    DrawFacing(batch, p, gpu.Pieces[p], eye);
-                }
-            }
-        }
-
-        // Sky where nothing was drawn.
-        if (camera.ClearFlags == CameraClearFlags.Sky)
-        {
-            float radius = camera.FarClipPlane * 0.9f;
-            Matrix4x4 model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
-            Rlgl.EnableShader(_sky.Id);
-            _current = null;
-            LitShader.SetMatrix(_sky.Mvp, model * vp);
-            Rlgl.DisableBackfaceCulling();
-            Rlgl.DisableDepthMask();
-            _gpu.Mesh(_skyDome).Draw();
-            _capture?.Draw(_skyDome, 0, _skyDome.Triangles.Length, model);
-            Rlgl.EnableDepthMask();
-            Rlgl.EnableBackfaceCulling();
-            Stats.DrawCalls++;
+            DrawStill(camera, frustum, vp, eye, draw: true);
         }
 
         // Transparent surfaces, far to near.
@@ -359,10 +341,73 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// The still part of a camera's picture: merged static blocks (near first, so the depth test spares the
+    /// shading of what they hide) and the sky where nothing was drawn. With <paramref name="draw"/> false
+    /// nothing is drawn: the blocks' textures are checked for changes and the triangles go to the frame capture.
+    /// </summary>
+    private void DrawStill(Camera camera, in Frustum frustum, in Matrix4x4 vp, Vector3 eye, bool draw)
+    {
+        int visible = GatherVisible(_batcher, frustum, eye, 0);
+        if (_mergeResting)
+        {
+            visible = GatherVisible(_restingBatcher, frustum, eye, visible);
+        }
+        Array.Sort(_orderKeys, _order, 0, visible);
+        for (int i = 0; i < visible; i++)
+        {
+            StaticBatch batch = _order[i];
+            _order[i] = null!;
+            if (!_batches.TryGetValue(batch, out GpuBatch? gpu))
+            {
+                continue;
+            }
+            if (draw)
+            {
+                UseMerged(batch.Texture, vp);
+            }
+            else if (batch.Texture is not null)
+            {
+                _gpu.Texture(batch.Texture); // a changed picture is uploaded, and the next frame's key differs
+            }
+            for (int p = 0; p < gpu.Pieces.Count; p++)
+            {
+                if (frustum.Intersects(gpu.Pieces[p].Bounds) && DistanceSquared(gpu.Pieces[p].Bounds, eye) <= _fogHidesSquared)
+                {
+                    if (draw || _capture is not null)
+                    {
+                        DrawFacing(batch, p, gpu.Pieces[p], eye, draw);
+                    }
+                }
+            }
+        }
+
+        // Sky where nothing was drawn.
+        if (camera.ClearFlags != CameraClearFlags.Sky)
+        {
+            return;
+        }
+        float radius = camera.FarClipPlane * 0.9f;
+        Matrix4x4 model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
+        _capture?.Draw(_skyDome, 0, _skyDome.Triangles.Length, model);
+        if (draw)
+        {
+            Rlgl.EnableShader(_sky.Id);
+            _current = null;
+            LitShader.SetMatrix(_sky.Mvp, model * vp);
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            _gpu.Mesh(_skyDome).Draw();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Stats.DrawCalls++;
+        }
+    }
+
+    /// <summary>
     /// One merged piece: only the runs of triangles that face the eye (the rest would be culled after their
     /// corners were shaded, and shading corners is most of a software renderer's frame).
     /// </summary>
-    private void DrawFacing(StaticBatch batch, int piece, GpuMesh gpu, Vector3 eye)
+    private void DrawFacing(StaticBatch batch, int piece, GpuMesh gpu, Vector3 eye, bool draw = true)
     {
         Span<(int Start, int Count)> ranges = stackalloc (int, int)[FacingGroups.MaxRanges];
         int n;
@@ -380,6 +425,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             triangles += ranges[r].Count / 3;
             _capture?.Draw(batch.Pieces[piece], ranges[r].Start, ranges[r].Count, Matrix4x4.Identity);
+        }
+        if (!draw)
+        {
+            return;
         }
         gpu.Draw(ranges[..n]);
         Stats.DrawCalls += n > 0 ? 1 : 0;
@@ -427,6 +476,129 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return d.LengthSquared();
     }
 
+    private static void ClearTarget(Camera camera, RenderSettings settings)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.DepthOnly:
+                GlNative.Clear(GlNative.DepthBufferBit);
+                break;
+            case CameraClearFlags.SolidColor:
+                Clear(camera.BackgroundColor);
+                break;
+            default:
+                Clear(settings.SkyHorizonColor);
+                break;
+        }
+    }
+
+    /// <summary>What the still part of this camera's picture is drawn from this frame.</summary>
+    private BackdropCache.Key BackdropKey(Camera camera, in Matrix4x4 view, in Matrix4x4 proj, int w, int h, RenderSettings settings, in Frustum frustum, Vector3 eye)
+    {
+        var state = new HashCode();
+        state.Add(_frameUniforms);
+        state.Add(_staticStamp);
+        state.Add(_mergeResting ? _resting.Version : 0);
+        state.Add(_restingBatcher.RebuildCount);
+        state.Add(_batcher.RebuildCount);
+        state.Add(ShadowRenders);
+        state.Add(_gpu.TextureUploads);
+        state.Add(_fogHidesSquared);
+        state.Add(camera.ClearFlags);
+        state.Add(camera.BackgroundColor);
+        state.Add(camera.FarClipPlane);
+        state.Add(settings.SkyHorizonColor);
+        // Finding the nearest surface walks triangles: only worth it for a camera that barely moved since the last frame.
+        float nearest = Vector3.DistanceSquared(eye, _lastEye) < 0.01f ? NearestStill(frustum, eye) : 0f;
+        _lastEye = eye;
+        return new BackdropCache.Key(view, proj, 0, 0, w, h, nearest, state.ToHashCode());
+    }
+
+    /// <summary>Metres from the eye to the nearest merged piece in view (infinite when none is).</summary>
+    private float NearestStill(in Frustum frustum, Vector3 eye)
+    {
+        float nearest = float.PositiveInfinity;
+        foreach (StaticBatcher batcher in _stillBatchers)
+        {
+            if (batcher == _restingBatcher && !_mergeResting)
+            {
+                continue;
+            }
+            foreach (StaticBatch batch in batcher.Batches)
+            {
+                if (batch.PieceCount == 0 || !frustum.Intersects(batch.Bounds) || !_batches.TryGetValue(batch, out GpuBatch? gpu))
+                {
+                    continue;
+                }
+                for (int p = 0; p < gpu.Pieces.Count && p < batch.PieceCount; p++)
+                {
+                    Bounds box = gpu.Pieces[p].Bounds;
+                    if (frustum.Intersects(box) && DistanceSquared(box, eye) < nearest)
+                    {
+                        nearest = MathF.Min(nearest, NearestTriangle(batch.Pieces[p], eye, nearest));
+                    }
+                }
+            }
+        }
+        return MathF.Sqrt(nearest);
+    }
+
+    /// <summary>Squared distance from a point to the nearest triangle of a piece, or <paramref name="best"/> when none is nearer.</summary>
+    private static float NearestTriangle(GeometryBuffer piece, Vector3 point, float best)
+    {
+        float[] pos = piece.Positions;
+        ushort[] idx = piece.Indices;
+        for (int i = 0; i + 2 < piece.IndexCount; i += 3)
+        {
+            int ia = idx[i] * 3, ib = idx[i + 1] * 3, ic = idx[i + 2] * 3;
+            var a = new Vector3(pos[ia], pos[ia + 1], pos[ia + 2]);
+            var b = new Vector3(pos[ib], pos[ib + 1], pos[ib + 2]);
+            var c = new Vector3(pos[ic], pos[ic + 1], pos[ic + 2]);
+            best = MathF.Min(best, Vector3.DistanceSquared(point, ClosestOnTriangle(point, a, b, c)));
+        }
+        return best;
+    }
+
+    // The closest point of triangle abc to p, by the region p falls in (vertex, edge or face).
+    private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        Vector3 ab = b - a, ac = c - a, ap = p - a;
+        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
+        if (d1 <= 0f && d2 <= 0f)
+        {
+            return a;
+        }
+        Vector3 bp = p - b;
+        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
+        if (d3 >= 0f && d4 <= d3)
+        {
+            return b;
+        }
+        float vc = d1 * d4 - d3 * d2;
+        if (vc <= 0f && d1 >= 0f && d3 <= 0f)
+        {
+            return a + ab * (d1 / (d1 - d3));
+        }
+        Vector3 cp = p - c;
+        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
+        if (d6 >= 0f && d5 <= d6)
+        {
+            return c;
+        }
+        float vb = d5 * d2 - d1 * d6;
+        if (vb <= 0f && d2 >= 0f && d6 <= 0f)
+        {
+            return a + ac * (d2 / (d2 - d6));
+        }
+        float va = d3 * d6 - d5 * d4;
+        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f)
+        {
+            return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
+        }
+        float denom = 1f / (va + vb + vc);
+        return a + ab * (vb * denom) + ac * (vc * denom);
+    }
+
     private static void Clear(EngineColor c)
     {
         (byte r, byte g, byte b, byte a) = c.ToBytes();
@@ -443,6 +615,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool shadows = _shadow is { Valid: true } && sun is { Shadows: true } && s.ShadowsEnabled && s.ShadowStrength > 0f;
         _shadowsOn = shadows;
         _pointCount = PickPointLights(world, eye);
+        var uniforms = new HashCode();
+        uniforms.Add(sunDir);
+        uniforms.Add(sunColor);
+        uniforms.Add(shadows);
+        uniforms.Add(s.AmbientSkyColor);
+        uniforms.Add(s.AmbientEquatorColor);
+        uniforms.Add(s.AmbientGroundColor);
+        uniforms.Add(s.AmbientIntensity);
+        uniforms.Add(s.FogColor);
+        uniforms.Add(s.Fog ? s.FogDensity : 0f);
+        uniforms.Add(s.ShadowStrength);
+        uniforms.Add(s.SkyTopColor);
+        uniforms.Add(_pointCount);
+        for (int i = 0; i < _pointCount; i++)
+        {
+            uniforms.Add(_pointPos[i]);
+            uniforms.Add(_pointColor[i]);
+        }
+        _frameUniforms = uniforms.ToHashCode();
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(1);
@@ -482,6 +673,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private bool _shadowsOn;
+    private int _frameUniforms;
+    private Vector3 _lastEye = new(float.NaN);
     private uint _boundTexture;
     private int _uploadsSeen;
 
@@ -812,6 +1005,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _gpu.Dispose();
         _dynamic.Dispose();
         _shadow?.Dispose();
+        _backdrop.Dispose();
         Rlgl.UnloadTexture(_blobTexture);
         Rlgl.UnloadTexture(_particleTexture);
         foreach (LitShader lit in _lit)

@@ -375,7 +375,7 @@ public sealed class WindowHost : IDisposable
         {
             RenderStats s = _scene!.Stats;
             string extra = $"; last frame {s.DrawCalls} draw calls ({s.Batches} of them batched moving meshes), {s.Triangles} triangles, {_ui!.ItemsDrawn} UI items; " +
-                           $"static rebuilds {_scene.StaticRebuilds} ({_scene.HiddenTriangles} pressed-together triangles left out), shadow map renders {_scene.ShadowRenders}; " +
+                           $"static rebuilds {_scene.StaticRebuilds} ({_scene.HiddenTriangles} pressed-together triangles left out), shadow map renders {_scene.ShadowRenders}, still backdrop reused {_scene.BackdropReuses} frames; " +
                            $"3D resolution {(_scaler.Adaptive ? "dynamic" : "fixed")}, average scale {_scaleSum / Math.Max(1, _scaleFrames):0.00}; " +
                            $"malloc tuning {(_mallocTuned ? "on" : "off")}";
             _session.Runtime.Log.Info(_stats.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), extra));

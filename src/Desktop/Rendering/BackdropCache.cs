@@ -1,0 +1,159 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace MechaRampage.Desktop.Rendering;
+
+/// <summary>
+/// The picture of a camera's still part (merged static blocks and the sky, colour and depth) kept while nothing
+/// in it changes and the camera has moved it by less than half a pixel: the main menu's slowly drifting camera
+/// over a still city then costs a copy most frames, not the city's pixels again. Taken only when the camera
+/// barely moved since the frame before, so a moving camera pays nothing for it.
+/// </summary>
+internal sealed class BackdropCache : IDisposable
+{
+    private uint _fbo;
+    private uint _color;
+    private uint _depth;
+    private int _width;
+    private int _height;
+    private bool _broken;
+    private Key _held;
+    private Key _last;
+
+    /// <summary>Shift of the still part, in pixels, up to which the kept picture stands in for it.</summary>
+    public const float ShiftPixels = 0.5f;
+
+    /// <summary>
+    /// What the still part of the picture depends on: the view (row vectors), the projection, the target, the
+    /// nearest still surface in view (metres from the eye; 0 when unknown) and a hash of everything else.
+    /// </summary>
+    public readonly record struct Key(Matrix4x4 View, Matrix4x4 Projection, int X, int Y, int Width, int Height, float Nearest, int State)
+    {
+        public bool SameSetup(in Key other)
+            => Projection == other.Projection && X == other.X && Y == other.Y && Width == other.Width && Height == other.Height && State == other.State;
+    }
+
+    /// <summary>Frames drawn from the kept picture.</summary>
+    public int Reuses { get; private set; }
+
+    /// <summary>Whether the kept picture shows this key: then <see cref="Show"/> replaces drawing the still part.</summary>
+    public bool Holds(in Key key) => !_broken && _fbo != 0 && _held.SameSetup(key) && Shift(_held, key) < ShiftPixels;
+
+    /// <summary>Whether the still part should be drawn into the cache this frame (the same key as last frame's).</summary>
+    public bool ShouldTake(in Key key)
+    {
+        bool again = !_broken && GlNative.CanBlit && _last.SameSetup(key) && Shift(_last, key) < ShiftPixels * 0.5f;
+        _last = key;
+        return again;
+    }
+
+    /// <summary>Starts drawing the still part into the cache; returns the framebuffer to return to.</summary>
+    public uint BeginTake(in Key key, int targetWidth, int targetHeight)
+    {
+        uint target = GlNative.DrawFramebuffer();
+        if (_fbo == 0 || _width != targetWidth || _height != targetHeight)
+        {
+            Release();
+            _width = targetWidth;
+            _height = targetHeight;
+            _fbo = Rlgl.LoadFramebuffer();
+            unsafe
+            {
+                _color = Rlgl.LoadTexture(null, targetWidth, targetHeight, PixelFormat.UncompressedR8G8B8A8, 1);
+            }
+            _depth = Rlgl.LoadTextureDepth(targetWidth, targetHeight, true);
+            Rlgl.FramebufferAttach(_fbo, _color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+            Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
+            if (!Rlgl.FramebufferComplete(_fbo))
+            {
+                _broken = true;
+            }
+        }
+        Rlgl.BindFramebuffer(0x8D40, _fbo);
+        _held = default;
+        _pending = key;
+        return target;
+    }
+
+    private Key _pending;
+
+    /// <summary>Ends the take and copies the still part into the target.</summary>
+    public void EndTake(uint target)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(0x8D40, target);
+        if (_broken)
+        {
+            return;
+        }
+        // A driver that refuses the copy (a depth format it will not convert) leaves the cache off for good.
+        if (GlNative.CopyPicture(_fbo, target, _pending.X, _pending.Y, _pending.Width, _pending.Height))
+        {
+            _held = _pending;
+        }
+        else
+        {
+            _broken = true;
+        }
+    }
+
+    /// <summary>Copies the kept picture into the current target; false when it could not (then draw it instead).</summary>
+    public bool Show(in Key key)
+    {
+        uint target = GlNative.DrawFramebuffer();
+        if (!GlNative.CopyPicture(_fbo, target, key.X, key.Y, key.Width, key.Height))
+        {
+            _broken = true;
+            _held = default;
+            return false;
+        }
+        Reuses++;
+        return true;
+    }
+
+    /// <summary>
+    /// At most how many pixels the still part moved on screen between two views: the eye's travel over the
+    /// nearest still surface's distance plus the turn, times the focal length in pixels.
+    /// </summary>
+    public static float Shift(in Key from, in Key to)
+    {
+        if (from.View == to.View)
+        {
+            return 0f;
+        }
+        float nearest = MathF.Min(from.Nearest, to.Nearest);
+        if (nearest <= 0f || !Matrix4x4.Invert(from.View, out Matrix4x4 a) || !Matrix4x4.Invert(to.View, out Matrix4x4 b))
+        {
+            return float.PositiveInfinity;
+        }
+        float travel = Vector3.Distance(a.Translation, b.Translation);
+        var forwardA = new Vector3(a.M31, a.M32, a.M33);
+        var forwardB = new Vector3(b.M31, b.M32, b.M33);
+        var upA = new Vector3(a.M21, a.M22, a.M23);
+        var upB = new Vector3(b.M21, b.M22, b.M23);
+        // Chords of unit vectors: the turn in radians, near enough for small turns (and larger for large ones).
+        float turn = MathF.Max(Vector3.Distance(forwardA, forwardB), Vector3.Distance(upA, upB));
+        float focal = 0.5f * MathF.Max(to.Width * MathF.Abs(to.Projection.M11), to.Height * MathF.Abs(to.Projection.M22));
+        // Points towards the corners of the view move further on screen than the centre's: by up to 1 + tan² of the half-angles.
+        focal *= 1f + 1f / (to.Projection.M11 * to.Projection.M11) + 1f / (to.Projection.M22 * to.Projection.M22);
+        return focal * (travel / nearest + turn);
+    }
+
+    /// <summary>Whether the cache is off for good (the framebuffer or the copy failed): the caller must draw instead.</summary>
+    public bool Broken => _broken;
+
+    private void Release()
+    {
+        if (_fbo != 0)
+        {
+            Rlgl.UnloadFramebuffer(_fbo); // also frees the depth buffer
+            Rlgl.UnloadTexture(_color);
+            _fbo = 0;
+            _color = 0;
+            _depth = 0;
+        }
+        _held = default;
+    }
+
+    public void Dispose() => Release();
+}
