@@ -23,22 +23,25 @@ internal static class ShaderSources
         uniform vec3 uCameraPos;
         uniform vec3 uSunDir;
         uniform vec4 uFog;           // rgb colour, a = density
+        uniform vec4 uEmission;      // rgb added light, a = unlit
+        uniform vec3 uSunColor;
         #ifndef PIXEL_NORMALS
         uniform vec3 uAmbientSky;
         uniform vec3 uAmbientEquator;
         uniform vec3 uAmbientGround;
         #endif
 
+        // As few values per vertex as the picture allows: a software rasteriser interpolates every one of them
+        // for every pixel, whatever the pixel shader does with them.
         #ifdef PIXEL_NORMALS
-        out vec3 vNormal;
+        out vec4 vNormal;            // xyz: normal, w: unlit
         #else
-        out vec4 vLight;             // rgb: the sky's light, a: how squarely the sun falls
+        out vec4 vLight;             // rgb: the sky's light (1 when unlit), a: how squarely the sun falls (0 when unlit)
         #endif
         out vec2 vUv;
         out vec4 vColor;
-        out vec4 vEmission;
         out vec3 vShadow;
-        out vec2 vFog;               // x: share of the surface's own colour left by the fog, y: sun glow in the fog
+        out vec4 vAdd;               // rgb: emission and fog added after lighting, a: share of the lit colour the fog leaves
         #ifdef POINT_LIGHTS
         out vec3 vWorld;
         #endif
@@ -46,17 +49,18 @@ internal static class ShaderSources
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
+            float unlit = max(vertexTangent.a, uEmission.a);
             #ifdef PIXEL_NORMALS
-            vNormal = mat3(matNormal) * vertexNormal;
+            vNormal = vec4(mat3(matNormal) * vertexNormal, unlit);
             #else
             // Sky and sun per corner: exact on flat faces (almost all of them), and a share of every pixel's work less.
+            // An unlit surface shows its own colour: all sky light, no sun.
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             vec3 hemi = n.y >= 0.0 ? mix(uAmbientEquator, uAmbientSky, n.y) : mix(uAmbientEquator, uAmbientGround, -n.y);
-            vLight = vec4(hemi, max(dot(n, uSunDir), 0.0));
+            vLight = vec4(mix(hemi, vec3(1.0), unlit), max(dot(n, uSunDir), 0.0) * (1.0 - unlit));
             #endif
             vUv = vertexTexCoord;
             vColor = vertexColor;
-            vEmission = vertexTangent;
             vec4 s = uShadowMatrix * world;
             vShadow = s.xyz * 0.5 + 0.5;
             // Fog per vertex: it changes slowly over a surface, and per pixel it was a fair share of the frame.
@@ -66,7 +70,10 @@ internal static class ShaderSources
             float sun = max(dot(toVertex / max(dist, 1e-4), uSunDir), 0.0);
             sun *= sun;
             sun *= sun;
-            vFog = vec2(exp(-d * d), sun * sun);
+            // The fog as one multiply and add per pixel: lit * f + (emission * f + fog colour * (1 - f)).
+            float f = exp(-d * d);
+            vec3 fogColor = uFog.rgb + uSunColor * (sun * sun * 0.18);
+            vAdd = vec4((vertexTangent.rgb + uEmission.rgb) * f + fogColor * (1.0 - f), f);
             #ifdef POINT_LIGHTS
             vWorld = world.xyz;
             #endif
@@ -76,15 +83,14 @@ internal static class ShaderSources
 
     private const string LitFragmentBody = """
         #ifdef PIXEL_NORMALS
-        in vec3 vNormal;
+        in vec4 vNormal;
         #else
         in vec4 vLight;
         #endif
         in vec2 vUv;
         in vec4 vColor;
-        in vec4 vEmission;
         in vec3 vShadow;
-        in vec2 vFog;
+        in vec4 vAdd;
         #ifdef POINT_LIGHTS
         in vec3 vWorld;
         #endif
@@ -117,9 +123,9 @@ internal static class ShaderSources
             const vec4 tex = vec4(1.0);
             #endif
             vec4 albedo = tex * colDiffuse * vColor;
-            float unlit = max(vEmission.a, uEmission.a);
             #ifdef PIXEL_NORMALS
-            vec3 n = normalize(vNormal);
+            float unlit = vNormal.w;
+            vec3 n = normalize(vNormal.xyz);
             // rlgl culls counter-clockwise faces, so the front faces of our clockwise meshes are GL's back faces.
             n = (uFlags.y > 0.5 && gl_FrontFacing) ? -n : n;
             float ndl = max(dot(n, uSunDir), 0.0);
@@ -152,15 +158,17 @@ internal static class ShaderSources
                 }
             }
             #endif
+            #ifdef PIXEL_NORMALS
             vec3 color = mix(albedo.rgb * light, albedo.rgb, unlit);
+            #else
+            vec3 color = albedo.rgb * light; // unlit already in the corners' light
+            #endif
             #ifdef TEXTURED
             // Opaque surfaces use the texture's alpha as a self-lit mask (lit windows).
             float glow = uFlags.x > 0.5 ? 0.0 : 1.0 - tex.a;
             color = mix(color, tex.rgb * mix(vec3(1.0), colDiffuse.rgb, 0.25) * 1.3, glow);
             #endif
-            color += vEmission.rgb + uEmission.rgb;
-            vec3 fogColor = uFog.rgb + uSunColor * (vFog.y * 0.18);
-            color = mix(fogColor, color, vFog.x);
+            color = color * vAdd.a + vAdd.rgb;
             finalColor = vec4(color, uFlags.x > 0.5 ? albedo.a : 1.0);
         }
         """;
