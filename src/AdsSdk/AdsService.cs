@@ -19,6 +19,7 @@ public sealed class AdsService : IDisposable
     private readonly List<BannerView> _banners = new();
     private readonly Action _pauseApp;
     private readonly Action _resumeApp;
+    private readonly AdTelemetry? _telemetry;
     private IReadOnlyList<BannerInfo> _visibleBanners = [];
     private ShownAdInfo? _shownAd;
     private ShowSession? _activeShow;
@@ -34,6 +35,7 @@ public sealed class AdsService : IDisposable
         Options = options ?? new AdsServiceOptions();
         _pauseApp = () => Runtime.SetApplicationPaused(true);
         _resumeApp = () => Runtime.SetApplicationPaused(false);
+        _telemetry = runtime.Telemetry is { } sink ? new AdTelemetry(sink, backend) : null;
         _thread = new SdkThread(Options.Deterministic, runtime.Time.UnscaledTimeAsDouble, OnThreadFault);
         Pump = new AdsSdkPump(this);
         runtime.AddSystem(Pump);
@@ -185,6 +187,7 @@ public sealed class AdsService : IDisposable
                 plan = plan with { Filled = false, Error = AdError.Network() };
             }
         }
+        _telemetry?.Report("ad_request", ad, "refresh", isRefresh);
         int generation = ad is BannerView banner ? banner.LoadGeneration : 0;
         _thread.Schedule(plan.LatencySeconds, () => CompleteLoad(ad, plan, isRefresh, generation));
     }
@@ -202,10 +205,12 @@ public sealed class AdsService : IDisposable
         }
         if (plan.Filled)
         {
+            _telemetry?.Report("ad_fill", ad);
             ad.OnLoadFilled();
         }
         else
         {
+            _telemetry?.Report("ad_no_fill", ad, "error", plan.FailureError.Code.ToString());
             ad.OnLoadFailed(plan.FailureError);
         }
         if (banner is not null && banner.HasContent && plan.RefreshSeconds > 0 && double.IsFinite(plan.RefreshSeconds))
@@ -291,6 +296,7 @@ public sealed class AdsService : IDisposable
         {
             if (!ad.IsDestroyed)
             {
+                _telemetry?.Report("ad_show_failed", ad, "error", error.Code.ToString());
                 ad.RaiseShowFailed(error);
             }
         });
@@ -312,6 +318,7 @@ public sealed class AdsService : IDisposable
             Dispatcher.Enqueue(_pauseApp);
         }
         FullScreenAd ad = session.Ad;
+        _telemetry?.ReportShow(ad, session.Plan.Paid);
         if (ad.IsDestroyed)
         {
             return;
@@ -339,6 +346,7 @@ public sealed class AdsService : IDisposable
                 Volatile.Write(ref _shownAd, session.Info);
             }
         }
+        _telemetry?.Report("ad_reward", session.Ad);
         if (!session.Ad.IsDestroyed)
         {
             session.Ad.RaiseReward(session.Plan.Reward);
@@ -365,6 +373,10 @@ public sealed class AdsService : IDisposable
         if (opened && Options.PauseAppDuringFullScreenAds)
         {
             Dispatcher.Enqueue(_resumeApp);
+        }
+        if (opened)
+        {
+            _telemetry?.Report("ad_close", session.Ad, "rewarded", session.RewardEarned);
         }
         // A destroyed ad still ends its show (the app must come back); only its handlers hear nothing.
         if (!session.Ad.IsDestroyed)
@@ -395,7 +407,12 @@ public sealed class AdsService : IDisposable
         }
     });
 
-    internal AdValue? PlanBannerImpression(BannerView view) => Backend.PlanShow(new AdShowContext(view.AdUnitId, AdFormat.Banner, NowSeconds)).Paid;
+    internal AdValue? PlanBannerImpression(BannerView view)
+    {
+        AdValue? paid = Backend.PlanShow(new AdShowContext(view.AdUnitId, AdFormat.Banner, NowSeconds)).Paid;
+        _telemetry?.ReportShow(view, paid);
+        return paid;
+    }
 
     internal void OnDestroyed(AdObject ad)
     {

@@ -97,6 +97,28 @@ public static class GameBootstrap
             }
         }
 
+        TelemetryWriter? telemetry = null;
+        if (options.Telemetry is { } telemetryPath)
+        {
+            if (OutputPaths.IsInsideDataDirectory(telemetryPath, PreferenceLocation.Resolve(options.DataDir).DataDirectory))
+            {
+                stderr.WriteLine($"error: --telemetry: '{telemetryPath}' is inside the data directory; write it somewhere else.");
+                log.Dispose();
+                return ExitCodes.Usage;
+            }
+            try
+            {
+                telemetry = new TelemetryWriter(telemetryPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"error: cannot write the telemetry file '{telemetryPath}': {ex.Message}");
+                log.Dispose();
+                return ExitCodes.Usage;
+            }
+        }
+        using TelemetryWriter? telemetryScope = telemetry;
+
         IPreferenceStore prefs;
         try
         {
@@ -130,7 +152,7 @@ public static class GameBootstrap
         Runtime runtime;
         try
         {
-            runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Platform = platform, Seed = options.Seed, Deterministic = automation.Deterministic });
+            runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Platform = platform, Seed = options.Seed, Deterministic = automation.Deterministic, Telemetry = telemetry });
         }
         catch (Exception ex)
         {
@@ -156,6 +178,11 @@ public static class GameBootstrap
             Deterministic = automation.Deterministic,
             AutoCloseShownAds = automation.AutoCloseAds,
         });
+        if (telemetry is not null)
+        {
+            // After the ads pump, so each frame's SDK events are written in the frame that raised them.
+            telemetry.Attach(runtime);
+        }
         automation.AddOpeningDrivers(session);
         FrameStatsDriver? stats = null;
         if (options.Benchmark)
@@ -203,6 +230,9 @@ public static class GameBootstrap
                 }
                 value.WriteTo(runtime.Prefs, key);
             }
+            runtime.Telemetry?.Record("session_start", new("seed", options.Seed),
+                new("fillModel", options.AdsConfig is { } fillPath ? Path.GetFileName(fillPath) : "default"),
+                new("coins", runtime.Prefs.GetInt(PrefKeys.Coins)));
             // --input forces the arena's control scheme; otherwise the arena decides from what the player touches.
             MechaRampage.Kits.Arena.ArenaInput.ResetClassState();
             if (MechaRampage.Kits.Arena.ArenaInput.TryParseInputType(options.InputType, out MechaRampage.Kits.Arena.ArenaInputType? forced))
@@ -244,6 +274,12 @@ public static class GameBootstrap
             exitCode = ExitCodes.Crashed;
         }
         exitCode = automation.Finish(session, exitCode);
+        if (runtime.Telemetry is TelemetryWriter telemetry)
+        {
+            telemetry.Record("session_end", new("exitCode", exitCode), new("frames", runtime.Time.FrameCount),
+                new("coins", runtime.Prefs.GetInt(PrefKeys.Coins)));
+            telemetry.Drain();
+        }
         if (session.Options.DumpPrefs)
         {
             try

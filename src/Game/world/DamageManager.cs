@@ -136,7 +136,9 @@ public sealed class DamageManager : Behaviour
             }
         }
         PlayerPrefs.SetInt(PrefKeys.KilledEnemies, PlayerPrefs.GetInt(PrefKeys.KilledEnemies) + DeathScore);
-        PlayerPrefs.SetInt(PrefKeys.Coins, PlayerPrefs.GetInt(PrefKeys.Coins) + DeathCoins);
+        int coins = PlayerPrefs.GetInt(PrefKeys.Coins) + DeathCoins;
+        PlayerPrefs.SetInt(PrefKeys.Coins, coins);
+        PlayEvents.CoinsEarned(DeathCoins, PlayEvents.KillReason, coins);
 
         if (GameHandler.instance.Exists() && GameHandler.instance.Enemies.Remove(GameObject))
         {
