@@ -70,6 +70,15 @@ public static class ReportPlots
         LineColor = color,
     };
 
+    // Empty plottables break the legend, so a model without data adds nothing.
+    private static void AddBars(Plot plt, List<Bar> bars, string legend)
+    {
+        if (bars.Count > 0)
+        {
+            plt.Add.Bars(bars).LegendText = legend;
+        }
+    }
+
     private static void GroupTicks(Plot plt, IReadOnlyList<string> labels, float rotation = 0)
     {
         plt.Axes.Bottom.SetTicks(Enumerable.Range(0, labels.Count).Select(i => (double)i).ToArray(), labels.ToArray());
@@ -99,8 +108,10 @@ public static class ReportPlots
         {
             var boxes = models[m].Levels.Where(l => l.CompletionSeconds.Count > 0)
                 .Select(l => ToBox(l.CompletionSeconds, Slot(l.Level, m, models.Count), Spacing(models.Count) * 0.8, ColorOf(m))).ToList();
-            var plot = plt.Add.Boxes(boxes);
-            plot.LegendText = Label(models[m]);
+            if (boxes.Count > 0)
+            {
+                plt.Add.Boxes(boxes).LegendText = Label(models[m]);
+            }
         }
         GroupTicks(plt, LevelLabels(models));
         NoData(plt, models, m => m.Levels.Any(l => l.CompletionSeconds.Count > 0), "completed levels");
@@ -138,11 +149,9 @@ public static class ReportPlots
             ModelReport r = models[m];
             double n = Math.Max(1, r.Sessions.Count);
             var deaths = r.Levels.Select(l => new Bar { Position = Slot(l.Level, m, models.Count), Value = l.Deaths / n, Size = Spacing(models.Count) * 0.8, FillColor = ColorOf(m) }).ToList();
-            var bars = plt.Add.Bars(deaths);
-            bars.LegendText = $"{Label(r)}: deaths";
+            AddBars(plt, deaths, $"{Label(r)}: deaths");
             var revives = r.Levels.Select(l => new Bar { Position = Slot(l.Level, m, models.Count), Value = l.Revives / n, Size = Spacing(models.Count) * 0.4, FillColor = ColorOf(m).WithAlpha(0.35), LineColor = ColorOf(m) }).ToList();
-            var rb = plt.Add.Bars(revives);
-            rb.LegendText = $"{Label(r)}: revives (inner bar)";
+            AddBars(plt, revives, $"{Label(r)}: revives (inner bar)");
         }
         GroupTicks(plt, LevelLabels(models));
         plt.Axes.Margins(bottom: 0);
@@ -176,8 +185,8 @@ public static class ReportPlots
         {
             var wins = models[m].Fights.Select(f => new Bar { Position = Slot(f.Level, m, models.Count), Value = f.Wins, Size = Spacing(models.Count) * 0.8, FillColor = ColorOf(m) }).ToList();
             var losses = models[m].Fights.Select(f => new Bar { Position = Slot(f.Level, m, models.Count), Value = -f.Losses, Size = Spacing(models.Count) * 0.8, FillColor = ColorOf(m).WithAlpha(0.35), LineColor = ColorOf(m) }).ToList();
-            plt.Add.Bars(wins).LegendText = $"{Label(models[m])}: wins";
-            plt.Add.Bars(losses).LegendText = $"{Label(models[m])}: losses";
+            AddBars(plt, wins, $"{Label(models[m])}: wins");
+            AddBars(plt, losses, $"{Label(models[m])}: losses");
         }
         GroupTicks(plt, Enumerable.Range(0, levels).Select(i => $"F{i}").ToArray());
         NoData(plt, models, m => m.Fights.Count > 0, "fights");
@@ -271,7 +280,7 @@ public static class ReportPlots
                     bars.Add(new Bar { Position = Slot(g, m, models.Count), Value = c.FillRate * 100, Size = Spacing(models.Count) * 0.8, FillColor = ColorOf(m) });
                 }
             }
-            plt.Add.Bars(bars).LegendText = Label(models[m]);
+            AddBars(plt, bars, Label(models[m]));
         }
         GroupTicks(plt, groups.Select(k => $"{k.Format} {AdKeys.TierLetter(k.Tier)}").ToArray(), 50);
         plt.Axes.SetLimitsY(0, 110);
@@ -298,8 +307,8 @@ public static class ReportPlots
                     shows.Add(new Bar { Position = x, Value = c.Impressions / n, Size = Spacing(models.Count) * 0.45, FillColor = ColorOf(m) });
                 }
             }
-            plt.Add.Bars(requests).LegendText = $"{Label(models[m])}: requests";
-            plt.Add.Bars(shows).LegendText = $"{Label(models[m])}: impressions (inner bar)";
+            AddBars(plt, requests, $"{Label(models[m])}: requests");
+            AddBars(plt, shows, $"{Label(models[m])}: impressions (inner bar)");
         }
         GroupTicks(plt, groups.Select(k => $"{k.Format} {AdKeys.TierLetter(k.Tier)}").ToArray(), 50);
         plt.Axes.Margins(bottom: 0);
