@@ -150,13 +150,13 @@ public static class ReportPlots
             double n = Math.Max(1, r.Sessions.Count);
             var deaths = r.Levels.Select(l => new Bar { Position = Slot(l.Level, m, models.Count), Value = l.Deaths / n, Size = Spacing(models.Count) * 0.8, FillColor = ColorOf(m) }).ToList();
             AddBars(plt, deaths, $"{Label(r)}: deaths");
-            var revives = r.Levels.Select(l => new Bar { Position = Slot(l.Level, m, models.Count), Value = l.Revives / n, Size = Spacing(models.Count) * 0.4, FillColor = ColorOf(m).WithAlpha(0.35), LineColor = ColorOf(m) }).ToList();
-            AddBars(plt, revives, $"{Label(r)}: revives (inner bar)");
+            var revives = r.Levels.Select(l => new Bar { Position = Slot(l.Level, m, models.Count), Value = l.Revives / n, Size = Spacing(models.Count) * 0.4, FillColor = Colors.Black.WithAlpha(0.4), LineColor = ColorOf(m) }).ToList();
+            AddBars(plt, revives, $"{Label(r)}: revives (dark inner bar)");
         }
         GroupTicks(plt, LevelLabels(models));
         plt.Axes.Margins(bottom: 0);
         return Finish(plt, "deaths-revives.png", "Deaths and revives per level",
-            "Deaths per session in each level (wide bar) and how many of them were revived by a rewarded ad (inner bar). A death that is not revived ends the attempt; many deaths in one level mark it as the hard one.");
+            "Deaths per session in each level (wide bar) and how many of them were revived by a rewarded ad (dark inner bar). A death that is not revived ends the attempt; many deaths in one level mark it as the hard one.");
     }
 
     private static ReportPlot EndlessScores(IReadOnlyList<ModelReport> models)
