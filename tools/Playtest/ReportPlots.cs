@@ -356,8 +356,12 @@ public static class ReportPlots
             {
                 var hit = models[m].Tiers.FirstOrDefault(x => x.Tier == tiers[t]);
                 double value = hit.Counts is null ? 0 : hit.PaidPerSession.Mean;
+                if (value <= 0)
+                {
+                    continue;
+                }
                 var bar = new Bar { Position = m, ValueBase = below, Value = below + value, Size = 0.5, FillColor = ColorOf(m).WithAlpha(1.0 - 0.3 * t), LineColor = Colors.Black };
-                bar.Label = value > 0 ? string.Create(CultureInfo.InvariantCulture, $"{tiers[t]} {value:0.####}") : "";
+                bar.Label = string.Create(CultureInfo.InvariantCulture, $"{tiers[t]} {value:0.####}");
                 bar.CenterLabel = true;
                 plt.Add.Bar(bar).LegendText = $"{Label(models[m])}: {tiers[t]}";
                 below += value;
