@@ -25,6 +25,8 @@ public sealed class SessionStatsTests
         """{"frame":7400,"t":131,"event":"coins_spent","amount":200,"reason":"robot","balance":50}""",
         """{"frame":7400,"t":131,"event":"purchase","robot":1,"price":200,"via":"coins"}""",
         """{"frame":7500,"t":150,"event":"ad_show","unit":"p/rewarded/low","format":"rewarded","tier":"Low","fullScreen":true,"paid":700,"currency":"USD"}""",
+        """{"frame":7600,"t":160,"event":"level_fail","level":1,"seconds":20,"deaths":0,"revives":0,"atExit":false}""",
+        """{"frame":10800,"t":180,"event":"level_fail","level":2,"seconds":15,"deaths":0,"revives":0,"atExit":true}""",
         """{"frame":10800,"t":180,"event":"session_end","exitCode":0,"frames":10800,"coins":50}""",
     ];
 
@@ -41,6 +43,8 @@ public sealed class SessionStatsTests
         Assert.Equal([(0, 50.0)], s.Completions);
         Assert.Equal(1, s.DeathsByLevel[0]);
         Assert.Equal(1, s.RevivesByLevel[0]);
+        // Leaving level 1 is a failure; level 2 was still being played when the session's time ran out.
+        Assert.Equal([new(1, 1)], s.FailuresByLevel);
         Assert.Equal([(1, 131 / 60.0, "coins")], s.Purchases);
 
         AdCounts high = s.Ads[("interstitial", "High")];

@@ -17,7 +17,8 @@ public sealed class ModelReport
             Sessions.Count(s => s.LevelsReached.Contains(level)) / (double)n,
             BoxStats.Of(Sessions.SelectMany(s => s.Completions.Where(c => c.Level == level).Select(c => c.Seconds))),
             Sessions.Sum(s => s.DeathsByLevel.GetValueOrDefault(level)),
-            Sessions.Sum(s => s.RevivesByLevel.GetValueOrDefault(level)))).ToArray();
+            Sessions.Sum(s => s.RevivesByLevel.GetValueOrDefault(level)),
+            Sessions.Sum(s => s.FailuresByLevel.GetValueOrDefault(level)))).ToArray();
         EndlessScores = BoxStats.Of(Sessions.SelectMany(s => s.EndlessScores.Select(x => (double)x)));
         EndlessDeaths = Sessions.Sum(s => s.EndlessDeaths);
         EndlessRevives = Sessions.Sum(s => s.EndlessRevives);
@@ -109,8 +110,8 @@ public sealed class ModelReport
         return total;
     }
 
-    /// <summary>One level-mode level: the share of sessions that started it, its completion times, deaths and revives in it.</summary>
-    public sealed record LevelFigures(int Level, double ReachedShare, BoxStats CompletionSeconds, int Deaths, int Revives);
+    /// <summary>One level-mode level: the share of sessions that started it, its completion times, deaths, revives and failures (left uncompleted).</summary>
+    public sealed record LevelFigures(int Level, double ReachedShare, BoxStats CompletionSeconds, int Deaths, int Revives, int Failures);
 
     /// <summary>The coin balance across sessions at one virtual minute: 10th, 25th, 50th, 75th and 90th percentiles.</summary>
     public sealed record CoinsAt(int Minute, double P10, double Q1, double Median, double Q3, double P90);

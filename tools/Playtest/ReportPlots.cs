@@ -152,11 +152,20 @@ public static class ReportPlots
             AddBars(plt, deaths, $"{Label(r)}: deaths");
             var revives = r.Levels.Select(l => new Bar { Position = Slot(l.Level, m, models.Count), Value = l.Revives / n, Size = Spacing(models.Count) * 0.4, FillColor = Colors.Black.WithAlpha(0.4), LineColor = ColorOf(m) }).ToList();
             AddBars(plt, revives, $"{Label(r)}: revives (dark inner bar)");
+            var failed = r.Levels.Where(l => l.Failures > 0).ToArray();
+            if (failed.Length > 0)
+            {
+                var points = plt.Add.ScatterPoints(failed.Select(l => Slot(l.Level, m, models.Count)).ToArray(), failed.Select(l => l.Failures / n).ToArray(), ColorOf(m));
+                points.MarkerShape = MarkerShape.FilledDiamond;
+                points.MarkerSize = 11;
+                points.MarkerLineColor = Colors.Black;
+                points.LegendText = $"{Label(r)}: levels failed (diamond)";
+            }
         }
         GroupTicks(plt, LevelLabels(models));
         plt.Axes.Margins(bottom: 0);
         return Finish(plt, "deaths-revives.png", "Deaths and revives per level",
-            "Deaths per session in each level (wide bar) and how many of them were revived by a rewarded ad (dark inner bar). A death that is not revived ends the attempt; many deaths in one level mark it as the hard one.");
+            "Deaths per session in each level (wide bar), how many of them were revived by a rewarded ad (dark inner bar), and levels left uncompleted (diamond): a death that is not revived ends the attempt. Many deaths in one level mark it as the hard one; diamonds where deaths are high mean players lose levels when no rewarded ad is there to revive them.");
     }
 
     private static ReportPlot EndlessScores(IReadOnlyList<ModelReport> models)

@@ -25,6 +25,9 @@ public sealed class SessionStats
     public List<(int Level, double Seconds)> Completions { get; } = new();
     public SortedDictionary<int, int> DeathsByLevel { get; } = new();
     public SortedDictionary<int, int> RevivesByLevel { get; } = new();
+
+    /// <summary>Levels left without completing them while the session went on (the session's own end is not a failure).</summary>
+    public SortedDictionary<int, int> FailuresByLevel { get; } = new();
     public int EndlessDeaths { get; private set; }
     public int EndlessRevives { get; private set; }
     public List<int> EndlessScores { get; } = new();
@@ -110,6 +113,12 @@ public sealed class SessionStats
                     break;
                 case "level_complete":
                     s.Completions.Add((Int(e, "level"), Number(e, "seconds")));
+                    break;
+                case "level_fail":
+                    if (!(e.TryGetProperty("atExit", out JsonElement atExit) && atExit.ValueKind == JsonValueKind.True))
+                    {
+                        Tally(s.FailuresByLevel, Int(e, "level"), 1);
+                    }
                     break;
                 case "death":
                     if (Text(e, "mode") == "level")

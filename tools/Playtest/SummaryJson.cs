@@ -66,6 +66,7 @@ public static class SummaryJson
             Box(w, "completionSeconds", l.CompletionSeconds);
             w.WriteNumber("deaths", l.Deaths);
             w.WriteNumber("revives", l.Revives);
+            w.WriteNumber("failures", l.Failures);
             w.WriteEndObject();
         }
         w.WriteEndArray();
