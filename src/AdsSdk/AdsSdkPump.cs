@@ -13,5 +13,8 @@ public sealed class AdsSdkPump : IRuntimeSystem
 
     public AdsService Service { get; }
 
+    /// <summary>The SDK and its ads keep running while the game is in the background.</summary>
+    public bool RunsInBackground => true;
+
     public void BeforeFrame(Runtime runtime) => Service.AdvanceTo(runtime.Time.UnscaledTimeAsDouble);
 }

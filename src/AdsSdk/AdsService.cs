@@ -17,8 +17,6 @@ public sealed class AdsService : IDisposable
     private readonly SdkThread _thread;
     private readonly object _gate = new();
     private readonly List<BannerView> _banners = new();
-    private readonly Action _pauseApp;
-    private readonly Action _resumeApp;
     private readonly AdTelemetry? _telemetry;
     private IReadOnlyList<BannerInfo> _visibleBanners = [];
     private ShownAdInfo? _shownAd;
@@ -33,8 +31,6 @@ public sealed class AdsService : IDisposable
         Runtime = runtime;
         Backend = backend;
         Options = options ?? new AdsServiceOptions();
-        _pauseApp = () => Runtime.SetApplicationPaused(true);
-        _resumeApp = () => Runtime.SetApplicationPaused(false);
         _telemetry = runtime.Telemetry is { } sink ? new AdTelemetry(sink, backend) : null;
         _thread = new SdkThread(Options.Deterministic, runtime.Time.UnscaledTimeAsDouble, OnThreadFault);
         Pump = new AdsSdkPump(this);
@@ -161,6 +157,11 @@ public sealed class AdsService : IDisposable
                 return;
             }
             _disposed = true;
+            if (_activeShow is not null)
+            {
+                _activeShow = null;
+                Runtime.RequestBackground(BackgroundCauses.FullScreenAd, false);
+            }
         }
         Runtime.RemoveSystem(Pump);
         _thread.Dispose();
@@ -277,6 +278,11 @@ public sealed class AdsService : IDisposable
             var info = new ShownAdInfo(ad.Format, ad.AdUnitId, Backend.TierLabelOf(ad.AdUnitId), now, autoClose ? now + close : null, ad.Rewards, false);
             var session = new ShowSession(ad, plan, info);
             _activeShow = session;
+            // The ad covers the game from this frame on: the runtime takes the app to the background at its end.
+            if (Options.PauseAppDuringFullScreenAds)
+            {
+                Runtime.RequestBackground(BackgroundCauses.FullScreenAd, true, $"the full-screen {ad.Format} test ad '{ad.AdUnitId}' ({info.TierLabel} tier)");
+            }
             _thread.Schedule(0, () => OpenSession(session));
             if (ad.Rewards && plan.Outcome == ShowOutcome.Completed)
             {
@@ -312,10 +318,6 @@ public sealed class AdsService : IDisposable
             }
             session.Opened = true;
             Volatile.Write(ref _shownAd, session.Info);
-        }
-        if (Options.PauseAppDuringFullScreenAds)
-        {
-            Dispatcher.Enqueue(_pauseApp);
         }
         FullScreenAd ad = session.Ad;
         _telemetry?.ReportShow(ad, session.Plan.Paid);
@@ -368,11 +370,9 @@ public sealed class AdsService : IDisposable
             {
                 _activeShow = null;
                 Volatile.Write(ref _shownAd, null);
+                // Dismissed: the runtime returns to the foreground before it runs the work handed over meanwhile.
+                Runtime.RequestBackground(BackgroundCauses.FullScreenAd, false);
             }
-        }
-        if (opened && Options.PauseAppDuringFullScreenAds)
-        {
-            Dispatcher.Enqueue(_resumeApp);
         }
         if (opened)
         {

@@ -46,6 +46,9 @@ public sealed class TelemetryWriter : ITelemetrySink, IRuntimeSystem, IDisposabl
         _queue.Enqueue(new Entry(name, frame, t, fields.ToArray()));
     }
 
+    // Also while a full-screen ad holds the game in the background, so the SDK's events reach the file as they come.
+    bool IRuntimeSystem.RunsInBackground => true;
+
     void IRuntimeSystem.BeforeFrame(Runtime runtime) => Drain();
 
     void IRuntimeSystem.AfterLateUpdate(float deltaTime) => Drain();

@@ -20,12 +20,16 @@ internal sealed class InterstitialWaterfall
     // ignored by the guarded work.
     private volatile InterstitialAd? _inFlight;
 
+    // One handler per waterfall, so an object shown many times carries it once.
+    private readonly EventHandler<AdError> _onShowRefused;
+
     public InterstitialWaterfall(AdmobAdsManager manager, InterstitialFormat format)
     {
         ArgumentNullException.ThrowIfNull(manager);
         ArgumentNullException.ThrowIfNull(format);
         _manager = manager;
         _format = format;
+        _onShowRefused = (_, _) => MainLoopDispatcher.RunInNextUpdate(ShowRefused);
     }
 
     /// <summary>True while a request has been sent and neither answered nor dropped with its object.</summary>
@@ -120,6 +124,8 @@ internal sealed class InterstitialWaterfall
         bool marks = _format.Rules.ShowMarksForeground;
         if (marks)
         {
+            // A refused show must not leave the marks set (see ShowRefused).
+            ad.FailedToShow += _onShowRefused;
             _manager.ForeGroundedAD = true;
         }
         ad.Show();
@@ -161,6 +167,8 @@ internal sealed class InterstitialWaterfall
     public void OnClosed(EcpmTier tier) => MainLoopDispatcher.RunInNextUpdate(() => Closed(tier));
 
     // Main-thread work.
+
+    private void ShowRefused() => _manager.ForgetRefusedShow(interstitialMark: true);
 
     private void Loaded(EcpmTier tier, object? sender)
     {

@@ -223,6 +223,7 @@ internal sealed class RewardedInterstitialWaterfall
     private void FailedToPresent(EcpmTier tier, object? sender)
     {
         AdmobAdsManager.ForgetRewardFor(sender);
+        _manager.ForgetRefusedShow(interstitialMark: false);
         if (Selected(tier))
         {
             Status = AdLoadingStatus.NotLoaded;

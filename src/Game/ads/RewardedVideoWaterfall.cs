@@ -193,6 +193,7 @@ internal sealed class RewardedVideoWaterfall
     private void FailedToShow(EcpmTier tier, object? sender)
     {
         AdmobAdsManager.ForgetRewardFor(sender);
+        _manager.ForgetRefusedShow(interstitialMark: false);
         if (!Selected(tier))
         {
             return;

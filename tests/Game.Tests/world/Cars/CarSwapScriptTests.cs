@@ -67,6 +67,9 @@ public sealed class CarSwapScriptTests
                 }
             }
 
+            // The car stands still behind the video, so the pick-up is bumped once and pays out once.
+            Assert.Single(log.Lines, l => l.StartsWith("Car offered: ", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Lines, l => l.Contains("is no longer in play", StringComparison.Ordinal));
             string taken = Assert.Single(log.Lines, l => l.StartsWith("Car taken: ", StringComparison.Ordinal));
             string left = Assert.Single(log.Lines, l => l.StartsWith("Car left: ", StringComparison.Ordinal));
             Assert.StartsWith("Car taken: PlayerCar0 ", taken);
