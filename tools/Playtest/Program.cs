@@ -1,6 +1,8 @@
+using System.Runtime.InteropServices;
 using MechaRampage.Playtest;
 
-// The first Ctrl+C stops the running sessions and writes the report of those that finished; a second one ends the tool at once.
+// The first Ctrl+C (or a SIGTERM) stops the running sessions and writes the report of those that finished; a second
+// Ctrl+C ends the tool at once.
 using var stop = new CancellationTokenSource();
 Console.CancelKeyPress += (_, e) =>
 {
@@ -11,4 +13,9 @@ Console.CancelKeyPress += (_, e) =>
         stop.Cancel();
     }
 };
+using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+{
+    context.Cancel = true;
+    stop.Cancel();
+});
 return await PlaytestApp.RunAsync(args, Console.Out, Console.Error, stop.Token);
