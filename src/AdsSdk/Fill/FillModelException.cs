@@ -4,7 +4,7 @@ namespace MechaRampage.AdsSdk.Fill;
 public sealed class FillModelException : Exception
 {
     public FillModelException(string source, int line, int column, string problem, Exception? inner = null)
-        : base(line > 0 ? $"{source}:{line}:{column}: {problem}" : $"{source}: {problem}", inner)
+        : base(MechaRampage.Engine.Platform.PrintableText.Escape(line > 0 ? $"{source}:{line}:{column}: {problem}" : $"{source}: {problem}"), inner)
     {
         FilePath = source;
         Line = line;

@@ -32,7 +32,8 @@ public sealed class GameCommandLine
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed the game's random source for a repeatable run.", HelpName = "N" };
     private readonly Option<string?> _script = new("--script") { Description = "Play the input script in FILE (wait, click, key, mouse, pref, quit).", HelpName = "FILE" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a bot play: consent, menus, levels, fights, offered ads." };
-    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the window to FILE (windowed runs).", HelpName = "FILE" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the window to FILE, a .png (windowed runs).", HelpName = "FILE" };
+    private readonly Option<string?> _audioOut = new("--audio-out") { Description = "Write the game's mixed sound to FILE as a 16-bit stereo WAV (headless or windowed).", HelpName = "FILE" };
     private readonly Option<double?> _screenshotAt = new("--screenshot-at") { Description = "Take the --screenshot after SECONDS.", HelpName = "SECONDS" };
     private readonly Option<bool> _benchmark = new("--benchmark") { Description = "Print frame-time and allocation statistics at exit." };
     private readonly Option<bool> _noVsync = new("--no-vsync") { Description = "Do not wait for the display between frames." };
@@ -43,6 +44,7 @@ public sealed class GameCommandLine
     private readonly Option<string?> _input = new("--input") { Description = "The control scheme: keyboard, joypad or touch.", HelpName = "keyboard|joypad|touch" };
     private readonly Option<bool> _demo = new("--demo") { Description = "Show the renderer's demo scene." };
     private readonly Option<string?> _window = new("--window") { Description = "Open the window at W×H pixels (e.g. 1920x1080) instead of 1280x720.", HelpName = "WxH" };
+    private readonly Option<string?> _exportIcons = new("--export-icons") { Description = "Write the game's icon as PNG files at the sizes desktops look for under DIR (DIR/NxN/apps/mecharampage.png), then exit.", HelpName = "DIR" };
 
     public GameCommandLine()
     {
@@ -59,20 +61,25 @@ public sealed class GameCommandLine
         {
             file.Validators.Add(r => RequireExistingFile(r, file.Name));
         }
-        foreach (Option<string?> path in new[] { _log, _dataDir, _screenshot, _record, _telemetry })
+        foreach (Option<string?> path in new[] { _log, _dataDir, _screenshot, _record, _audioOut, _exportIcons, _telemetry })
         {
             path.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), $"{path.Name} needs a path."));
         }
+        _screenshot.Validators.Add(r => Require(r, string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())
+            || Path.GetExtension(r.GetValueOrDefault<string?>() ?? "").Equals(".png", StringComparison.OrdinalIgnoreCase),
+            $"--screenshot writes PNG only: the file name must end in .png, not '{r.GetValueOrDefault<string?>()}'."));
 
         foreach (Option option in new Option[]
         {
             _headless, _frames, _seconds, _fastForward, _scene, _pref, _dumpPrefs, _log, _dataDir, _offline, _seed, _script, _autoplay,
-            _screenshot, _screenshotAt, _benchmark, _noVsync, _adsConfig, _record, _replay, _telemetry, _input, _demo, _window,
+            _screenshot, _screenshotAt, _audioOut, _benchmark, _noVsync, _adsConfig, _record, _replay, _telemetry, _input, _demo, _window, _exportIcons,
         })
         {
             _root.Options.Add(option);
         }
         _root.Validators.Add(ValidateCombinations);
+        // The build's own version (with its commit), whichever program hosts the parser.
+        _root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
     }
 
     /// <summary>Parses <paramref name="args"/>; on help or an error the outcome carries the exit code instead of options.</summary>
@@ -83,6 +90,10 @@ public sealed class GameCommandLine
         if (result.Errors.Count == 0 && result.Action is not null)
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            if (result.Action is System.CommandLine.Help.HelpAction)
+            {
+                output.WriteLine(ExitCodes.HelpText());
+            }
             return CommandLineOutcome.Exit(ExitCodes.Success);
         }
         if (result.Errors.Count > 0)
@@ -99,7 +110,10 @@ public sealed class GameCommandLine
     }
 
     public void WriteUsage(TextWriter writer)
-        => _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+    {
+        _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+        writer.WriteLine(ExitCodes.HelpText());
+    }
 
     private GameOptions ToOptions(ParseResult r) => new()
     {
@@ -118,6 +132,7 @@ public sealed class GameCommandLine
         Autoplay = r.GetValue(_autoplay),
         Screenshot = r.GetValue(_screenshot),
         ScreenshotAt = r.GetValue(_screenshotAt),
+        AudioOut = r.GetValue(_audioOut),
         Benchmark = r.GetValue(_benchmark),
         NoVsync = r.GetValue(_noVsync),
         AdsConfig = r.GetValue(_adsConfig),
@@ -127,6 +142,7 @@ public sealed class GameCommandLine
         InputType = r.GetValue(_input),
         Demo = r.GetValue(_demo),
         WindowSize = TryParseWindow(r.GetValue(_window), out (int, int) size) ? size : null,
+        ExportIconsDir = r.GetValue(_exportIcons),
     };
 
     /// <summary>"1920x1080" (or "1920X1080") to its two sizes; false when absent or out of range.</summary>
@@ -228,6 +244,15 @@ public sealed class GameCommandLine
         string name = r.Parent is OptionResult option ? option.Option.Name : r.Argument.Name;
         r.AddError($"{name} {rule}, not '{text}'.");
         return null;
+    }
+
+    private sealed class PrintVersion : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(GameVersion.Display);
+            return ExitCodes.Success;
+        }
     }
 
     private static void Require(OptionResult r, bool ok, string message)

@@ -1,9 +1,11 @@
 using MechaRampage.AdsSdk;
 using MechaRampage.AdsSdk.Fill;
+using MechaRampage.Desktop.Audio;
 using MechaRampage.Desktop.Automation;
 using MechaRampage.Desktop.Cli;
 using MechaRampage.Desktop.Scripting;
 using MechaRampage.Desktop.Window;
+using MechaRampage.Engine.Audio;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Platform;
 using MechaRampage.Engine.Prefs;
@@ -30,6 +32,10 @@ public static class GameBootstrap
     /// tests add drivers or scenes here.</param>
     public static int Run(GameOptions options, TextWriter stdout, TextWriter stderr, Action<GameSession>? prepare = null)
     {
+        if (options.ExportIconsDir is { } iconDir)
+        {
+            return AppIconImages.Export(iconDir, stdout, stderr);
+        }
         // --autoplay, --record and --replay: a replay runs by its recording's options, a bot or a recording by a known seed.
         SessionAutomation automation;
         try
@@ -43,6 +49,11 @@ public static class GameBootstrap
         }
         using var automationScope = automation;
         options = automation.Options;
+        if (OutputPathGuard.Check(options) is { } refusal)
+        {
+            stderr.WriteLine($"error: {refusal}");
+            return ExitCodes.Usage;
+        }
 
         InputScript? script = null;
         if (options.Script is { } scriptPath)
@@ -83,39 +94,60 @@ public static class GameBootstrap
 
         // With --dump-prefs standard output carries only the JSON; the log's info lines move to standard error.
         var log = new DebugLog(new TextLogSink(options.DumpPrefs ? stderr : stdout, stderr));
+        var outputs = new OutputWatch();
         if (options.LogFile is { } logPath)
         {
             try
             {
-                log.AddSink(new FileLogSink(logPath));
+                var logSink = new FileLogSink(logPath);
+                log.AddSink(logSink);
+                outputs.Add("--log", logPath, () => logSink.Failure);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                stderr.WriteLine($"error: cannot write the log file '{logPath}': {ex.Message}");
+                stderr.WriteLine($"error: --log: cannot write '{logPath}': {ex.Message}");
                 log.Dispose();
-                return ExitCodes.Usage;
+                return ExitCodes.OutputFailed;
             }
         }
+
+        // A windowed run may have been started from the desktop, with no terminal: it keeps its log in the data directory.
+        RunLogFile? runLog = null;
+        if (!options.Headless && options.LogFile is null)
+        {
+            runLog = new RunLogFile();
+            log.AddSink(runLog);
+        }
+
+        WavFileSink? wav = null;
+        if (options.AudioOut is { } audioPath)
+        {
+            wav = OpenAudioOut(audioPath, stderr);
+            if (wav is null)
+            {
+                log.Dispose();
+                return ExitCodes.OutputFailed;
+            }
+            WavFileSink opened = wav;
+            outputs.Add("--audio-out", audioPath, () => opened.Failure);
+        }
+        using WavFileSink? recording = wav;
 
         TelemetryWriter? telemetry = null;
         if (options.Telemetry is { } telemetryPath)
         {
-            if (OutputPaths.IsInsideDataDirectory(telemetryPath, PreferenceLocation.Resolve(options.DataDir).DataDirectory))
-            {
-                stderr.WriteLine($"error: --telemetry: '{telemetryPath}' is inside the data directory; write it somewhere else.");
-                log.Dispose();
-                return ExitCodes.Usage;
-            }
             try
             {
                 telemetry = new TelemetryWriter(telemetryPath);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                stderr.WriteLine($"error: cannot write the telemetry file '{telemetryPath}': {ex.Message}");
+                stderr.WriteLine($"error: --telemetry: cannot write '{telemetryPath}': {ex.Message}");
                 log.Dispose();
-                return ExitCodes.Usage;
+                return ExitCodes.OutputFailed;
             }
+            TelemetryWriter opened = telemetry;
+            outputs.Add("--telemetry", telemetryPath, () => opened.Failure);
         }
         using TelemetryWriter? telemetryScope = telemetry;
 
@@ -143,6 +175,11 @@ public static class GameBootstrap
             return ExitCodes.StoreUnavailable;
         }
 
+        if (runLog is not null)
+        {
+            OpenRunLog(runLog, options, log);
+        }
+
         var platform = new PlatformServices
         {
             Clock = automation.Clock ?? SystemClock.Instance,
@@ -163,19 +200,32 @@ public static class GameBootstrap
         }
 
         using var session = new GameSession(options, runtime);
+        using var signals = new SignalQuit();
+        session.AddDriver(signals);
         try
         {
             automation.Start(runtime);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or RecordingException)
+        catch (RecordingException ex)
         {
             stderr.WriteLine($"error: --record: cannot write the recording '{options.Record}': {ex.Message}");
             return ExitCodes.Usage;
         }
-        // Headless runs wait for the SDK thread each frame and close ads by the fill model's timings, so they repeat.
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: --record: cannot write '{options.Record}': {ex.Message}");
+            return ExitCodes.OutputFailed;
+        }
+        if (options.Record is { } recordPath)
+        {
+            outputs.Add("--record", recordPath, () => automation.RecordingFailure);
+        }
+        session.AddDriver(outputs);
+        // Headless runs wait for the SDK thread each frame and close ads by the fill model's timings, so they repeat;
+        // so do windowed runs a script or the bot drives, whose waits are in virtual time.
         using var ads = new AdsService(runtime, fill, new AdsServiceOptions
         {
-            Deterministic = automation.Deterministic,
+            Deterministic = automation.AdsFollowVirtualTime,
             AutoCloseShownAds = automation.AutoCloseAds,
         });
         if (telemetry is not null)
@@ -184,6 +234,18 @@ public static class GameBootstrap
             telemetry.Attach(runtime);
         }
         automation.AddOpeningDrivers(session);
+        if (!options.Headless || wav is not null)
+        {
+            // The game's own mix: the window plays it, --audio-out writes it; a plain headless run stays silent and quick.
+            var mixer = new SoftwareMixer();
+            if (wav is not null)
+            {
+                mixer.AddSink(wav);
+            }
+            AudioSystem.Get(runtime).Backend = mixer;
+            session.Mixer = mixer;
+            session.AddDriver(new AudioMixDriver(mixer));
+        }
         FrameStatsDriver? stats = null;
         if (options.Benchmark)
         {
@@ -193,15 +255,63 @@ public static class GameBootstrap
         }
         int exitCode = Play(session, script, stderr, prepare, automation);
         exitCode = Shutdown(session, exitCode, stdout, automation);
+        // The recording's last lines go out at the end; a failure there still fails the run.
+        if (outputs.Check(log) is not null && exitCode == ExitCodes.Success)
+        {
+            exitCode = ExitCodes.OutputFailed;
+        }
+        // A cut run says so, whatever the replay's check thought of ending early.
+        exitCode = signals.ExitCode ?? exitCode;
         if (stats is not null)
         {
             (options.DumpPrefs ? stderr : stdout).WriteLine(stats.Summary());
         }
+        if (exitCode == ExitCodes.Crashed && (options.LogFile is { } given ? Path.GetFullPath(given) : runLog?.Path) is { } logFile)
+        {
+            stderr.WriteLine($"error: the game stopped on an unexpected error; its log is in {logFile}");
+        }
         return exitCode;
+    }
+
+    // Only once the store is open: its lock says the data directory is this copy's, so the rotation is ours alone.
+    private static void OpenRunLog(RunLogFile runLog, GameOptions options, DebugLog log)
+    {
+        string? why;
+        string dataDirectory = "";
+        try
+        {
+            dataDirectory = PreferenceLocation.Resolve(options.DataDir).DataDirectory;
+            why = runLog.Open(dataDirectory);
+        }
+        catch (Exception ex) when (ex is PreferenceStoreException or ArgumentException)
+        {
+            why = ex.Message;
+        }
+        if (why is not null)
+        {
+            log.Warning($"This run's log cannot be kept in the data directory {dataDirectory}: {why}");
+        }
     }
 
     private static int ExpectedFrames(GameOptions options)
         => (int)Math.Min(1 << 22, options.Frames ?? (long)((options.Seconds ?? 60) / GameOptions.HeadlessFrameSeconds) + 1);
+
+    /// <summary>
+    /// The --audio-out file, or null after saying why it cannot be created (the output guard has already kept it
+    /// out of the data folder).
+    /// </summary>
+    private static WavFileSink? OpenAudioOut(string path, TextWriter stderr)
+    {
+        try
+        {
+            return new WavFileSink(Path.GetFullPath(path), SoftwareMixer.SampleRate);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"error: --audio-out: cannot write '{path}': {ex.Message}");
+            return null;
+        }
+    }
 
     private static IPreferenceStore OpenPreferences(GameOptions options, DebugLog log)
         => new SqlitePreferenceStore(PreferenceLocation.Resolve(options.DataDir), log);
@@ -235,10 +345,15 @@ public static class GameBootstrap
                 new("coins", runtime.Prefs.GetInt(PrefKeys.Coins)));
             // --input forces the arena's control scheme; otherwise the arena decides from what the player touches.
             MechaRampage.Kits.Arena.ArenaInput.ResetClassState();
+            GameSettings.ResetClassState();
             if (MechaRampage.Kits.Arena.ArenaInput.TryParseInputType(options.InputType, out MechaRampage.Kits.Arena.ArenaInputType? forced))
             {
                 MechaRampage.Kits.Arena.ArenaInput.ForcedInputType = forced;
+                GameSettings.SchemeFixedForRun = true;
             }
+            // The player's settings screen choices: the scheme (unless --input chose one) and the mix's volumes.
+            GameSettings.ApplyControlScheme(runtime);
+            GameSettings.ApplyAudio(runtime);
             runtime.Scenes.SetInitialScene(options.Scene);
             ScriptPlayer? player = script is null ? null : new ScriptPlayer(script);
             if (player is not null)

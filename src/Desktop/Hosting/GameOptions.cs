@@ -12,6 +12,9 @@ public sealed record GameOptions
     public int Scene { get; init; }
     public IReadOnlyList<KeyValuePair<string, string>> Prefs { get; init; } = [];
     public bool DumpPrefs { get; init; }
+
+    /// <summary>Where to write the mixed sound as a WAV (--audio-out); null for nowhere.</summary>
+    public string? AudioOut { get; init; }
     public string? LogFile { get; init; }
     public string? DataDir { get; init; }
     public bool Offline { get; init; }
@@ -34,6 +37,9 @@ public sealed record GameOptions
 
     /// <summary>The window's client size in pixels (--window WxH); null is 1280×720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
+
+    /// <summary>Write the icon PNGs under this directory and exit, without playing (--export-icons; packaging uses it).</summary>
+    public string? ExportIconsDir { get; init; }
 
     /// <summary>Start in the renderer's demo scene instead of the game's scenes.</summary>
     public bool Demo { get; init; }

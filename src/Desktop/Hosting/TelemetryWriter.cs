@@ -18,6 +18,7 @@ public sealed class TelemetryWriter : ITelemetrySink, IRuntimeSystem, IDisposabl
     private readonly object _writeGate = new();
     private Runtime? _runtime;
     private bool _disposed;
+    private string? _failure;
 
     /// <summary>Creates (or empties) <paramref name="path"/>; IO failures reach the caller.</summary>
     public TelemetryWriter(string path)
@@ -28,6 +29,9 @@ public sealed class TelemetryWriter : ITelemetrySink, IRuntimeSystem, IDisposabl
 
     /// <summary>Events written so far.</summary>
     public long Written { get; private set; }
+
+    /// <summary>Why writing the file failed (disk full, device error); null while it works. Events after a failure are dropped.</summary>
+    public string? Failure => Volatile.Read(ref _failure);
 
     /// <summary>Stamps from now on come from <paramref name="runtime"/>'s clock; it also drains the queue each frame.</summary>
     public void Attach(Runtime runtime)
@@ -66,11 +70,25 @@ public sealed class TelemetryWriter : ITelemetrySink, IRuntimeSystem, IDisposabl
             {
                 return;
             }
-            while (_queue.TryDequeue(out Entry e))
+            try
             {
-                Write(e);
+                while (_queue.TryDequeue(out Entry e))
+                {
+                    if (_failure is null)
+                    {
+                        Write(e);
+                    }
+                }
+                if (_failure is null)
+                {
+                    _json.Flush();
+                    _file.Flush();
+                }
             }
-            _json.Flush();
+            catch (IOException ex)
+            {
+                Volatile.Write(ref _failure, ex.Message);
+            }
         }
     }
 
@@ -128,8 +146,15 @@ public sealed class TelemetryWriter : ITelemetrySink, IRuntimeSystem, IDisposabl
             }
             _disposed = true;
             _runtime?.RemoveSystem(this);
-            _json.Dispose();
-            _file.Dispose();
+            try
+            {
+                _json.Dispose();
+                _file.Dispose();
+            }
+            catch (IOException ex)
+            {
+                Interlocked.CompareExchange(ref _failure, ex.Message, null);
+            }
         }
     }
 

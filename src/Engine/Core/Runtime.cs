@@ -59,6 +59,7 @@ public sealed class Runtime : IDisposable
         Input = new InputState();
         Deterministic = services.Deterministic;
         Telemetry = services.Telemetry;
+        SaveWatch = new PreferenceSaveWatch(Prefs);
         Log.AttachClock(this);
         s_current = this;
     }
@@ -85,6 +86,9 @@ public sealed class Runtime : IDisposable
     public SceneDirector Scenes { get; }
     public GameRandom Random { get; }
     public IPreferenceStore Prefs { get; }
+
+    /// <summary>Retries preference writes that failed and holds the player's notice about them.</summary>
+    public PreferenceSaveWatch SaveWatch { get; }
     public DebugLog Log { get; }
     public PlatformServices Platform { get; }
     public MainThreadDispatcher Dispatcher { get; }
@@ -251,6 +255,7 @@ public sealed class Runtime : IDisposable
         Time.StartScaledFrame();
         RunBeforeFrame(inBackground: false);
         Dispatcher.Drain(this);
+        SaveWatch.Tick(Time.UnscaledTimeAsDouble);
         Scenes.ApplyInitialLoad();
 
         // 2. Start before first Update.

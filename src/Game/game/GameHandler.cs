@@ -276,11 +276,7 @@ public sealed class GameHandler : Behaviour
     }
 
     private static void AddCoins(int amount)
-    {
-        int balance = PlayerPrefs.GetInt(PrefKeys.Coins) + amount;
-        PlayerPrefs.SetInt(PrefKeys.Coins, balance);
-        PlayEvents.CoinsEarned(amount, PlayEvents.LevelCompleteReason, balance);
-    }
+        => PlayEvents.CoinsEarned(amount, PlayEvents.LevelCompleteReason, PlayerPrefs.AddInt(PrefKeys.Coins, amount));
 
     // Start of play, the instruction panel's button.
     public void insok()

@@ -6,6 +6,7 @@ using MechaRampage.Engine.Particles;
 using MechaRampage.Engine.Physics;
 using MechaRampage.Engine.Prefs;
 using MechaRampage.Engine.UI;
+using MechaRampage.Game.Combat;
 
 namespace MechaRampage.Game.World;
 
@@ -85,6 +86,7 @@ public sealed class DamageManager : Behaviour
         }
         PlayHitSound();
         HP -= damage;
+        FeelEvents.Report(Runtime, FeelKind.EnemyHit, Transform.Position, 0, GameObject);
         if (OnFireParticle is not null)
         {
             if (HP > 0)
@@ -135,10 +137,9 @@ public sealed class DamageManager : Behaviour
                 body.AddTorque(Quat.ToEuler(RandomRotation()) * Rand.Range(MinSpin, MaxSpin), ForceMode.Force);
             }
         }
-        PlayerPrefs.SetInt(PrefKeys.KilledEnemies, PlayerPrefs.GetInt(PrefKeys.KilledEnemies) + DeathScore);
-        int coins = PlayerPrefs.GetInt(PrefKeys.Coins) + DeathCoins;
-        PlayerPrefs.SetInt(PrefKeys.Coins, coins);
-        PlayEvents.CoinsEarned(DeathCoins, PlayEvents.KillReason, coins);
+        PlayerPrefs.AddInt(PrefKeys.KilledEnemies, DeathScore);
+        PlayEvents.CoinsEarned(DeathCoins, PlayEvents.KillReason, PlayerPrefs.AddInt(PrefKeys.Coins, DeathCoins));
+        FeelEvents.Report(Runtime, FeelKind.Points, Transform.Position, DeathScore);
 
         if (GameHandler.instance.Exists() && GameHandler.instance.Enemies.Remove(GameObject))
         {

@@ -4,7 +4,7 @@ using MechaRampage.Desktop.Tests.Automation;
 
 namespace MechaRampage.Desktop.Tests.Hosting;
 
-/// <summary>--telemetry on real headless bot runs: what the file holds, that it adds up and repeats, where it may go.</summary>
+/// <summary>--telemetry on real headless bot runs: what the file holds, that it adds up and repeats (where it may go: OutputFileTests).</summary>
 public sealed class TelemetryTests : IDisposable
 {
     private readonly HeadlessRuns _runs = new();
@@ -69,34 +69,6 @@ public sealed class TelemetryTests : IDisposable
         Assert.Equal(ExitCodes.Success, second);
         Assert.True(a.Length > 20);
         Assert.Equal(a, b);
-    }
-
-    [Theory]
-    [InlineData("data")]
-    [InlineData("data/t.jsonl")]
-    [InlineData("data/sub/../t.jsonl")]
-    public void AFileInsideTheDataDirectoryIsRefused(string where)
-    {
-        Directory.CreateDirectory(_runs.Path("data"));
-        string target = _runs.Path(where);
-
-        HeadlessRuns.Result r = _runs.Run(["--headless", "--frames", "1", "--data-dir", _runs.Path("data"), "--telemetry", target]);
-
-        Assert.Equal(ExitCodes.Usage, r.Code);
-        Assert.Contains("inside the data directory", r.Err, StringComparison.Ordinal);
-        Assert.False(File.Exists(_runs.Path("data/t.jsonl")));
-    }
-
-    [Fact]
-    public void ALinkToTheDataDirectoryIsSeenThrough()
-    {
-        Directory.CreateDirectory(_runs.Path("data"));
-        Directory.CreateSymbolicLink(_runs.Path("alias"), _runs.Path("data"));
-
-        HeadlessRuns.Result r = _runs.Run(["--headless", "--frames", "1", "--data-dir", _runs.Path("data"), "--telemetry", _runs.Path("alias/t.jsonl")]);
-
-        Assert.Equal(ExitCodes.Usage, r.Code);
-        Assert.False(File.Exists(_runs.Path("data/t.jsonl")));
     }
 
     private static string Name(JsonElement e) => e.GetProperty("event").GetString()!;

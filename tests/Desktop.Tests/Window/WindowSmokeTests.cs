@@ -29,6 +29,24 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(picture.DistinctColours() > 200, $"only {picture.DistinctColours()} colours: the window looks blank");
         Assert.True(picture.LargestColourShare() < 0.5, $"one colour covers {picture.LargestColourShare():P0} of the window");
         Assert.Contains("screenshot", output);
+        // Started without --log, as from the desktop: the run's log is kept in the data directory.
+        string runLog = Path.Combine(_dir, "data", "logs", "mecharampage.log");
+        Assert.True(File.Exists(runLog), $"no log in the data directory:\n{output}");
+        Assert.Contains("\tscreenshot ", File.ReadAllText(runLog), StringComparison.Ordinal);
+    }
+
+    [SkippableFact]
+    public void AScreenshotThatCannotBeWrittenEndsTheRunWithExitCode8AndOneLine()
+    {
+        string display = DisplayOrSkip();
+        string shot = Path.Combine(_dir, "taken.png");
+        Directory.CreateDirectory(shot);
+        (int exit, string output) = RunGame(display, "--demo", "--scene", "0", "--seconds", "1", "--screenshot", shot,
+            "--data-dir", Path.Combine(_dir, "data"));
+
+        Assert.True(exit == 8, $"the game exited with {exit}:\n{output}");
+        Assert.Single(output.Split('\n'), l => l.Contains("--screenshot: cannot write", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
     }
 
     private string DisplayOrSkip()
