@@ -52,6 +52,7 @@ public static class MainMenuSceneBuilder
         menu.roboselection = BuildRobotScreen(ui, canvas, menu, coins, out GameObject startButton);
         menu.Exitpanel = BuildExitPanel(ui, canvas, menu);
         stage.Camera.ShowcaseScreen = menu.roboselection;
+        stage.Turntable.GameObject.GetComponent<Turntable>()!.ShowcaseScreen = menu.roboselection;
         SettingsPanel settings = SettingsScreen.Build(new UiFactory(runtime), menu.MainMenu);
         ui.Button(menu.MainMenu.Transform, nameof(SettingsPanel.OpenSettings), "SETTINGS", MenuUi.Calm, MenuUi.TopLeft, new Vector2(476f, 644f),
             new Vector2(170f, 48f), settings.OpenSettings, 22f);
@@ -79,10 +80,13 @@ public static class MainMenuSceneBuilder
     private static GameObject BuildMainScreen(MenuUi ui, Transform canvas, MainMenuHandler menu, List<Text> coins)
     {
         GameObject screen = ui.Stretch(canvas, nameof(MainMenuHandler.MainMenu));
-        // A soft shade behind the left column: stacked strips whose edges fade out to the right.
-        for (int i = 0; i < 8; i++)
+        // A soft shade behind the left column that fades out to the right in steps: what eight stacked strips of
+        // 0.09 (520 to 730 wide) would show, drawn as eight side by side, so each pixel is blended once, not eight times.
+        for (int i = 0; i < ShadeSteps; i++)
         {
-            LeftShade(ui, screen.Transform, 520f + i * 30f, 0.09f);
+            float left = i == 0 ? 0f : 520f + (i - 1) * 30f;
+            float right = 520f + i * 30f;
+            LeftShade(ui, screen.Transform, left, right - left, 1f - MathF.Pow(1f - ShadeAlpha, ShadeSteps - i));
         }
 
         ui.Title(screen.Transform, "TitleTop", "MECHA", 108f, MenuUi.TopLeft, new Vector2(60f, 70f), new Vector2(620f, 112f), MenuUi.Accent);
@@ -98,7 +102,7 @@ public static class MainMenuSceneBuilder
         ui.Button(screen.Transform, nameof(MainMenuHandler.RateUs), "RATE US", MenuUi.Calm, MenuUi.TopLeft, new Vector2(60f, 478f), small, menu.RateUs, 25f);
         ui.Button(screen.Transform, nameof(MainMenuHandler.moregames), "MORE GAMES", MenuUi.Calm, MenuUi.TopLeft, new Vector2(256f, 478f), small, menu.moregames, 23f);
         ui.Button(screen.Transform, nameof(MainMenuHandler.Privacy), "PRIVACY", MenuUi.Muted, MenuUi.TopLeft, new Vector2(60f, 556f), small, menu.Privacy, 25f);
-        ui.Button(screen.Transform, nameof(MainMenuHandler.Exit), "EXIT", MenuUi.Stop, MenuUi.TopLeft, new Vector2(256f, 556f), small, menu.Exit, 25f);
+        ui.Button(screen.Transform, nameof(MainMenuHandler.Exit), "EXIT", MenuUi.Stop, MenuUi.TopLeft, new Vector2(256f, 556f), small, menu.Exit, 25f).Role = ButtonRole.Back;
 
         ui.Label(screen.Transform, "VolumeLabel", "VOLUME", 20f, MenuUi.TopLeft, new Vector2(62f, 648f), new Vector2(110f, 40f), TextAlignment.MiddleLeft, bold: true, color: MenuUi.SoftInk);
         GameObject sliderObj = ui.Node(screen.Transform, nameof(MainMenuHandler.Volume), MenuUi.TopLeft, new Vector2(172f, 650f), new Vector2(268f, 36f));
@@ -120,7 +124,10 @@ public static class MainMenuSceneBuilder
         return screen;
     }
 
-    private static void LeftShade(MenuUi ui, Transform screen, float width, float alpha)
+    private const int ShadeSteps = 8;
+    private const float ShadeAlpha = 0.09f;
+
+    private static void LeftShade(MenuUi ui, Transform screen, float left, float width, float alpha)
     {
         var obj = new GameObject(ui.Runtime, "Shade");
         obj.Transform.SetParent(screen, false);
@@ -128,6 +135,7 @@ public static class MainMenuSceneBuilder
         rect.AnchorMin = new Vector2(0f, 0f);
         rect.AnchorMax = new Vector2(0f, 1f);
         rect.Pivot = new Vector2(0f, 0.5f);
+        rect.AnchoredPosition = new Vector2(left, 0f);
         rect.SizeDelta = new Vector2(width, 0f);
         ui.Panel(obj, new Color(0.01f, 0.02f, 0.07f, alpha), blocksPointer: false);
     }
@@ -195,6 +203,7 @@ public static class MainMenuSceneBuilder
         BuildRobotCard(ui, screen.Transform, menu);
 
         GameObject actions = ui.Node(screen.Transform, "Actions", MenuUi.Bottom, new Vector2(0f, -34f), new Vector2(760f, 110f), MenuUi.Bottom);
+        actions.AddComponent<MakesRoomForBox>();
         var half = new Vector2(340f, 100f);
         Button buy = ui.Button(actions.Transform, nameof(MainMenuHandler.buy), "", MenuUi.Accent, MenuUi.Centre, new Vector2(-186f, 0f), half, menu.buy, pivot: MenuUi.Centre);
         ui.Label(buy.Transform, "Caption", "BUY", 40f, new Vector2(0f, 0.5f), new Vector2(34f, -2f), new Vector2(110f, 60f), TextAlignment.MiddleLeft, bold: true, pivot: new Vector2(0f, 0.5f));
@@ -227,6 +236,7 @@ public static class MainMenuSceneBuilder
     private static void BuildRobotCard(MenuUi ui, Transform screen, MainMenuHandler menu)
     {
         Transform card = ui.CardAt(screen, "RobotCard", MenuUi.TopLeft, new Vector2(40f, 176f), new Vector2(320f, 310f));
+        card.Parent!.GameObject.AddComponent<MakesRoomForBox>(); // the edge and the card shrink together
         Text name = ui.Label(card, "Name", "", 44f, MenuUi.TopLeft, new Vector2(24f, 20f), new Vector2(280f, 54f), TextAlignment.MiddleLeft, bold: true, color: MenuUi.Ink);
         Text role = ui.Label(card, "Role", "", 19f, MenuUi.TopLeft, new Vector2(26f, 74f), new Vector2(280f, 28f), TextAlignment.MiddleLeft, bold: true, color: MenuUi.Accent);
         GameObject badge = ui.Tag(card, "Status", "", MenuUi.Go, MenuUi.TopLeft, new Vector2(24f, 112f), new Vector2(150f, 34f), 18f);
@@ -279,7 +289,7 @@ public static class MainMenuSceneBuilder
         ui.Label(card, "Body", "The city is still standing! Do you really want to quit?", 25f, MenuUi.Top, new Vector2(0f, 118f), new Vector2(600f, 70f),
             color: MenuUi.SoftInk, pivot: MenuUi.Top);
         var size = new Vector2(290f, 84f);
-        ui.Button(card, nameof(MainMenuHandler.Exit_No), "KEEP PLAYING", MenuUi.Go, MenuUi.Top, new Vector2(-160f, 214f), size, menu.Exit_No, 30f, MenuUi.Top);
+        ui.Button(card, nameof(MainMenuHandler.Exit_No), "KEEP PLAYING", MenuUi.Go, MenuUi.Top, new Vector2(-160f, 214f), size, menu.Exit_No, 30f, MenuUi.Top).Role = ButtonRole.Back;
         ui.Button(card, nameof(MainMenuHandler.Exit_Yes), "QUIT", MenuUi.Stop, MenuUi.Top, new Vector2(160f, 214f), size, menu.Exit_Yes, 30f, MenuUi.Top);
         ui.Button(card, nameof(MainMenuHandler.RateUs), "ENJOYING IT? RATE US", MenuUi.Calm, MenuUi.Top, new Vector2(0f, 318f), new Vector2(400f, 64f), menu.RateUs, 24f, MenuUi.Top);
         panel.SetActive(false);
@@ -291,13 +301,7 @@ public static class MainMenuSceneBuilder
     {
         GameObject loading = ui.Dim(overlay, nameof(MainMenuHandler.loading), 0.8f);
         GameObject spinner = ui.Node(loading.Transform, "Spinner", MenuUi.Centre, new Vector2(0f, -30f), new Vector2(120f, 120f), MenuUi.Centre);
-        var dots = new Image[10];
-        for (int i = 0; i < dots.Length; i++)
-        {
-            float a = i * MathF.Tau / dots.Length;
-            dots[i] = ui.Disc(spinner.Transform, "Dot" + i, MenuUi.Centre, new Vector2(MathF.Sin(a) * 46f, -MathF.Cos(a) * 46f), 18f, MenuUi.Accent);
-        }
-        spinner.AddComponent(new LoadingSpinner { Dots = dots });
+        LoadingSpinner.AddTo(spinner, MenuUi.Accent, (parent, name, offset, size, color) => ui.Disc(parent, name, MenuUi.Centre, offset, size, color));
         Text text = ui.Label(loading.Transform, "Text", "LOADING...", 36f, MenuUi.Centre, new Vector2(0f, 72f), new Vector2(400f, 50f), bold: true);
         text.GameObject.AddComponent(new ButtonAnimator { isAnimating = true, maxScale = 1.06f, animationSpeed = 1.4f });
         loading.SetActive(false);
@@ -313,7 +317,7 @@ public static class MainMenuSceneBuilder
         ui.Title(card, "Title", "NOT ENOUGH COINS", 44f, MenuUi.Top, new Vector2(0f, 64f), new Vector2(580f, 60f), MenuUi.Gold, TextAlignment.MiddleCenter, MenuUi.Top);
         ui.Label(card, "Body", "Clear levels and smash the city to earn coins, or get this robot free with a short video.", 23f, MenuUi.Top,
             new Vector2(0f, 136f), new Vector2(540f, 90f), color: MenuUi.SoftInk, pivot: MenuUi.Top);
-        ui.Button(card, "Close", "OK", MenuUi.Go, MenuUi.Bottom, new Vector2(0f, -30f), new Vector2(220f, 76f), () => panel.SetActive(false), 34f, MenuUi.Bottom);
+        ui.Button(card, "Close", "OK", MenuUi.Go, MenuUi.Bottom, new Vector2(0f, -30f), new Vector2(220f, 76f), () => panel.SetActive(false), 34f, MenuUi.Bottom).Role = ButtonRole.Back;
         panel.SetActive(false);
         return panel;
     }
