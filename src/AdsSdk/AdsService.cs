@@ -17,6 +17,7 @@ public sealed class AdsService : IDisposable
     private readonly SdkThread _thread;
     private readonly object _gate = new();
     private readonly List<BannerView> _banners = new();
+    private readonly AdTelemetry? _telemetry;
     private IReadOnlyList<BannerInfo> _visibleBanners = [];
     private ShownAdInfo? _shownAd;
     private ShowSession? _activeShow;
@@ -30,6 +31,7 @@ public sealed class AdsService : IDisposable
         Runtime = runtime;
         Backend = backend;
         Options = options ?? new AdsServiceOptions();
+        _telemetry = runtime.Telemetry is { } sink ? new AdTelemetry(sink, backend) : null;
         _thread = new SdkThread(Options.Deterministic, runtime.Time.UnscaledTimeAsDouble, OnThreadFault);
         Pump = new AdsSdkPump(this);
         runtime.AddSystem(Pump);
@@ -186,6 +188,7 @@ public sealed class AdsService : IDisposable
                 plan = plan with { Filled = false, Error = AdError.Network() };
             }
         }
+        _telemetry?.Report("ad_request", ad, "refresh", isRefresh);
         int generation = ad is BannerView banner ? banner.LoadGeneration : 0;
         _thread.Schedule(plan.LatencySeconds, () => CompleteLoad(ad, plan, isRefresh, generation));
     }
@@ -203,10 +206,12 @@ public sealed class AdsService : IDisposable
         }
         if (plan.Filled)
         {
+            _telemetry?.Report("ad_fill", ad);
             ad.OnLoadFilled();
         }
         else
         {
+            _telemetry?.Report("ad_no_fill", ad, "error", plan.FailureError.Code.ToString());
             ad.OnLoadFailed(plan.FailureError);
         }
         if (banner is not null && banner.HasContent && plan.RefreshSeconds > 0 && double.IsFinite(plan.RefreshSeconds))
@@ -297,6 +302,7 @@ public sealed class AdsService : IDisposable
         {
             if (!ad.IsDestroyed)
             {
+                _telemetry?.Report("ad_show_failed", ad, "error", error.Code.ToString());
                 ad.RaiseShowFailed(error);
             }
         });
@@ -314,6 +320,7 @@ public sealed class AdsService : IDisposable
             Volatile.Write(ref _shownAd, session.Info);
         }
         FullScreenAd ad = session.Ad;
+        _telemetry?.ReportShow(ad, session.Plan.Paid);
         if (ad.IsDestroyed)
         {
             return;
@@ -341,6 +348,7 @@ public sealed class AdsService : IDisposable
                 Volatile.Write(ref _shownAd, session.Info);
             }
         }
+        _telemetry?.Report("ad_reward", session.Ad);
         if (!session.Ad.IsDestroyed)
         {
             session.Ad.RaiseReward(session.Plan.Reward);
@@ -349,6 +357,7 @@ public sealed class AdsService : IDisposable
 
     private void CloseSession(ShowSession session)
     {
+        bool opened;
         lock (_gate)
         {
             if (session.Closed)
@@ -356,6 +365,7 @@ public sealed class AdsService : IDisposable
                 return;
             }
             session.Closed = true;
+            opened = session.Opened;
             if (_activeShow == session)
             {
                 _activeShow = null;
@@ -363,6 +373,10 @@ public sealed class AdsService : IDisposable
                 // Dismissed: the runtime returns to the foreground before it runs the work handed over meanwhile.
                 Runtime.RequestBackground(BackgroundCauses.FullScreenAd, false);
             }
+        }
+        if (opened)
+        {
+            _telemetry?.Report("ad_close", session.Ad, "rewarded", session.RewardEarned);
         }
         // A destroyed ad still ends its show (the app must come back); only its handlers hear nothing.
         if (!session.Ad.IsDestroyed)
@@ -393,7 +407,12 @@ public sealed class AdsService : IDisposable
         }
     });
 
-    internal AdValue? PlanBannerImpression(BannerView view) => Backend.PlanShow(new AdShowContext(view.AdUnitId, AdFormat.Banner, NowSeconds)).Paid;
+    internal AdValue? PlanBannerImpression(BannerView view)
+    {
+        AdValue? paid = Backend.PlanShow(new AdShowContext(view.AdUnitId, AdFormat.Banner, NowSeconds)).Paid;
+        _telemetry?.ReportShow(view, paid);
+        return paid;
+    }
 
     internal void OnDestroyed(AdObject ad)
     {
