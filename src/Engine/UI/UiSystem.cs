@@ -250,12 +250,12 @@ public sealed class UiSystem : IRuntimeSystem
             Selectable released = _pressed;
             bool over = target == released;
             ReleasePointer();
-            Guarded(released, over ? s_upOver : s_upOff, point, default);
+            Guarded(released, over ? PointerUpOver : PointerUpOff, point, default);
         }
     }
 
-    private static readonly Action<Selectable, Vector2, UiRectangle> s_upOver = static (s, _, _) => s.PointerUp(true);
-    private static readonly Action<Selectable, Vector2, UiRectangle> s_upOff = static (s, _, _) => s.PointerUp(false);
+    private static readonly Action<Selectable, Vector2, UiRectangle> PointerUpOver = static (s, _, _) => s.PointerUp(true);
+    private static readonly Action<Selectable, Vector2, UiRectangle> PointerUpOff = static (s, _, _) => s.PointerUp(false);
 
     private void ReleasePointer()
     {
@@ -355,7 +355,7 @@ public sealed class UiSystem : IRuntimeSystem
         ButtonLookup found = FindButton(name);
         if (found.Found)
         {
-            Guarded(found.Button!, s_upOver, default, default);
+            Guarded(found.Button!, PointerUpOver, default, default);
         }
         return found;
     }
