@@ -82,7 +82,7 @@ public sealed partial class AdmobAdsManager
     });
 
     /// <summary>The adaptive and smart banners' lines: tiered, except the close and click lines.</summary>
-    private static BannerTexts SmallBannerVariantTexts(string prefix, string showError) => BannerTexts.Tiered(prefix, showError) with
+    private static BannerTexts SmallBannerVariantTexts(string prefix, string showError) => BannerTexts.ForBanner(prefix, showError) with
     {
         Closed = BannerTexts.Untiered(prefix + "Closed"),
     };

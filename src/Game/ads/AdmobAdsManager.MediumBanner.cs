@@ -88,7 +88,7 @@ public sealed partial class AdmobAdsManager
         Switch = static () => KTB_AdIDs.IfUseMRec,
         IsReady = static () => isMediumBannerLoaded,
         SetReady = static ready => isMediumBannerLoaded = ready,
-        Texts = BannerTexts.Tiered("QZ >> Admob:mediumBanner:", "Medium Banner Error: ") with
+        Texts = BannerTexts.ForBanner("QZ >> Admob:mediumBanner:", "Medium Banner Error: ") with
         {
             Closed = BannerTexts.Untiered("QZ >> Admob:mediumBanner:Closed"),
             NotLoadedAtLow = "QZ >> Admob:mediumBanner:AdNotLoaded",

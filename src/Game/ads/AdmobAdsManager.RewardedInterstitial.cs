@@ -79,8 +79,7 @@ public sealed partial class AdmobAdsManager
                 RewardedInterstitialHandleAdFailedToPresentLowECPM, RewardedInterstitialHandleAdDidPresentLowECPM,
                 RewardedInterstitialHandleAdDidDismissLowECPM, RewardedInterstitialHandlePaidEventLowECPM)),
         new(adLoadCallbackHighECPM, adLoadCallbackMediumECPM, adLoadCallbackLowECPM),
-        new RewardedTierHooks(
-            NextTierSlot.Of(RewardInterstitialMediumECPM, new RewardInterstitialMediumEcpm(LoadRewardedInterstitial)),
-            NextTierSlot.Of(RewardInterstitialLowECPM, new RewardInterstitialLowEcpm(LoadRewardedInterstitial))),
+        NextTierSlot.Of(RewardInterstitialMediumECPM, new RewardInterstitialMediumEcpm(LoadRewardedInterstitial)),
+        NextTierSlot.Of(RewardInterstitialLowECPM, new RewardInterstitialLowEcpm(LoadRewardedInterstitial)),
         userEarnedRewardCallback);
 }

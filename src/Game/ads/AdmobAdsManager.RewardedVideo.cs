@@ -51,16 +51,15 @@ public sealed partial class AdmobAdsManager
     private RewardedVideoWaterfall CreateRewardedVideo() => new(
         this,
         new(
-            new(() => rewardBasedVideoHighEcpm, a => rewardBasedVideoHighEcpm = a, static ids => ids.ADMOB_REWARDED_AD_ID_High_ECPM,
+            RewardedVideoWaterfall.Slot(() => rewardBasedVideoHighEcpm, a => rewardBasedVideoHighEcpm = a, static ids => ids.ADMOB_REWARDED_AD_ID_High_ECPM,
                 HandleRewardBasedVideoLoaded, HandleRewardBasedVideoFailedToLoad, HandleRewardBasedVideoOpened,
                 HandleRewardedAdFailedToShow, HandleRewardBasedVideoRewarded, HandleRewardBasedVideoClosed),
-            new(() => rewardBasedVideoMediumEcpm, a => rewardBasedVideoMediumEcpm = a, static ids => ids.ADMOB_REWARDED_AD_ID_Medium_ECPM,
+            RewardedVideoWaterfall.Slot(() => rewardBasedVideoMediumEcpm, a => rewardBasedVideoMediumEcpm = a, static ids => ids.ADMOB_REWARDED_AD_ID_Medium_ECPM,
                 HandleRewardBasedVideoLoaded2, HandleRewardBasedVideoFailedToLoad2, HandleRewardBasedVideoOpened2,
                 HandleRewardedAdFailedToShow2, HandleRewardBasedVideoRewarded2, HandleRewardBasedVideoClosed2),
-            new(() => rewardBasedVideoLowEcpm, a => rewardBasedVideoLowEcpm = a, static ids => ids.ADMOB_REWARDED_AD_ID_Low_ECPM,
+            RewardedVideoWaterfall.Slot(() => rewardBasedVideoLowEcpm, a => rewardBasedVideoLowEcpm = a, static ids => ids.ADMOB_REWARDED_AD_ID_Low_ECPM,
                 HandleRewardBasedVideoLoaded3, HandleRewardBasedVideoFailedToLoad3, HandleRewardBasedVideoOpened3,
                 HandleRewardedAdFailedToShow3, HandleRewardBasedVideoRewarded3, HandleRewardBasedVideoClosed3)),
-        new RewardedTierHooks(
-            NextTierSlot.Of(RewardVideoMediumECPM, new RewardVideoMediumEcpm(LoadRewardedVideo)),
-            NextTierSlot.Of(RewardVideoLowECPM, new RewardVideoLowEcpm(LoadRewardedVideo))));
+        NextTierSlot.Of(RewardVideoMediumECPM, new RewardVideoMediumEcpm(LoadRewardedVideo)),
+        NextTierSlot.Of(RewardVideoLowECPM, new RewardVideoLowEcpm(LoadRewardedVideo)));
 }

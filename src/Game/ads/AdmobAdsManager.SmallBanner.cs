@@ -127,7 +127,7 @@ public sealed partial class AdmobAdsManager
         Switch = static () => KTB_AdIDs.IfUseSmallBanner,
         IsReady = static () => isSmallBannerLoaded,
         SetReady = static ready => isSmallBannerLoaded = ready,
-        Texts = BannerTexts.Tiered("QZ >> Admob:smallBanner:", "Small Banner Error: ") with
+        Texts = BannerTexts.ForBanner("QZ >> Admob:smallBanner:", "Small Banner Error: ") with
         {
             NotReadyAtHigh = "Admob:smallBanner: is not Loaded",
         },

@@ -52,21 +52,27 @@ public sealed partial class AdmobAdsManager
 
     private InterstitialWaterfall CreateVideo() => new(this, new InterstitialFormat
     {
-        Name = "video interstitial",
-        Tier = VideoTier,
-        ReadStatus = static () => vAdStatus,
-        WriteStatus = static s => vAdStatus = s,
+        Tiers = new TierFormat
+        {
+            Name = "video interstitial",
+            Tier = VideoTier,
+            ReadStatus = static () => vAdStatus,
+            WriteStatus = static s => vAdStatus = s,
+            MediumHook = NextTierSlot.Of(videomediumEcpm, new VideoMediumECPM(LoadVideo)),
+            LowHook = NextTierSlot.Of(videoLowEcpm, new VideoLowECPM(LoadVideo)),
+            Texts = WaterfallTexts.ForVideo("QZ >> Admob:vad:"),
+            Analytics = WaterfallAnalytics.Video,
+            RequestHooks = RequestHookRule.RenewNext,
+            // The video stays at Low once there.
+            AfterNoInventory = new(EcpmTier.Medium, EcpmTier.Low, null),
+        },
         Slots = new(
-            new(() => videoAd, a => videoAd = a, static ids => ids.ADMOB_VIDEO_AD_ID_HIGH_ECPM,
+            InterstitialWaterfall.Slot(() => videoAd, a => videoAd = a, static ids => ids.ADMOB_VIDEO_AD_ID_HIGH_ECPM,
                 Video_HandleOnAdLoaded, Video_HandleOnAdFailedToLoad, Video_HandleOnAdOpened, Video_HandleOnAdClosed),
-            new(() => videoAd2, a => videoAd2 = a, static ids => ids.ADMOB_VIDEO_AD_ID_MEDIUM_ECPM,
+            InterstitialWaterfall.Slot(() => videoAd2, a => videoAd2 = a, static ids => ids.ADMOB_VIDEO_AD_ID_MEDIUM_ECPM,
                 Video_HandleOnAdLoaded2, Video_HandleOnAdFailedToLoad2, Video_HandleOnAdOpened2, Video_HandleOnAdClosed2),
-            new(() => videoAd3, a => videoAd3 = a, static ids => ids.ADMOB_VIDEO_AD_ID_LOW_ECPM,
+            InterstitialWaterfall.Slot(() => videoAd3, a => videoAd3 = a, static ids => ids.ADMOB_VIDEO_AD_ID_LOW_ECPM,
                 Video_HandleOnAdLoaded3, Video_HandleOnAdFailedToLoad3, Video_HandleOnAdOpened3, Video_HandleOnAdClosed3)),
-        MediumHook = NextTierSlot.Of(videomediumEcpm, new VideoMediumECPM(LoadVideo)),
-        LowHook = NextTierSlot.Of(videoLowEcpm, new VideoLowECPM(LoadVideo)),
-        Texts = WaterfallTexts.ForVideo("QZ >> Admob:vad:"),
-        Analytics = WaterfallAnalytics.Video,
         Rules = WaterfallRules.Video,
         LoadSwitches = static () => Constantss.adsRemoteConfigStatus != "0",
         ShowGate = static () => true,

@@ -6,7 +6,8 @@ namespace MechaRampage.Game.Ads;
 /// </summary>
 internal sealed record BannerRules
 {
-    public required TierValues<BannerHookDrops> DropsOnLoaded { get; init; }
+    /// <summary>What a loaded answer releases besides the hook after its own tier.</summary>
+    public required TierValues<BannerHookDrops> AlsoDropsOnLoaded { get; init; }
     public required TierValues<BannerHookDrops> DropsOnNoInventory { get; init; }
 
     /// <summary>What a failure taken as a refresh of a delivered view releases (and nothing more happens).</summary>
@@ -29,7 +30,7 @@ internal sealed record BannerRules
     /// <summary>The small banner: back to High after Low, a Medium answer releases both hooks.</summary>
     public static BannerRules Small { get; } = new()
     {
-        DropsOnLoaded = new(BannerHookDrops.MediumHook, BannerHookDrops.Both, BannerHookDrops.LowHook),
+        AlsoDropsOnLoaded = new(BannerHookDrops.None, BannerHookDrops.MediumHook, BannerHookDrops.LowHook),
         DropsOnNoInventory = new(BannerHookDrops.None, BannerHookDrops.MediumHook, BannerHookDrops.None),
         DropsOnRefreshFailure = new(BannerHookDrops.MediumHook, BannerHookDrops.None, BannerHookDrops.None),
         AfterNoInventory = new(EcpmTier.Medium, EcpmTier.Low, EcpmTier.High),
@@ -41,7 +42,7 @@ internal sealed record BannerRules
     /// <summary>The medium rectangle: a failure reads as not loaded rather than no inventory.</summary>
     public static BannerRules Medium { get; } = new()
     {
-        DropsOnLoaded = new(BannerHookDrops.MediumHook, BannerHookDrops.LowHook, BannerHookDrops.None),
+        AlsoDropsOnLoaded = new(BannerHookDrops.None, BannerHookDrops.None, BannerHookDrops.None),
         DropsOnNoInventory = new(BannerHookDrops.None, BannerHookDrops.None, BannerHookDrops.None),
         AfterNoInventory = new(EcpmTier.Medium, EcpmTier.Low, EcpmTier.High),
         NoInventoryStatus = AdLoadingStatus.NotLoaded,
@@ -51,7 +52,7 @@ internal sealed record BannerRules
     /// <summary>The adaptive banner: stays at Low once there and never marks a request as loading.</summary>
     public static BannerRules Adaptive { get; } = new()
     {
-        DropsOnLoaded = new(BannerHookDrops.MediumHook, BannerHookDrops.LowHook, BannerHookDrops.None),
+        AlsoDropsOnLoaded = new(BannerHookDrops.None, BannerHookDrops.None, BannerHookDrops.None),
         DropsOnNoInventory = new(BannerHookDrops.None, BannerHookDrops.None, BannerHookDrops.None),
         AfterNoInventory = new(EcpmTier.Medium, EcpmTier.Low, EcpmTier.Low),
         NoInventoryStatus = AdLoadingStatus.NoInventory,

@@ -1,28 +1,15 @@
+using MechaRampage.AdsSdk;
+
 namespace MechaRampage.Game.Ads;
 
 /// <summary>
-/// What makes one full-screen format of the manager itself: its tier selection, status, ad objects, hooks, texts,
-/// analytics, rules and switches. The waterfall that runs it is the same for every format.
+/// What makes one interstitial-object format of the manager itself (set 1, set 2, the static and the video
+/// interstitial): its tier table, ad objects, rules and switches. The waterfall that runs it is the same for all four.
 /// </summary>
 internal sealed record InterstitialFormat
 {
-    public required string Name { get; init; }
-    public required EcpmTierSelection Tier { get; init; }
-    public required Func<AdLoadingStatus> ReadStatus { get; init; }
-    public required Action<AdLoadingStatus> WriteStatus { get; init; }
-    public required TierValues<InterstitialTierSlot> Slots { get; init; }
-
-    /// <summary>Fired after High finds no inventory.</summary>
-    public required NextTierSlot MediumHook { get; init; }
-
-    /// <summary>Fired after Medium finds no inventory.</summary>
-    public required NextTierSlot LowHook { get; init; }
-
-    public required WaterfallTexts Texts { get; init; }
-
-    /// <summary>Null: the format sends no analytics at all.</summary>
-    public WaterfallAnalytics? Analytics { get; init; }
-
+    public required TierFormat Tiers { get; init; }
+    public required TierValues<ReusableTierSlot<InterstitialAd>> Slots { get; init; }
     public required WaterfallRules Rules { get; init; }
 
     /// <summary>The switches a load needs besides a ready SDK and the network.</summary>

@@ -1,82 +1,83 @@
 using MechaRampage.AdsSdk;
-using MechaRampage.Engine.Platform;
 
 namespace MechaRampage.Game.Ads;
 
 /// <summary>
-/// The tier waterfall of one full-screen format of <see cref="AdmobAdsManager"/>: a load goes to the selected tier,
-/// no inventory moves one tier down and fires the next-tier hook, a close replaces the shown object. The SDK raises
-/// the events on its own thread; every handler only hands its work to the main-loop dispatcher.
+/// An interstitial-object format of <see cref="AdmobAdsManager"/> (set 1, set 2, static, video) on the shared
+/// <see cref="TierWaterfall{TAd}"/>: a load goes to the selected tier, no inventory moves one tier down and fires the
+/// next-tier hook, a close replaces the shown object. The SDK raises the events on its own thread; every handler only
+/// hands its work to the main-loop dispatcher.
 /// </summary>
 internal sealed class InterstitialWaterfall
 {
     private static readonly AdRequest EmptyRequest = new AdRequest.Builder().Build();
 
-    private readonly AdmobAdsManager _manager;
     private readonly InterstitialFormat _format;
-
-    // The object the one outstanding request went to. The status alone cannot say this: an opening or a close
-    // clears it while a request may still be under way, and a late answer for a tier no longer selected is
-    // ignored by the guarded work.
-    private volatile InterstitialAd? _inFlight;
+    private readonly TierWaterfall<InterstitialAd> _tiers;
 
     public InterstitialWaterfall(AdmobAdsManager manager, InterstitialFormat format)
     {
-        ArgumentNullException.ThrowIfNull(manager);
         ArgumentNullException.ThrowIfNull(format);
-        _manager = manager;
         _format = format;
+        _tiers = new TierWaterfall<InterstitialAd>(manager, format.Tiers);
     }
+
+    /// <summary>A tier whose objects carry the four manager handlers of an interstitial (loaded, failed to load, opening, closed).</summary>
+    public static ReusableTierSlot<InterstitialAd> Slot(
+        Func<InterstitialAd?> read,
+        Action<InterstitialAd?> write,
+        Func<AdmobId, string> unitId,
+        EventHandler loaded,
+        EventHandler<AdError> failedToLoad,
+        EventHandler opening,
+        EventHandler closed) => new(read, write, unitId, ad =>
+        {
+            ad.Loaded += loaded;
+            ad.FailedToLoad += failedToLoad;
+            ad.Opening += opening;
+            ad.Closed += closed;
+        });
 
     /// <summary>True while a request has been sent and neither answered nor dropped with its object.</summary>
-    public bool RequestOutstanding => _inFlight is not null;
+    public bool RequestOutstanding => _tiers.RequestOutstanding;
 
-    private AdLoadingStatus Status
-    {
-        get => _format.ReadStatus();
-        set => _format.WriteStatus(value);
-    }
+    private AdmobAdsManager Manager => _tiers.Manager;
 
-    private EcpmTier Selected => _format.Tier.Tier;
-
-    private bool Online => _manager.Runtime.Platform.InternetReachability != NetworkReachability.NotReachable;
+    private WaterfallRules Rules => _format.Rules;
 
     /// <summary>Requests an ad for the selected tier, unless one is ready there or a request is outstanding.</summary>
     public void Load()
     {
-        bool outstanding = RequestOutstanding || Status == AdLoadingStatus.Loading;
-        if (!_manager.IsAdmobInitialized || IsReady() || outstanding || !_format.LoadSwitches())
+        bool outstanding = _tiers.RequestOutstanding || _tiers.Status == AdLoadingStatus.Loading;
+        if (!Manager.IsAdmobInitialized || IsReady() || outstanding || !_format.LoadSwitches())
         {
-            if (outstanding && _format.Texts.InLoading is { } inLoading)
+            if (outstanding && _tiers.Texts.InLoading is { } inLoading)
             {
                 Logging.Log(inLoading);
             }
             return;
         }
-        if (!Online)
+        if (!_tiers.Online)
         {
             return;
         }
-
-        EcpmTier tier = Selected;
-        InterstitialTierSlot slot = _format.Slots[tier];
+        EcpmTier tier = _tiers.Selected;
+        ReusableTierSlot<InterstitialAd> slot = _format.Slots[tier];
         if (slot.Ad is not { } ad)
         {
             return; // the SDK is not ready yet: nothing to load into
         }
-        Logging.Log(_format.Texts.LoadRequest[tier]);
-        NextHookAfter(tier)?.Renew();
-        WaterfallAnalytics.Send(_format.Analytics?.Load, tier);
+        _tiers.Requesting(tier);
         slot.Bind(ad);
-        _inFlight = ad;
-        Status = AdLoadingStatus.Loading;
+        _tiers.Sent(ad);
+        _tiers.Status = AdLoadingStatus.Loading;
         ad.LoadAd(EmptyRequest);
     }
 
     /// <summary>The selected tier's object holds a loaded ad; only that tier is consulted.</summary>
     public bool IsReady()
     {
-        EcpmTier tier = Selected;
+        EcpmTier tier = _tiers.Selected;
         bool ready = _format.Slots[tier].Ad is { IsLoaded: true };
         _format.ReportReadyTier?.Invoke(ready ? (int)tier + 1 : 0);
         return ready;
@@ -89,16 +90,15 @@ internal sealed class InterstitialWaterfall
         {
             return;
         }
-        EcpmTier tier = Selected;
-        WaterfallAnalytics? analytics = _format.Analytics;
-        if (!_format.Rules.ShowTestsNetwork || Online)
+        EcpmTier tier = _tiers.Selected;
+        WaterfallAnalytics? analytics = _tiers.Format.Analytics;
+        if (!Rules.ShowTestsNetwork || _tiers.Online)
         {
-            Logging.Log(_format.Texts.ShowCall[tier]);
-            WaterfallAnalytics.Send(analytics?.ShowCall, tier);
+            _tiers.ReportShowCall(tier);
         }
         else
         {
-            if (_format.Texts.OfflineShowCall is { } offline)
+            if (_tiers.Texts.OfflineShowCall is { } offline)
             {
                 EngineDebugLog.Write(offline);
             }
@@ -112,15 +112,11 @@ internal sealed class InterstitialWaterfall
         {
             return;
         }
-        if (_format.Texts.WillDisplay is { } willDisplay)
-        {
-            Logging.Log(willDisplay[tier]);
-        }
-        WaterfallAnalytics.Send(analytics?.WillDisplay, tier);
-        bool marks = _format.Rules.ShowMarksForeground;
+        _tiers.ReportWillDisplay(tier);
+        bool marks = Rules.ShowMarksForeground;
         if (marks)
         {
-            _manager.ForeGroundedAD = true;
+            Manager.ForeGroundedAD = true;
         }
         ad.Show();
         if (marks)
@@ -132,7 +128,7 @@ internal sealed class InterstitialWaterfall
     /// <summary>Binds the tier's handlers to its current object, if it has one.</summary>
     public void Bind(EcpmTier tier)
     {
-        InterstitialTierSlot slot = _format.Slots[tier];
+        ReusableTierSlot<InterstitialAd> slot = _format.Slots[tier];
         if (slot.Ad is { } ad)
         {
             slot.Bind(ad);
@@ -142,10 +138,10 @@ internal sealed class InterstitialWaterfall
     /// <summary>Creates the tier's object for its unit if there is none yet.</summary>
     public void EnsureObject(EcpmTier tier)
     {
-        InterstitialTierSlot slot = _format.Slots[tier];
+        ReusableTierSlot<InterstitialAd> slot = _format.Slots[tier];
         if (slot.Ad is null)
         {
-            slot.Ad = new InterstitialAd(slot.UnitIdIn(_manager.ADMOB_ID));
+            slot.Ad = new InterstitialAd(slot.UnitIdIn(Manager.ADMOB_ID));
         }
     }
 
@@ -164,132 +160,86 @@ internal sealed class InterstitialWaterfall
 
     private void Loaded(EcpmTier tier, object? sender)
     {
-        bool answered = EndRequest(sender);
-        if (!Applies(_format.Rules.LoadedGuarded, tier))
+        bool answered = _tiers.Answered(sender);
+        if (!_tiers.Applies(Rules.LoadedGuarded, tier))
         {
-            SettleIgnoredAnswer(answered);
+            _tiers.SettleIgnoredAnswer(answered);
             return;
         }
-        Status = AdLoadingStatus.Loaded;
-        Logging.Log(_format.Texts.Loaded[tier]);
-        WaterfallAnalytics.Send(_format.Analytics?.Loaded, tier);
-        NextHookAfter(tier)?.Unsubscribe();
-        if (_format.Rules.LoadedSelectsTier)
+        _tiers.ReportLoaded(tier);
+        if (Rules.LoadedSelectsTier)
         {
-            _format.Tier.Set(tier);
+            _tiers.Tier.Set(tier);
         }
     }
 
     private void FailedToLoad(EcpmTier tier, object? sender, AdError error)
     {
-        bool answered = EndRequest(sender);
-        if (!Applies(_format.Rules.FailedGuarded, tier))
+        bool answered = _tiers.Answered(sender);
+        if (!_tiers.Applies(Rules.FailedGuarded, tier))
         {
-            SettleIgnoredAnswer(answered);
+            _tiers.SettleIgnoredAnswer(answered);
             return;
         }
-        Status = AdLoadingStatus.NoInventory;
-        Logging.Log(_format.Texts.NoInventory[tier] + " :: " + error);
-        WaterfallAnalytics.Send(_format.Analytics?.NoInventory, tier);
-        if (_format.Rules.AfterNoInventory[tier] is { } next)
-        {
-            _format.Tier.Set(next);
-        }
-        NextHookAfter(tier)?.Fire();
+        _tiers.ReportNoInventory(tier, error);
+        _tiers.StepDown(tier);
     }
 
     private void Opening(EcpmTier tier)
     {
-        WaterfallRules rules = _format.Rules;
-        if (Applies(rules.OpeningStateGuarded, tier))
+        if (_tiers.Applies(Rules.OpeningStateGuarded, tier))
         {
-            Status = AdLoadingStatus.NotLoaded;
+            _tiers.Status = AdLoadingStatus.NotLoaded;
             Constantss.isAdPlaying = true;
         }
-        if (Applies(rules.OpeningReportGuarded, tier))
+        if (_tiers.Applies(Rules.OpeningReportGuarded, tier))
         {
-            WaterfallAnalytics.Send(_format.Analytics?.Displayed, tier);
-            Logging.Log(_format.Texts.Displayed[tier]);
-            if (rules.OpeningReleasesHook)
+            _tiers.ReportDisplayed(tier);
+            if (Rules.OpeningReleasesHook)
             {
-                NextHookAfter(tier)?.Unsubscribe();
+                _tiers.ReleaseHookAfter(tier);
             }
         }
     }
 
     private void Closed(EcpmTier tier)
     {
-        WaterfallRules rules = _format.Rules;
-        WaterfallAnalytics.Send(_format.Analytics?.Closed, tier);
+        WaterfallAnalytics.Send(_tiers.Format.Analytics?.Closed, tier);
         Constantss.isAdPlaying = false;
-        Status = AdLoadingStatus.NotLoaded;
-        if (!rules.ClosedLogGuarded)
+        _tiers.Status = AdLoadingStatus.NotLoaded;
+        if (!Rules.ClosedLogGuarded)
         {
-            Logging.Log(_format.Texts.Closed[tier]);
+            Logging.Log(_tiers.Texts.Closed[tier]);
         }
-        if (!Applies(rules.ClosedGuarded, tier))
+        if (!_tiers.Applies(Rules.ClosedGuarded, tier))
         {
             return;
         }
         ReplaceObject(tier);
-        NextHookAfter(tier)?.Unsubscribe();
-        if (rules.ClosedResetsTier)
+        _tiers.ReleaseHookAfter(tier);
+        if (Rules.ClosedResetsTier)
         {
-            _format.Tier.Set(EcpmTier.High);
+            _tiers.Tier.Set(EcpmTier.High);
         }
-        if (rules.ClosedLogGuarded)
+        if (Rules.ClosedLogGuarded)
         {
-            Logging.Log(_format.Texts.Closed[tier]);
+            Logging.Log(_tiers.Texts.Closed[tier]);
         }
         _format.ReloadAfterClose?.Invoke();
     }
 
     private void ReplaceObject(EcpmTier tier)
     {
-        InterstitialTierSlot slot = _format.Slots[tier];
-        InterstitialAd? old = slot.Ad;
-        if (old is not null)
+        ReusableTierSlot<InterstitialAd> slot = _format.Slots[tier];
+        if (slot.Ad is { } old)
         {
-            // A request still under way on this object is dropped with it: no answer will come.
-            if (ReferenceEquals(old, _inFlight))
-            {
-                _inFlight = null;
-            }
+            _tiers.Dropping(old);
             old.Destroy();
         }
-        var fresh = new InterstitialAd(slot.UnitIdIn(_manager.ADMOB_ID));
+        var fresh = new InterstitialAd(slot.UnitIdIn(Manager.ADMOB_ID));
         slot.Ad = fresh;
         slot.Bind(fresh);
     }
 
-    private bool EndRequest(object? sender)
-    {
-        if (sender is not null && ReferenceEquals(sender, _inFlight))
-        {
-            _inFlight = null;
-            return true;
-        }
-        return false;
-    }
-
-    // The answer to the outstanding request came for a tier that is no longer selected, so the guarded work
-    // ignored it. Left at Loading, every later load would return at once and the format would never ask again.
-    private void SettleIgnoredAnswer(bool answeredOutstanding)
-    {
-        if (answeredOutstanding && Status == AdLoadingStatus.Loading)
-        {
-            Status = AdLoadingStatus.NotLoaded;
-        }
-    }
-
-    public override string ToString() => _format.Name;
-
-    private bool Applies(TierValues<bool> guarded, EcpmTier tier) => !guarded[tier] || Selected == tier;
-
-    private NextTierSlot? NextHookAfter(EcpmTier tier) => tier switch
-    {
-        EcpmTier.High => _format.MediumHook,
-        EcpmTier.Medium => _format.LowHook,
-        _ => null,
-    };
+    public override string ToString() => _tiers.ToString();
 }

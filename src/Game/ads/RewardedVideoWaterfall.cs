@@ -1,104 +1,100 @@
 using MechaRampage.AdsSdk;
-using MechaRampage.Engine.Platform;
 using MechaRampage.Engine.Prefs;
 
 namespace MechaRampage.Game.Ads;
 
 /// <summary>
-/// The rewarded-video waterfall of <see cref="AdmobAdsManager"/>: a load goes to the selected tier, no inventory
-/// moves one tier down and fires the next-tier hook (Low goes back to High and stops), the earned report pays the
-/// stored reward, and a close replaces the closed object and asks High again. The SDK raises the events on its own
-/// thread; every handler only hands its work to the main loop, where it runs only while its tier is still selected.
+/// The rewarded video of <see cref="AdmobAdsManager"/> on the shared <see cref="TierWaterfall{TAd}"/>: a load goes to
+/// the selected tier, no inventory moves one tier down and fires the next-tier hook (Low goes back to High and stops),
+/// the earned report pays the stored reward, and a close replaces the closed object and asks High again. The SDK
+/// raises the events on its own thread; every handler only hands its work to the main loop, where it runs only while
+/// its tier is still selected.
 /// </summary>
 internal sealed class RewardedVideoWaterfall
 {
     private static readonly AdRequest EmptyRequest = new AdRequest.Builder().Build();
 
-    private static readonly TierValues<string> LoadRequestText = Tiered("QZ >> Admob:rad:LoadRequest");
-    private static readonly TierValues<string> LoadedText = Tiered("QZ >> Admob:rad:Loaded");
-    private static readonly TierValues<string> NoInventoryText = Tiered("QZ >> Admob:rad:NoInventory");
-    private static readonly TierValues<string> DisplayedText =
-        new("QZ >> Admob:rad:Displayed_H_Ecpm", "QZ >> Admob:rad:Displayed_M_Ecpm", "QZ >> Admob:rad:Displayed_L_ecpm");
-    private static readonly TierValues<string> ClosedText = Tiered("QZ >> Admob:rad:Closed");
-    private static readonly TierValues<string> RewardText = new(
-        "QZ >> give reward to user after watching rAd_H_Ecpm",
-        "QZ >> give reward to user after watching rAd_M_Ecpm",
-        "QZ >> give reward to user after watching rAd_L_Ecpm");
-    private static readonly TierValues<string> ShowCallText =
-        new("QZ >> Admob:rad:ShowCall", "QZ >> Admob:rad:ShowCall_M_Ecpm", "QZ >> Admob:rad:ShowCall_L_Ecpm");
-    private static readonly TierValues<string> WillDisplayText =
-        new("QZ >> Admob:rad:WillDisplay", "QZ >> Admob:rad:WillDisplay_M_Ecpm", "QZ >> Admob:rad:WillDisplay_L_Ecpm");
-    private const string FailedToShowText = "QZ >> Admob:rad:FailedToShow";
+    private readonly TierValues<ReusableTierSlot<RewardedAd>> _slots;
+    private readonly TierWaterfall<RewardedAd> _tiers;
 
-    private readonly AdmobAdsManager _manager;
-    private readonly TierValues<RewardedVideoTierSlot> _slots;
-    private readonly RewardedTierHooks _hooks;
-
-    // The object the one outstanding request went to. The status alone cannot say this: an answer that comes once
-    // its tier is no longer selected is ignored, and a display or close clears the status meanwhile.
-    private volatile RewardedAd? _inFlight;
-
-    public RewardedVideoWaterfall(AdmobAdsManager manager, TierValues<RewardedVideoTierSlot> slots, RewardedTierHooks hooks)
+    public RewardedVideoWaterfall(AdmobAdsManager manager, TierValues<ReusableTierSlot<RewardedAd>> slots, NextTierSlot mediumHook, NextTierSlot lowHook)
     {
-        ArgumentNullException.ThrowIfNull(manager);
-        ArgumentNullException.ThrowIfNull(hooks);
-        _manager = manager;
         _slots = slots;
-        _hooks = hooks;
+        _tiers = new TierWaterfall<RewardedAd>(manager, new TierFormat
+        {
+            Name = "rewarded video",
+            Tier = AdmobAdsManager.RewardVideoTier,
+            ReadStatus = static () => MediationHandler.rAdStatus,
+            WriteStatus = static s => MediationHandler.rAdStatus = s,
+            MediumHook = mediumHook,
+            LowHook = lowHook,
+            Texts = WaterfallTexts.RewardedVideo,
+            Analytics = WaterfallAnalytics.RewardedVideo,
+            RequestHooks = RequestHookRule.RenewNextDropOther,
+            AfterNoInventory = TierFormat.DownThenHigh,
+        });
     }
+
+    /// <summary>A tier whose objects carry the six manager handlers of a rewarded video.</summary>
+    public static ReusableTierSlot<RewardedAd> Slot(
+        Func<RewardedAd?> read,
+        Action<RewardedAd?> write,
+        Func<AdmobId, string> unitId,
+        EventHandler loaded,
+        EventHandler<AdError> failedToLoad,
+        EventHandler opening,
+        EventHandler<AdError> failedToShow,
+        EventHandler<Reward> earned,
+        EventHandler closed) => new(read, write, unitId, ad =>
+        {
+            ad.Loaded += loaded;
+            ad.FailedToLoad += failedToLoad;
+            ad.Opening += opening;
+            ad.FailedToShow += failedToShow;
+            ad.UserEarnedReward += earned;
+            ad.Closed += closed;
+        });
 
     /// <summary>True while a request has been sent and neither answered nor dropped with its object.</summary>
-    public bool RequestOutstanding => _inFlight is not null;
+    public bool RequestOutstanding => _tiers.RequestOutstanding;
 
-    private static EcpmTierSelection Tier => AdmobAdsManager.RewardVideoTier;
-
-    private static AdLoadingStatus Status
-    {
-        get => MediationHandler.rAdStatus;
-        set => MediationHandler.rAdStatus = value;
-    }
-
-    private bool Online => _manager.Runtime.Platform.InternetReachability != NetworkReachability.NotReachable;
+    private AdmobAdsManager Manager => _tiers.Manager;
 
     /// <summary>Requests a video for the selected tier, unless one is ready there, a request is out or the device is offline.</summary>
     public void Load()
     {
-        if (!_manager.IsAdmobInitialized || IsReady() || RequestOutstanding || Status == AdLoadingStatus.Loading || !Online)
+        if (!Manager.IsAdmobInitialized || IsReady() || _tiers.RequestOutstanding || _tiers.Status == AdLoadingStatus.Loading || !_tiers.Online)
         {
             return;
         }
-        EcpmTier tier = Tier.Tier;
-        RewardedVideoTierSlot slot = _slots[tier];
+        EcpmTier tier = _tiers.Selected;
+        ReusableTierSlot<RewardedAd> slot = _slots[tier];
         if (slot.Ad is not { } ad)
         {
             return; // the objects are still being created on the SDK thread
         }
-        _hooks.OnRequest(tier);
-        Logging.Log(LoadRequestText[tier]);
-        WaterfallAnalytics.Send(AdmobGAEvents.LoadRewardedAd_H_Ecpm, tier);
+        _tiers.Requesting(tier);
         slot.Bind(ad);
-        _inFlight = ad;
+        _tiers.Sent(ad);
         ad.LoadAd(EmptyRequest);
-        Status = AdLoadingStatus.Loading;
+        _tiers.Status = AdLoadingStatus.Loading;
     }
 
     /// <summary>The selected tier's object holds a loaded video; only that tier is consulted.</summary>
-    public bool IsReady() => _slots[Tier.Tier].Ad is { IsLoaded: true };
+    public bool IsReady() => _slots[_tiers.Selected].Ad is { IsLoaded: true };
 
     /// <summary>Stores the reward callback and shows the selected tier's video if it holds one; nothing is loaded here.</summary>
     public void Show(MediationHandler.RewardUserDelegate rewardUser)
     {
-        EcpmTier tier = Tier.Tier;
-        Logging.Log(ShowCallText[tier]);
+        EcpmTier tier = _tiers.Selected;
         AdmobAdsManager.StoreReward(rewardUser);
-        WaterfallAnalytics.Send(AdmobGAEvents.ShowRewardedAd_H_Ecpm, tier);
+        _tiers.ReportShowCall(tier);
         if (_slots[tier].Ad is not { IsLoaded: true } ad)
         {
             return;
         }
-        Logging.Log(WillDisplayText[tier]);
-        _manager.ForeGroundedAD = true;
-        WaterfallAnalytics.Send(AdmobGAEvents.RewardedAdWillDisplay_H_Ecpm, tier);
+        _tiers.ReportWillDisplay(tier);
+        Manager.ForeGroundedAD = true;
         AdmobAdsManager.OweRewardFor(ad);
         ad.Show();
         if (PlayerPrefs.GetInt(PrefKeys.Showing2XRewarded) == 1)
@@ -110,7 +106,7 @@ internal sealed class RewardedVideoWaterfall
     /// <summary>Binds the tier's handlers to its current object, if it has one.</summary>
     public void Bind(EcpmTier tier)
     {
-        RewardedVideoTierSlot slot = _slots[tier];
+        ReusableTierSlot<RewardedAd> slot = _slots[tier];
         if (slot.Ad is { } ad)
         {
             slot.Bind(ad);
@@ -136,93 +132,74 @@ internal sealed class RewardedVideoWaterfall
 
     private void Loaded(EcpmTier tier, object? sender)
     {
-        bool answered = EndRequest(sender);
-        if (!Selected(tier))
+        bool answered = _tiers.Answered(sender);
+        if (!_tiers.IsSelected(tier))
         {
-            SettleIgnoredAnswer(answered);
+            _tiers.SettleIgnoredAnswer(answered);
             return;
         }
-        _hooks.DropAfter(tier);
-        Status = AdLoadingStatus.Loaded;
-        Logging.Log(LoadedText[tier]);
-        WaterfallAnalytics.Send(AdmobGAEvents.RewardedAdLoaded_H_Ecpm, tier);
-        Tier.Set(tier);
+        _tiers.ReportLoaded(tier);
+        _tiers.Tier.Set(tier);
     }
 
     private void FailedToLoad(EcpmTier tier, object? sender, AdError error)
     {
-        bool answered = EndRequest(sender);
-        if (!Selected(tier))
+        bool answered = _tiers.Answered(sender);
+        if (!_tiers.IsSelected(tier))
         {
-            SettleIgnoredAnswer(answered);
+            _tiers.SettleIgnoredAnswer(answered);
             return;
         }
-        Status = AdLoadingStatus.NoInventory;
-        Logging.Log(NoInventoryText[tier] + " :: " + error);
-        WaterfallAnalytics.Send(AdmobGAEvents.RewardedAdNoInventory_H_ECPM, tier);
-        switch (tier)
+        _tiers.ReportNoInventory(tier, error);
+        if (tier == EcpmTier.Low)
         {
-            case EcpmTier.High:
-                Tier.Set(EcpmTier.Medium);
-                _hooks.FireAfter(EcpmTier.High);
-                break;
-            case EcpmTier.Medium:
-                Tier.Set(EcpmTier.Low);
-                _hooks.FireAfter(EcpmTier.Medium);
-                break;
-            default:
-                // The whole waterfall came up empty: start again at High with the next outside call.
-                ReplaceObject(EcpmTier.Low);
-                Tier.Set(EcpmTier.High);
-                break;
+            // The whole waterfall came up empty: start again at High with the next outside call.
+            ReplaceObject(EcpmTier.Low);
         }
+        _tiers.StepDown(tier);
     }
 
     private void Opening(EcpmTier tier)
     {
-        if (!Selected(tier))
+        if (!_tiers.IsSelected(tier))
         {
             return;
         }
-        _hooks.DropAfter(tier);
-        Status = AdLoadingStatus.NotLoaded;
-        Logging.Log(DisplayedText[tier]);
-        WaterfallAnalytics.Send(AdmobGAEvents.RewardedAdDisplayed_H_Ecpm, tier);
+        _tiers.ReleaseHookAfter(tier);
+        _tiers.Status = AdLoadingStatus.NotLoaded;
+        Logging.Log(_tiers.Texts.Displayed[tier]);
+        WaterfallAnalytics.Send(_tiers.Format.Analytics?.Displayed, tier);
     }
 
     private void FailedToShow(EcpmTier tier, object? sender)
     {
         AdmobAdsManager.ForgetRewardFor(sender);
-        if (!Selected(tier))
+        if (!_tiers.IsSelected(tier))
         {
             return;
         }
-        if (tier == EcpmTier.Low)
-        {
-            Tier.Set(EcpmTier.Low);
-        }
-        Status = AdLoadingStatus.NotLoaded;
-        Logging.Log(FailedToShowText);
+        _tiers.Status = AdLoadingStatus.NotLoaded;
+        Logging.Log(_tiers.Texts.FailedToShow!.Value[tier]);
     }
 
     private void Earned(EcpmTier tier, object? sender)
     {
         // The reward belongs to the ad that earned it, whatever tier is selected by now.
-        bool selected = Selected(tier);
+        bool selected = _tiers.IsSelected(tier);
         if (selected)
         {
-            _hooks.DropAfter(tier);
-            Logging.Log(RewardText[tier]);
+            _tiers.ReleaseHookAfter(tier);
+            Logging.Log(_tiers.Texts.Reward!.Value[tier]);
         }
         AdmobAdsManager.GrantRewardFor(sender);
         if (!selected)
         {
             return;
         }
-        WaterfallAnalytics.Send(AdmobGAEvents.RewardedAdReward_H_ECPM, tier);
+        WaterfallAnalytics.Send(_tiers.Format.Analytics?.Reward, tier);
         if (tier != EcpmTier.Low)
         {
-            Tier.Set(tier);
+            _tiers.Tier.Set(tier);
         }
     }
 
@@ -230,57 +207,31 @@ internal sealed class RewardedVideoWaterfall
     {
         // Closed before the earned report: that video pays nothing, not even if a report came late.
         AdmobAdsManager.ForgetRewardFor(sender);
-        if (!Selected(tier))
+        if (!_tiers.IsSelected(tier))
         {
             return;
         }
-        _hooks.DropAfter(tier);
-        Status = AdLoadingStatus.NotLoaded;
-        Logging.Log(ClosedText[tier]);
-        WaterfallAnalytics.Send(AdmobGAEvents.RewardedAdClosed_H_ECPM, tier);
+        _tiers.ReleaseHookAfter(tier);
+        _tiers.Status = AdLoadingStatus.NotLoaded;
+        Logging.Log(_tiers.Texts.Closed[tier]);
+        WaterfallAnalytics.Send(_tiers.Format.Analytics?.Closed, tier);
         ReplaceObject(tier);
-        Tier.Set(EcpmTier.High);
+        _tiers.Tier.Set(EcpmTier.High);
         Load();
     }
 
     private void ReplaceObject(EcpmTier tier)
     {
-        RewardedVideoTierSlot slot = _slots[tier];
+        ReusableTierSlot<RewardedAd> slot = _slots[tier];
         RewardedAd? old = slot.Ad;
-        slot.Ad = new RewardedAd(slot.UnitIdIn(_manager.ADMOB_ID));
+        slot.Ad = new RewardedAd(slot.UnitIdIn(Manager.ADMOB_ID));
         if (old is null)
         {
             return;
         }
-        // A request still under way on the old object is dropped with it: no answer will come.
-        if (ReferenceEquals(old, _inFlight))
-        {
-            _inFlight = null;
-        }
+        _tiers.Dropping(old);
         old.Destroy();
     }
 
-    private bool EndRequest(object? sender)
-    {
-        if (sender is not null && ReferenceEquals(sender, _inFlight))
-        {
-            _inFlight = null;
-            return true;
-        }
-        return false;
-    }
-
-    // The answer to the outstanding request came for a tier that is no longer selected, so the guarded work
-    // ignored it. Left at Loading, every later load would return at once and the rewarded video would be gone.
-    private static void SettleIgnoredAnswer(bool answeredOutstanding)
-    {
-        if (answeredOutstanding && Status == AdLoadingStatus.Loading)
-        {
-            Status = AdLoadingStatus.NotLoaded;
-        }
-    }
-
-    private static bool Selected(EcpmTier tier) => Tier.Tier == tier;
-
-    private static TierValues<string> Tiered(string step) => new(step + "_H_Ecpm", step + "_M_Ecpm", step + "_L_Ecpm");
+    public override string ToString() => _tiers.ToString();
 }

@@ -1,8 +1,9 @@
 namespace MechaRampage.Game.Ads;
 
 /// <summary>
-/// How a full-screen format reacts to its ad events. A guarded step runs only while its tier is still the selected
-/// one; an unguarded step always runs. The interstitial sets and the video interstitial differ only here.
+/// How an interstitial-object format reacts to its ad events. A guarded step runs only while its tier is still the
+/// selected one; an unguarded step always runs. The interstitial sets and the video interstitial differ only here
+/// (and in where a no-inventory answer leads, in their <see cref="TierFormat"/>).
 /// </summary>
 internal sealed record WaterfallRules
 {
@@ -17,9 +18,6 @@ internal sealed record WaterfallRules
 
     /// <summary>Guard on the close's object replacement, hook release, tier reset and new request.</summary>
     public required TierValues<bool> ClosedGuarded { get; init; }
-
-    /// <summary>The tier a no-inventory answer moves to; null leaves the tier alone.</summary>
-    public required TierValues<EcpmTier?> AfterNoInventory { get; init; }
 
     /// <summary>A loaded ad re-asserts its tier.</summary>
     public required bool LoadedSelectsTier { get; init; }
@@ -46,7 +44,6 @@ internal sealed record WaterfallRules
         OpeningStateGuarded = new(false, false, false),
         OpeningReportGuarded = new(true, true, false),
         ClosedGuarded = new(true, true, true),
-        AfterNoInventory = new(EcpmTier.Medium, EcpmTier.Low, EcpmTier.High),
         LoadedSelectsTier = true,
         OpeningReleasesHook = true,
         ClosedResetsTier = true,
@@ -63,7 +60,6 @@ internal sealed record WaterfallRules
         OpeningStateGuarded = new(true, false, false),
         OpeningReportGuarded = new(true, false, false),
         ClosedGuarded = new(true, true, false),
-        AfterNoInventory = new(EcpmTier.Medium, EcpmTier.Low, null),
         LoadedSelectsTier = false,
         OpeningReleasesHook = false,
         ClosedResetsTier = false,
