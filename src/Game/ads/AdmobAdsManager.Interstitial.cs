@@ -19,14 +19,14 @@ public sealed partial class AdmobAdsManager
     /// <summary>Tie-break between the sets: true means set 1 goes first. Ties alternate.</summary>
     public static volatile bool firstInerstitial_Set_priority = true;
 
-    private InterstitialWaterfall? _set1;
-    private InterstitialWaterfall? _set2;
-    private InterstitialWaterfall? _static;
+    private ReusableAdWaterfall<InterstitialAd>? _set1;
+    private ReusableAdWaterfall<InterstitialAd>? _set2;
+    private ReusableAdWaterfall<InterstitialAd>? _static;
 
     // Built on first use, which may be on the SDK thread (the first request when AdMob becomes ready).
-    private InterstitialWaterfall Set1 => LazyInitializer.EnsureInitialized(ref _set1, CreateSet1);
-    private InterstitialWaterfall Set2 => LazyInitializer.EnsureInitialized(ref _set2, CreateSet2);
-    private InterstitialWaterfall Static => LazyInitializer.EnsureInitialized(ref _static, CreateStatic);
+    private ReusableAdWaterfall<InterstitialAd> Set1 => LazyInitializer.EnsureInitialized(ref _set1, CreateSet1);
+    private ReusableAdWaterfall<InterstitialAd> Set2 => LazyInitializer.EnsureInitialized(ref _set2, CreateSet2);
+    private ReusableAdWaterfall<InterstitialAd> Static => LazyInitializer.EnsureInitialized(ref _static, CreateStatic);
 
     public override void LoadInterstitial() => Set1.Load();
     public override void LoadInterstitial_Set2() => Set2.Load();
@@ -137,41 +137,41 @@ public sealed partial class AdmobAdsManager
     public void HandleOnAdLoaded(object? sender, EventArgs args) => Set1.OnLoaded(EcpmTier.High, sender);
     public void HandleOnAdFailedToLoad(object? sender, AdError error) => Set1.OnFailedToLoad(EcpmTier.High, sender, error);
     public void HandleOnAdOpened(object? sender, EventArgs args) => Set1.OnOpening(EcpmTier.High);
-    public void HandleOnAdClosed(object? sender, EventArgs args) => Set1.OnClosed(EcpmTier.High);
+    public void HandleOnAdClosed(object? sender, EventArgs args) => Set1.OnClosed(EcpmTier.High, sender);
     public void HandleOnAdLoaded2(object? sender, EventArgs args) => Set1.OnLoaded(EcpmTier.Medium, sender);
     public void HandleOnAdFailedToLoad2(object? sender, AdError error) => Set1.OnFailedToLoad(EcpmTier.Medium, sender, error);
     public void HandleOnAdOpened2(object? sender, EventArgs args) => Set1.OnOpening(EcpmTier.Medium);
-    public void HandleOnAdClosed2(object? sender, EventArgs args) => Set1.OnClosed(EcpmTier.Medium);
+    public void HandleOnAdClosed2(object? sender, EventArgs args) => Set1.OnClosed(EcpmTier.Medium, sender);
     public void HandleOnAdLoaded3(object? sender, EventArgs args) => Set1.OnLoaded(EcpmTier.Low, sender);
     public void HandleOnAdFailedToLoad3(object? sender, AdError error) => Set1.OnFailedToLoad(EcpmTier.Low, sender, error);
     public void HandleOnAdOpened3(object? sender, EventArgs args) => Set1.OnOpening(EcpmTier.Low);
-    public void HandleOnAdClosed3(object? sender, EventArgs args) => Set1.OnClosed(EcpmTier.Low);
+    public void HandleOnAdClosed3(object? sender, EventArgs args) => Set1.OnClosed(EcpmTier.Low, sender);
 
     public void HandleOnAdLoaded_Set2(object? sender, EventArgs args) => Set2.OnLoaded(EcpmTier.High, sender);
     public void HandleOnAdFailedToLoad_Set2(object? sender, AdError error) => Set2.OnFailedToLoad(EcpmTier.High, sender, error);
     public void HandleOnAdOpened_Set2(object? sender, EventArgs args) => Set2.OnOpening(EcpmTier.High);
-    public void HandleOnAdClosed_Set2(object? sender, EventArgs args) => Set2.OnClosed(EcpmTier.High);
+    public void HandleOnAdClosed_Set2(object? sender, EventArgs args) => Set2.OnClosed(EcpmTier.High, sender);
     public void HandleOnAdLoaded2_Set2(object? sender, EventArgs args) => Set2.OnLoaded(EcpmTier.Medium, sender);
     public void HandleOnAdFailedToLoad2_Set2(object? sender, AdError error) => Set2.OnFailedToLoad(EcpmTier.Medium, sender, error);
     public void HandleOnAdOpened2_Set2(object? sender, EventArgs args) => Set2.OnOpening(EcpmTier.Medium);
-    public void HandleOnAdClosed2_Set2(object? sender, EventArgs args) => Set2.OnClosed(EcpmTier.Medium);
+    public void HandleOnAdClosed2_Set2(object? sender, EventArgs args) => Set2.OnClosed(EcpmTier.Medium, sender);
     public void HandleOnAdLoaded3_Set2(object? sender, EventArgs args) => Set2.OnLoaded(EcpmTier.Low, sender);
     public void HandleOnAdFailedToLoad3_Set2(object? sender, AdError error) => Set2.OnFailedToLoad(EcpmTier.Low, sender, error);
     public void HandleOnAdOpened3_Set2(object? sender, EventArgs args) => Set2.OnOpening(EcpmTier.Low);
-    public void HandleOnAdClosed3_Set2(object? sender, EventArgs args) => Set2.OnClosed(EcpmTier.Low);
+    public void HandleOnAdClosed3_Set2(object? sender, EventArgs args) => Set2.OnClosed(EcpmTier.Low, sender);
 
     public void HandleOnAdLoadedStatic(object? sender, EventArgs args) => Static.OnLoaded(EcpmTier.High, sender);
     public void HandleOnAdFailedToLoadStatic(object? sender, AdError error) => Static.OnFailedToLoad(EcpmTier.High, sender, error);
     public void HandleOnAdOpenedStatic(object? sender, EventArgs args) => Static.OnOpening(EcpmTier.High);
-    public void HandleOnAdClosedStatic(object? sender, EventArgs args) => Static.OnClosed(EcpmTier.High);
+    public void HandleOnAdClosedStatic(object? sender, EventArgs args) => Static.OnClosed(EcpmTier.High, sender);
     public void HandleOnAdLoaded2Static(object? sender, EventArgs args) => Static.OnLoaded(EcpmTier.Medium, sender);
     public void HandleOnAdFailedToLoad2Static(object? sender, AdError error) => Static.OnFailedToLoad(EcpmTier.Medium, sender, error);
     public void HandleOnAdOpened2Static(object? sender, EventArgs args) => Static.OnOpening(EcpmTier.Medium);
-    public void HandleOnAdClosed2Static(object? sender, EventArgs args) => Static.OnClosed(EcpmTier.Medium);
+    public void HandleOnAdClosed2Static(object? sender, EventArgs args) => Static.OnClosed(EcpmTier.Medium, sender);
     public void HandleOnAdLoaded3Static(object? sender, EventArgs args) => Static.OnLoaded(EcpmTier.Low, sender);
     public void HandleOnAdFailedToLoad3Static(object? sender, AdError error) => Static.OnFailedToLoad(EcpmTier.Low, sender, error);
     public void HandleOnAdOpened3Static(object? sender, EventArgs args) => Static.OnOpening(EcpmTier.Low);
-    public void HandleOnAdClosed3Static(object? sender, EventArgs args) => Static.OnClosed(EcpmTier.Low);
+    public void HandleOnAdClosed3Static(object? sender, EventArgs args) => Static.OnClosed(EcpmTier.Low, sender);
 
     /// <summary>"H_Ecpm", "M_Ecpm" or "L_Ecpm" for a readiness value; "None" for 0.</summary>
     private static string TierText(int value) => value switch
@@ -189,7 +189,7 @@ public sealed partial class AdmobAdsManager
         firstInerstitial_Set_priority = true;
     }
 
-    private InterstitialWaterfall CreateSet1() => new(this, new InterstitialFormat
+    private ReusableAdWaterfall<InterstitialAd> CreateSet1() => new(this, new ReusableAdFormat<InterstitialAd>
     {
         Tiers = new TierFormat
         {
@@ -205,20 +205,21 @@ public sealed partial class AdmobAdsManager
             AfterNoInventory = TierFormat.DownThenHigh,
         },
         Slots = new(
-            InterstitialWaterfall.Slot(() => interstitial, a => interstitial = a, static ids => ids.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitial, a => interstitial = a, static ids => ids.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM,
                 HandleOnAdLoaded, HandleOnAdFailedToLoad, HandleOnAdOpened, HandleOnAdClosed),
-            InterstitialWaterfall.Slot(() => interstitial2, a => interstitial2 = a, static ids => ids.ADMOB_INTERTITIAL_AD_ID_MEDIUM_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitial2, a => interstitial2 = a, static ids => ids.ADMOB_INTERTITIAL_AD_ID_MEDIUM_ECPM,
                 HandleOnAdLoaded2, HandleOnAdFailedToLoad2, HandleOnAdOpened2, HandleOnAdClosed2),
-            InterstitialWaterfall.Slot(() => interstitial3, a => interstitial3 = a, static ids => ids.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitial3, a => interstitial3 = a, static ids => ids.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM,
                 HandleOnAdLoaded3, HandleOnAdFailedToLoad3, HandleOnAdOpened3, HandleOnAdClosed3)),
         Rules = WaterfallRules.Interstitial,
+        Create = static unit => new InterstitialAd(unit),
         LoadSwitches = InsideGameplaySwitches,
         ShowGate = () => isAdmobInitialized && InsideGameplaySwitches(),
         ReportReadyTier = static value => LoadedInterstitialvalue = value,
         ReloadAfterClose = LoadInterstitial,
     });
 
-    private InterstitialWaterfall CreateSet2() => new(this, new InterstitialFormat
+    private ReusableAdWaterfall<InterstitialAd> CreateSet2() => new(this, new ReusableAdFormat<InterstitialAd>
     {
         Tiers = new TierFormat
         {
@@ -234,20 +235,21 @@ public sealed partial class AdmobAdsManager
             AfterNoInventory = TierFormat.DownThenHigh,
         },
         Slots = new(
-            InterstitialWaterfall.Slot(() => interstitial_Set2, a => interstitial_Set2 = a, static ids => ids.ADMOB_INTERTITIAL_Set2_AD_ID_HIGH_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitial_Set2, a => interstitial_Set2 = a, static ids => ids.ADMOB_INTERTITIAL_Set2_AD_ID_HIGH_ECPM,
                 HandleOnAdLoaded_Set2, HandleOnAdFailedToLoad_Set2, HandleOnAdOpened_Set2, HandleOnAdClosed_Set2),
-            InterstitialWaterfall.Slot(() => interstitial2_Set2, a => interstitial2_Set2 = a, static ids => ids.ADMOB_INTERTITIAL_Set2_AD_ID_MEDIUM_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitial2_Set2, a => interstitial2_Set2 = a, static ids => ids.ADMOB_INTERTITIAL_Set2_AD_ID_MEDIUM_ECPM,
                 HandleOnAdLoaded2_Set2, HandleOnAdFailedToLoad2_Set2, HandleOnAdOpened2_Set2, HandleOnAdClosed2_Set2),
-            InterstitialWaterfall.Slot(() => interstitial3_Set2, a => interstitial3_Set2 = a, static ids => ids.ADMOB_INTERTITIAL_Set2_AD_ID_LOW_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitial3_Set2, a => interstitial3_Set2 = a, static ids => ids.ADMOB_INTERTITIAL_Set2_AD_ID_LOW_ECPM,
                 HandleOnAdLoaded3_Set2, HandleOnAdFailedToLoad3_Set2, HandleOnAdOpened3_Set2, HandleOnAdClosed3_Set2)),
         Rules = WaterfallRules.Interstitial,
+        Create = static unit => new InterstitialAd(unit),
         LoadSwitches = InsideGameplaySwitches,
         ShowGate = () => isAdmobInitialized && InsideGameplaySwitches(),
         ReportReadyTier = static value => LoadedInterstitialvalue_Set2 = value,
         ReloadAfterClose = LoadInterstitial_Set2,
     });
 
-    private InterstitialWaterfall CreateStatic() => new(this, new InterstitialFormat
+    private ReusableAdWaterfall<InterstitialAd> CreateStatic() => new(this, new ReusableAdFormat<InterstitialAd>
     {
         Tiers = new TierFormat
         {
@@ -263,13 +265,14 @@ public sealed partial class AdmobAdsManager
             AfterNoInventory = TierFormat.DownThenHigh,
         },
         Slots = new(
-            InterstitialWaterfall.Slot(() => interstitialStatic, a => interstitialStatic = a, static ids => ids.ADMOB_STATIC_INTERTITIAL_AD_ID_HIGH_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitialStatic, a => interstitialStatic = a, static ids => ids.ADMOB_STATIC_INTERTITIAL_AD_ID_HIGH_ECPM,
                 HandleOnAdLoadedStatic, HandleOnAdFailedToLoadStatic, HandleOnAdOpenedStatic, HandleOnAdClosedStatic),
-            InterstitialWaterfall.Slot(() => interstitialStatic2, a => interstitialStatic2 = a, static ids => ids.ADMOB_STATIC_INTERTITIAL_AD_ID_MEDIUM_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitialStatic2, a => interstitialStatic2 = a, static ids => ids.ADMOB_STATIC_INTERTITIAL_AD_ID_MEDIUM_ECPM,
                 HandleOnAdLoaded2Static, HandleOnAdFailedToLoad2Static, HandleOnAdOpened2Static, HandleOnAdClosed2Static),
-            InterstitialWaterfall.Slot(() => interstitialStatic3, a => interstitialStatic3 = a, static ids => ids.ADMOB_STATIC_INTERTITIAL_AD_ID_LOW_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitialStatic3, a => interstitialStatic3 = a, static ids => ids.ADMOB_STATIC_INTERTITIAL_AD_ID_LOW_ECPM,
                 HandleOnAdLoaded3Static, HandleOnAdFailedToLoad3Static, HandleOnAdOpened3Static, HandleOnAdClosed3Static)),
         Rules = WaterfallRules.Interstitial,
+        Create = static unit => new InterstitialAd(unit),
         LoadSwitches = BeforeGameplaySwitches,
         ShowGate = () => isAdmobInitialized && BeforeGameplaySwitches(),
         // A static close only puts the tier back at High; the next load call asks again.

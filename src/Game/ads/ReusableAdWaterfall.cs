@@ -1,42 +1,30 @@
 using MechaRampage.AdsSdk;
+using MechaRampage.Engine.Prefs;
 
 namespace MechaRampage.Game.Ads;
 
 /// <summary>
-/// An interstitial-object format of <see cref="AdmobAdsManager"/> (set 1, set 2, static, video) on the shared
+/// A format of <see cref="AdmobAdsManager"/> whose ad objects the manager makes itself and loads again (interstitial
+/// sets 1 and 2, the static and the video interstitial, the rewarded video), on the shared
 /// <see cref="TierWaterfall{TAd}"/>: a load goes to the selected tier, no inventory moves one tier down and fires the
-/// next-tier hook, a close replaces the shown object. The SDK raises the events on its own thread; every handler only
-/// hands its work to the main-loop dispatcher.
+/// next-tier hook, a close replaces the shown object; the rewarded video also pays its stored reward. The format's
+/// <see cref="WaterfallRules"/> say where they differ. The SDK raises the events on its own thread; every handler
+/// only hands its work to the main-loop dispatcher.
 /// </summary>
-internal sealed class InterstitialWaterfall
+internal sealed class ReusableAdWaterfall<TAd>
+    where TAd : ReusableFullScreenAd
 {
     private static readonly AdRequest EmptyRequest = new AdRequest.Builder().Build();
 
-    private readonly InterstitialFormat _format;
-    private readonly TierWaterfall<InterstitialAd> _tiers;
+    private readonly ReusableAdFormat<TAd> _format;
+    private readonly TierWaterfall<TAd> _tiers;
 
-    public InterstitialWaterfall(AdmobAdsManager manager, InterstitialFormat format)
+    public ReusableAdWaterfall(AdmobAdsManager manager, ReusableAdFormat<TAd> format)
     {
         ArgumentNullException.ThrowIfNull(format);
         _format = format;
-        _tiers = new TierWaterfall<InterstitialAd>(manager, format.Tiers);
+        _tiers = new TierWaterfall<TAd>(manager, format.Tiers);
     }
-
-    /// <summary>A tier whose objects carry the four manager handlers of an interstitial (loaded, failed to load, opening, closed).</summary>
-    public static ReusableTierSlot<InterstitialAd> Slot(
-        Func<InterstitialAd?> read,
-        Action<InterstitialAd?> write,
-        Func<AdmobId, string> unitId,
-        EventHandler loaded,
-        EventHandler<AdError> failedToLoad,
-        EventHandler opening,
-        EventHandler closed) => new(read, write, unitId, ad =>
-        {
-            ad.Loaded += loaded;
-            ad.FailedToLoad += failedToLoad;
-            ad.Opening += opening;
-            ad.Closed += closed;
-        });
 
     /// <summary>True while a request has been sent and neither answered nor dropped with its object.</summary>
     public bool RequestOutstanding => _tiers.RequestOutstanding;
@@ -62,7 +50,7 @@ internal sealed class InterstitialWaterfall
             return;
         }
         EcpmTier tier = _tiers.Selected;
-        ReusableTierSlot<InterstitialAd> slot = _format.Slots[tier];
+        ReusableTierSlot<TAd> slot = _format.Slots[tier];
         if (slot.Ad is not { } ad)
         {
             return; // the SDK is not ready yet: nothing to load into
@@ -113,22 +101,36 @@ internal sealed class InterstitialWaterfall
             return;
         }
         _tiers.ReportWillDisplay(tier);
-        bool marks = Rules.ShowMarksForeground;
-        if (marks)
+        if (Rules.ShowMarksForeground)
         {
             Manager.ForeGroundedAD = true;
         }
+        if (Rules.Rewards)
+        {
+            AdmobAdsManager.OweRewardFor(ad);
+        }
         ad.Show();
-        if (marks)
+        if (Rules.ShowMarksInterstitialShown)
         {
             AdmobAdsManager.InterstitialShowd = true;
         }
+        if (Rules.Rewards && PlayerPrefs.GetInt(PrefKeys.Showing2XRewarded) == 1)
+        {
+            PlayerPrefs.SetInt(PrefKeys.Showing2XRewarded, 0);
+        }
+    }
+
+    /// <summary>Stores the reward callback, then shows as <see cref="Show()"/> does; nothing is loaded here.</summary>
+    public void Show(MediationHandler.RewardUserDelegate rewardUser)
+    {
+        AdmobAdsManager.StoreReward(rewardUser);
+        Show();
     }
 
     /// <summary>Binds the tier's handlers to its current object, if it has one.</summary>
     public void Bind(EcpmTier tier)
     {
-        ReusableTierSlot<InterstitialAd> slot = _format.Slots[tier];
+        ReusableTierSlot<TAd> slot = _format.Slots[tier];
         if (slot.Ad is { } ad)
         {
             slot.Bind(ad);
@@ -138,10 +140,10 @@ internal sealed class InterstitialWaterfall
     /// <summary>Creates the tier's object for its unit if there is none yet.</summary>
     public void EnsureObject(EcpmTier tier)
     {
-        ReusableTierSlot<InterstitialAd> slot = _format.Slots[tier];
+        ReusableTierSlot<TAd> slot = _format.Slots[tier];
         if (slot.Ad is null)
         {
-            slot.Ad = new InterstitialAd(slot.UnitIdIn(Manager.ADMOB_ID));
+            slot.Ad = _format.Create(slot.UnitIdIn(Manager.ADMOB_ID));
         }
     }
 
@@ -154,7 +156,11 @@ internal sealed class InterstitialWaterfall
 
     public void OnOpening(EcpmTier tier) => MainLoopDispatcher.RunInNextUpdate(() => Opening(tier));
 
-    public void OnClosed(EcpmTier tier) => MainLoopDispatcher.RunInNextUpdate(() => Closed(tier));
+    public void OnFailedToShow(EcpmTier tier, object? sender) => MainLoopDispatcher.RunInNextUpdate(() => FailedToShow(tier, sender));
+
+    public void OnEarned(EcpmTier tier, object? sender) => MainLoopDispatcher.RunInNextUpdate(() => Earned(tier, sender));
+
+    public void OnClosed(EcpmTier tier, object? sender) => MainLoopDispatcher.RunInNextUpdate(() => Closed(tier, sender));
 
     // Main-thread work.
 
@@ -182,6 +188,11 @@ internal sealed class InterstitialWaterfall
             return;
         }
         _tiers.ReportNoInventory(tier, error);
+        if (tier == EcpmTier.Low && Rules.LowFailureReplacesObject)
+        {
+            // The whole waterfall came up empty: start again at High with the next outside call.
+            ReplaceObject(EcpmTier.Low);
+        }
         _tiers.StepDown(tier);
     }
 
@@ -190,7 +201,10 @@ internal sealed class InterstitialWaterfall
         if (_tiers.Applies(Rules.OpeningStateGuarded, tier))
         {
             _tiers.Status = AdLoadingStatus.NotLoaded;
-            Constantss.isAdPlaying = true;
+            if (Rules.MarksAdPlaying)
+            {
+                Constantss.isAdPlaying = true;
+            }
         }
         if (_tiers.Applies(Rules.OpeningReportGuarded, tier))
         {
@@ -202,11 +216,58 @@ internal sealed class InterstitialWaterfall
         }
     }
 
-    private void Closed(EcpmTier tier)
+    private void FailedToShow(EcpmTier tier, object? sender)
     {
-        WaterfallAnalytics.Send(_tiers.Format.Analytics?.Closed, tier);
-        Constantss.isAdPlaying = false;
+        if (Rules.Rewards)
+        {
+            AdmobAdsManager.ForgetRewardFor(sender);
+        }
+        if (!_tiers.IsSelected(tier))
+        {
+            return;
+        }
         _tiers.Status = AdLoadingStatus.NotLoaded;
+        if (_tiers.Texts.FailedToShow is { } failed)
+        {
+            Logging.Log(failed[tier]);
+        }
+    }
+
+    private void Earned(EcpmTier tier, object? sender)
+    {
+        // The reward belongs to the ad that earned it, whatever tier is selected by now.
+        bool selected = _tiers.IsSelected(tier);
+        if (selected)
+        {
+            _tiers.ReleaseHookAfter(tier);
+            if (_tiers.Texts.Reward is { } reward)
+            {
+                Logging.Log(reward[tier]);
+            }
+        }
+        AdmobAdsManager.GrantRewardFor(sender);
+        if (!selected)
+        {
+            return;
+        }
+        WaterfallAnalytics.Send(_tiers.Format.Analytics?.Reward, tier);
+        if (tier != EcpmTier.Low)
+        {
+            _tiers.Tier.Set(tier);
+        }
+    }
+
+    private void Closed(EcpmTier tier, object? sender)
+    {
+        if (Rules.Rewards)
+        {
+            // Closed before the earned report: that video pays nothing, not even if a report came late.
+            AdmobAdsManager.ForgetRewardFor(sender);
+        }
+        if (!Rules.ClosedReportGuarded)
+        {
+            ReportClose(tier);
+        }
         if (!Rules.ClosedLogGuarded)
         {
             Logging.Log(_tiers.Texts.Closed[tier]);
@@ -214,6 +275,10 @@ internal sealed class InterstitialWaterfall
         if (!_tiers.Applies(Rules.ClosedGuarded, tier))
         {
             return;
+        }
+        if (Rules.ClosedReportGuarded)
+        {
+            ReportClose(tier);
         }
         ReplaceObject(tier);
         _tiers.ReleaseHookAfter(tier);
@@ -228,15 +293,25 @@ internal sealed class InterstitialWaterfall
         _format.ReloadAfterClose?.Invoke();
     }
 
+    private void ReportClose(EcpmTier tier)
+    {
+        WaterfallAnalytics.Send(_tiers.Format.Analytics?.Closed, tier);
+        if (Rules.MarksAdPlaying)
+        {
+            Constantss.isAdPlaying = false;
+        }
+        _tiers.Status = AdLoadingStatus.NotLoaded;
+    }
+
     private void ReplaceObject(EcpmTier tier)
     {
-        ReusableTierSlot<InterstitialAd> slot = _format.Slots[tier];
+        ReusableTierSlot<TAd> slot = _format.Slots[tier];
         if (slot.Ad is { } old)
         {
             _tiers.Dropping(old);
             old.Destroy();
         }
-        var fresh = new InterstitialAd(slot.UnitIdIn(Manager.ADMOB_ID));
+        TAd fresh = _format.Create(slot.UnitIdIn(Manager.ADMOB_ID));
         slot.Ad = fresh;
         slot.Bind(fresh);
     }

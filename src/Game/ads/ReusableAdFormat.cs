@@ -3,14 +3,18 @@ using MechaRampage.AdsSdk;
 namespace MechaRampage.Game.Ads;
 
 /// <summary>
-/// What makes one interstitial-object format of the manager itself (set 1, set 2, the static and the video
-/// interstitial): its tier table, ad objects, rules and switches. The waterfall that runs it is the same for all four.
+/// What makes one format with reused ad objects (interstitial sets 1 and 2, the static and the video interstitial,
+/// the rewarded video): its tier table, ad objects, rules and switches. The waterfall that runs it is the same for all.
 /// </summary>
-internal sealed record InterstitialFormat
+internal sealed record ReusableAdFormat<TAd>
+    where TAd : ReusableFullScreenAd
 {
     public required TierFormat Tiers { get; init; }
-    public required TierValues<ReusableTierSlot<InterstitialAd>> Slots { get; init; }
+    public required TierValues<ReusableTierSlot<TAd>> Slots { get; init; }
     public required WaterfallRules Rules { get; init; }
+
+    /// <summary>Makes a new ad object for a unit.</summary>
+    public required Func<string, TAd> Create { get; init; }
 
     /// <summary>The switches a load needs besides a ready SDK and the network.</summary>
     public required Func<bool> LoadSwitches { get; init; }
