@@ -5,7 +5,7 @@ public static class AdState
 {
     public static void ResetForTests()
     {
-        MediationHandler.ResetStatusesForTests();
+        AdsRunState.StartAfresh();
         AdmobAdsManager.ResetClassStateForTests();
         Constantss.ResetForTests();
         KTB_AdIDs.ResetForTests();

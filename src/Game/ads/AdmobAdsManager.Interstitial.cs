@@ -10,14 +10,29 @@ public sealed partial class AdmobAdsManager
 {
     private const float Set2RequestDelaySeconds = 10f;
 
-    /// <summary>The tier of the set-1 ad the last readiness test found (1 High, 2 Medium, 3 Low), 0 when none.</summary>
-    public static volatile int LoadedInterstitialvalue;
+    /// <summary>
+    /// The tier of the set-1 ad the last readiness test found (1 High, 2 Medium, 3 Low), 0 when none. Shared with the
+    /// SDK thread: the first set-1 request, made there when AdMob becomes ready, reports it too.
+    /// </summary>
+    public static int LoadedInterstitialvalue
+    {
+        get => AdsRunState.Current.SdkShared.Set1ReadyTier;
+        set => AdsRunState.Current.SdkShared.Set1ReadyTier = value;
+    }
 
     /// <summary>The same for set 2.</summary>
-    public static volatile int LoadedInterstitialvalue_Set2;
+    public static int LoadedInterstitialvalue_Set2
+    {
+        get => AdsRunState.Current.SdkShared.Set2ReadyTier;
+        set => AdsRunState.Current.SdkShared.Set2ReadyTier = value;
+    }
 
-    /// <summary>Tie-break between the sets: true means set 1 goes first. Ties alternate.</summary>
-    public static volatile bool firstInerstitial_Set_priority = true;
+    /// <summary>Tie-break between the sets: true means set 1 goes first. Ties alternate. Main thread.</summary>
+    public static bool firstInerstitial_Set_priority
+    {
+        get => AdsRunState.Current.MainThread.FirstSetFirst;
+        set => AdsRunState.Current.MainThread.FirstSetFirst = value;
+    }
 
     private ReusableAdWaterfall<InterstitialAd>? _set1;
     private ReusableAdWaterfall<InterstitialAd>? _set2;
@@ -182,12 +197,6 @@ public sealed partial class AdmobAdsManager
         _ => "None",
     };
 
-    private static void ResetInterstitialClassState()
-    {
-        LoadedInterstitialvalue = 0;
-        LoadedInterstitialvalue_Set2 = 0;
-        firstInerstitial_Set_priority = true;
-    }
 
     private ReusableAdWaterfall<InterstitialAd> CreateSet1() => new(this, new ReusableAdFormat<InterstitialAd>
     {

@@ -11,10 +11,18 @@ public sealed partial class AdmobAdsManager
     private static readonly TierValues<string?> MediumBannerDestroyLines = new(MediumBannerDestroyLine, MediumBannerDestroyLine, MediumBannerDestroyLine);
 
     /// <summary>A banner of the selected tier has loaded and was not replaced since.</summary>
-    public static volatile bool isMediumBannerLoaded;
+    public static bool isMediumBannerLoaded
+    {
+        get => AdsRunState.Current.MainThread.MediumBannerLoaded;
+        set => AdsRunState.Current.MainThread.MediumBannerLoaded = value;
+    }
 
     /// <summary>A show has put a view on screen since the last destroy-and-reload.</summary>
-    public static volatile bool MediumBannerShowdOnce;
+    public static bool MediumBannerShowdOnce
+    {
+        get => AdsRunState.Current.MainThread.MediumBannerShownOnce;
+        set => AdsRunState.Current.MainThread.MediumBannerShownOnce = value;
+    }
 
     private BannerWaterfall? _mediumBanner;
 

@@ -13,10 +13,18 @@ public sealed partial class AdmobAdsManager
         "QZ >> Admob:smallBanner:Destroy High", "QZ >> Admob:smallBanner:Destroy Medium", "QZ >> Admob:smallBanner:Destroy Low");
 
     /// <summary>What <see cref="IsSmallBannerReady"/> answers: a tier has loaded and no waterfall failure followed.</summary>
-    public static volatile bool isSmallBannerLoaded;
+    public static bool isSmallBannerLoaded
+    {
+        get => AdsRunState.Current.MainThread.SmallBannerLoaded;
+        set => AdsRunState.Current.MainThread.SmallBannerLoaded = value;
+    }
 
     /// <summary>Kept with the small-banner state; nothing in the game sets it.</summary>
-    public static volatile bool SmallBannerShowdOnce;
+    public static bool SmallBannerShowdOnce
+    {
+        get => AdsRunState.Current.MainThread.SmallBannerShownOnce;
+        set => AdsRunState.Current.MainThread.SmallBannerShownOnce = value;
+    }
 
     private BannerWaterfall? _smallBanner;
     private SmallBannerUpgrade? _smallBannerUpgrade;
@@ -88,13 +96,6 @@ public sealed partial class AdmobAdsManager
     /// <summary>Full width at the top, its height picked by the SDK for the orientation.</summary>
     private static AdSize SmallBannerSize { get; } = AdSize.AnchoredAdaptive(AdSize.FullWidth);
 
-    private static void ResetBannerClassState()
-    {
-        isSmallBannerLoaded = false;
-        SmallBannerShowdOnce = false;
-        isMediumBannerLoaded = false;
-        MediumBannerShowdOnce = false;
-    }
 
     // A delivered tier keeps its content when a refresh fails: the waterfall stays where it is.
     private static bool SmallBannerRefreshFailed(EcpmTier tier)

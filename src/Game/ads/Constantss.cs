@@ -6,14 +6,18 @@ public static class Constantss
     /// <summary>"0" stops video-interstitial, rewarded-interstitial and app-open loading. No writer in the game.</summary>
     public static volatile string adsRemoteConfigStatus = "1";
 
-    public static volatile bool isAdPlaying;
+    /// <summary>A full-screen interstitial or video is up (set and cleared by their dispatched events). Main thread.</summary>
+    public static bool isAdPlaying
+    {
+        get => AdsRunState.Current.MainThread.AdPlaying;
+        set => AdsRunState.Current.MainThread.AdPlaying = value;
+    }
     public static volatile bool isGamePaused;
     public static volatile bool showInterstitial = true;
 
     public static void ResetForTests()
     {
         adsRemoteConfigStatus = "1";
-        isAdPlaying = false;
         isGamePaused = false;
         showInterstitial = true;
     }

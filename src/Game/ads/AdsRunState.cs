@@ -1,0 +1,115 @@
+namespace MechaRampage.Game.Ads;
+
+/// <summary>
+/// The ads manager's state for one run of the game, with one owner: the main thread owns <see cref="MainThread"/>
+/// (plain values, every write checked in debug builds); <see cref="SdkShared"/> holds what the SDK thread writes too
+/// (the loading statuses, which the first requests at initialisation and the app-open handlers set at once on the
+/// SDK thread, and the set-1 and set-2 ready values those first requests report), each an atomic value. The design's
+/// class-wide names on <see cref="AdmobAdsManager"/>, <see cref="MediationHandler"/> and <see cref="Constantss"/>
+/// are facades over the current run's instance.
+/// </summary>
+internal sealed class AdsRunState
+{
+    private static AdsRunState s_current = new();
+
+    /// <summary>The run's state; replaced whole when a test starts the run afresh.</summary>
+    public static AdsRunState Current => Volatile.Read(ref s_current);
+
+    public MainThreadState MainThread { get; } = new();
+
+    public SdkSharedState SdkShared { get; } = new();
+
+    /// <summary>A fresh run: every value as at process start, and no owning thread until a manager claims one.</summary>
+    public static void StartAfresh()
+    {
+        Volatile.Write(ref s_current, new AdsRunState());
+        AdsThreads.Release();
+    }
+
+    /// <summary>Markers only the main thread writes: the show paths and the dispatched ad events.</summary>
+    internal sealed class MainThreadState
+    {
+        private bool _interstitialShown;
+        private bool _firstSetFirst = true;
+        private bool _adPlaying;
+        private bool _smallBannerLoaded;
+        private bool _smallBannerShownOnce;
+        private bool _mediumBannerLoaded;
+        private bool _mediumBannerShownOnce;
+
+        public bool InterstitialShown
+        {
+            get => _interstitialShown;
+            set => Set(ref _interstitialShown, value, nameof(AdmobAdsManager.InterstitialShowd));
+        }
+
+        public bool FirstSetFirst
+        {
+            get => _firstSetFirst;
+            set => Set(ref _firstSetFirst, value, nameof(AdmobAdsManager.firstInerstitial_Set_priority));
+        }
+
+        public bool AdPlaying
+        {
+            get => _adPlaying;
+            set => Set(ref _adPlaying, value, nameof(Constantss.isAdPlaying));
+        }
+
+        public bool SmallBannerLoaded
+        {
+            get => _smallBannerLoaded;
+            set => Set(ref _smallBannerLoaded, value, nameof(AdmobAdsManager.isSmallBannerLoaded));
+        }
+
+        public bool SmallBannerShownOnce
+        {
+            get => _smallBannerShownOnce;
+            set => Set(ref _smallBannerShownOnce, value, nameof(AdmobAdsManager.SmallBannerShowdOnce));
+        }
+
+        public bool MediumBannerLoaded
+        {
+            get => _mediumBannerLoaded;
+            set => Set(ref _mediumBannerLoaded, value, nameof(AdmobAdsManager.isMediumBannerLoaded));
+        }
+
+        public bool MediumBannerShownOnce
+        {
+            get => _mediumBannerShownOnce;
+            set => Set(ref _mediumBannerShownOnce, value, nameof(AdmobAdsManager.MediumBannerShowdOnce));
+        }
+
+        private static void Set(ref bool field, bool value, string name)
+        {
+            AdsThreads.AssertMainThread(name);
+            field = value;
+        }
+    }
+
+    /// <summary>What the SDK thread writes as well as the main thread: each value read and written atomically.</summary>
+    internal sealed class SdkSharedState
+    {
+        private readonly int[] _statuses = new int[Enum.GetValues<AdStatusSlot>().Length];
+        private int _set1ReadyTier;
+        private int _set2ReadyTier;
+
+        public AdLoadingStatus this[AdStatusSlot slot]
+        {
+            get => (AdLoadingStatus)Volatile.Read(ref _statuses[(int)slot]);
+            set => Volatile.Write(ref _statuses[(int)slot], (int)value);
+        }
+
+        /// <summary>The tier of the set-1 ad the last readiness test found (1 High, 2 Medium, 3 Low), 0 when none.</summary>
+        public int Set1ReadyTier
+        {
+            get => Volatile.Read(ref _set1ReadyTier);
+            set => Volatile.Write(ref _set1ReadyTier, value);
+        }
+
+        public int Set2ReadyTier
+        {
+            get => Volatile.Read(ref _set2ReadyTier);
+            set => Volatile.Write(ref _set2ReadyTier, value);
+        }
+    }
+}
