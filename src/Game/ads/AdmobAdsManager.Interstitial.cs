@@ -30,8 +30,8 @@ public sealed partial class AdmobAdsManager
     /// <summary>Tie-break between the sets: true means set 1 goes first. Ties alternate. Main thread.</summary>
     public static bool firstInerstitial_Set_priority
     {
-        get => AdsRunState.Current.MainThread.FirstSetFirst;
-        set => AdsRunState.Current.MainThread.FirstSetFirst = value;
+        get => AdsRunState.Current.MainThread.FirstSetFirst.Value;
+        set => AdsRunState.Current.MainThread.FirstSetFirst.Value = value;
     }
 
     private ReusableAdWaterfall<InterstitialAd>? _set1;

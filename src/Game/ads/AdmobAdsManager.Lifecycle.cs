@@ -16,7 +16,7 @@ public sealed partial class AdmobAdsManager
     /// <summary>One of the app-open gates; never cleared.</summary>
     public bool canShowAppOpen = true;
 
-    private bool _foreGroundedAd;
+    private readonly MainThreadValue<bool> _foreGroundedAd = new(nameof(ForeGroundedAD), false);
 
     /// <summary>
     /// Set just before the manager shows a full-screen ad, so the return to the foreground is recognised as its own.
@@ -24,12 +24,8 @@ public sealed partial class AdmobAdsManager
     /// </summary>
     public bool ForeGroundedAD
     {
-        get => _foreGroundedAd;
-        set
-        {
-            AdsThreads.AssertMainThread(nameof(ForeGroundedAD));
-            _foreGroundedAd = value;
-        }
+        get => _foreGroundedAd.Value;
+        set => _foreGroundedAd.Value = value;
     }
 
     // Shared with the SDK thread: the app-open load success and dismissal set and clear these there.

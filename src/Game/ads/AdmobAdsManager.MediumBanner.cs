@@ -13,15 +13,15 @@ public sealed partial class AdmobAdsManager
     /// <summary>A banner of the selected tier has loaded and was not replaced since.</summary>
     public static bool isMediumBannerLoaded
     {
-        get => AdsRunState.Current.MainThread.MediumBannerLoaded;
-        set => AdsRunState.Current.MainThread.MediumBannerLoaded = value;
+        get => AdsRunState.Current.MainThread.MediumBannerLoaded.Value;
+        set => AdsRunState.Current.MainThread.MediumBannerLoaded.Value = value;
     }
 
     /// <summary>A show has put a view on screen since the last destroy-and-reload.</summary>
     public static bool MediumBannerShowdOnce
     {
-        get => AdsRunState.Current.MainThread.MediumBannerShownOnce;
-        set => AdsRunState.Current.MainThread.MediumBannerShownOnce = value;
+        get => AdsRunState.Current.MainThread.MediumBannerShownOnce.Value;
+        set => AdsRunState.Current.MainThread.MediumBannerShownOnce.Value = value;
     }
 
     private BannerWaterfall? _mediumBanner;

@@ -15,15 +15,15 @@ public sealed partial class AdmobAdsManager
     /// <summary>What <see cref="IsSmallBannerReady"/> answers: a tier has loaded and no waterfall failure followed.</summary>
     public static bool isSmallBannerLoaded
     {
-        get => AdsRunState.Current.MainThread.SmallBannerLoaded;
-        set => AdsRunState.Current.MainThread.SmallBannerLoaded = value;
+        get => AdsRunState.Current.MainThread.SmallBannerLoaded.Value;
+        set => AdsRunState.Current.MainThread.SmallBannerLoaded.Value = value;
     }
 
     /// <summary>Kept with the small-banner state; nothing in the game sets it.</summary>
     public static bool SmallBannerShowdOnce
     {
-        get => AdsRunState.Current.MainThread.SmallBannerShownOnce;
-        set => AdsRunState.Current.MainThread.SmallBannerShownOnce = value;
+        get => AdsRunState.Current.MainThread.SmallBannerShownOnce.Value;
+        set => AdsRunState.Current.MainThread.SmallBannerShownOnce.Value = value;
     }
 
     private BannerWaterfall? _smallBanner;

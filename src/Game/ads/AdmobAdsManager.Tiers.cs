@@ -25,8 +25,8 @@ public sealed partial class AdmobAdsManager
     /// <summary>Set when an interstitial show really showed an ad; game ad routines clear it before asking. Main thread.</summary>
     public static bool InterstitialShowd
     {
-        get => AdsRunState.Current.MainThread.InterstitialShown;
-        set => AdsRunState.Current.MainThread.InterstitialShown = value;
+        get => AdsRunState.Current.MainThread.InterstitialShown.Value;
+        set => AdsRunState.Current.MainThread.InterstitialShown.Value = value;
     }
 
     public static bool Interstitial_High => InterstitialTier.High;

@@ -29,61 +29,13 @@ internal sealed class AdsRunState
     /// <summary>Markers only the main thread writes: the show paths and the dispatched ad events.</summary>
     internal sealed class MainThreadState
     {
-        private bool _interstitialShown;
-        private bool _firstSetFirst = true;
-        private bool _adPlaying;
-        private bool _smallBannerLoaded;
-        private bool _smallBannerShownOnce;
-        private bool _mediumBannerLoaded;
-        private bool _mediumBannerShownOnce;
-
-        public bool InterstitialShown
-        {
-            get => _interstitialShown;
-            set => Set(ref _interstitialShown, value, nameof(AdmobAdsManager.InterstitialShowd));
-        }
-
-        public bool FirstSetFirst
-        {
-            get => _firstSetFirst;
-            set => Set(ref _firstSetFirst, value, nameof(AdmobAdsManager.firstInerstitial_Set_priority));
-        }
-
-        public bool AdPlaying
-        {
-            get => _adPlaying;
-            set => Set(ref _adPlaying, value, nameof(Constantss.isAdPlaying));
-        }
-
-        public bool SmallBannerLoaded
-        {
-            get => _smallBannerLoaded;
-            set => Set(ref _smallBannerLoaded, value, nameof(AdmobAdsManager.isSmallBannerLoaded));
-        }
-
-        public bool SmallBannerShownOnce
-        {
-            get => _smallBannerShownOnce;
-            set => Set(ref _smallBannerShownOnce, value, nameof(AdmobAdsManager.SmallBannerShowdOnce));
-        }
-
-        public bool MediumBannerLoaded
-        {
-            get => _mediumBannerLoaded;
-            set => Set(ref _mediumBannerLoaded, value, nameof(AdmobAdsManager.isMediumBannerLoaded));
-        }
-
-        public bool MediumBannerShownOnce
-        {
-            get => _mediumBannerShownOnce;
-            set => Set(ref _mediumBannerShownOnce, value, nameof(AdmobAdsManager.MediumBannerShowdOnce));
-        }
-
-        private static void Set(ref bool field, bool value, string name)
-        {
-            AdsThreads.AssertMainThread(name);
-            field = value;
-        }
+        public MainThreadValue<bool> InterstitialShown { get; } = new(nameof(AdmobAdsManager.InterstitialShowd), false);
+        public MainThreadValue<bool> FirstSetFirst { get; } = new(nameof(AdmobAdsManager.firstInerstitial_Set_priority), true);
+        public MainThreadValue<bool> AdPlaying { get; } = new(nameof(Constantss.isAdPlaying), false);
+        public MainThreadValue<bool> SmallBannerLoaded { get; } = new(nameof(AdmobAdsManager.isSmallBannerLoaded), false);
+        public MainThreadValue<bool> SmallBannerShownOnce { get; } = new(nameof(AdmobAdsManager.SmallBannerShowdOnce), false);
+        public MainThreadValue<bool> MediumBannerLoaded { get; } = new(nameof(AdmobAdsManager.isMediumBannerLoaded), false);
+        public MainThreadValue<bool> MediumBannerShownOnce { get; } = new(nameof(AdmobAdsManager.MediumBannerShowdOnce), false);
     }
 
     /// <summary>What the SDK thread writes as well as the main thread: each value read and written atomically.</summary>

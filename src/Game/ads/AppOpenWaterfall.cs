@@ -30,30 +30,15 @@ internal sealed class AppOpenWaterfall
     // and drop itself while it is on screen.
     private volatile AppOpenAd? _showRequested;
 
-    /// <param name="mediumHook">Fired after High finds no inventory; its entry is the manager's load.</param>
-    /// <param name="lowHook">Fired after Medium finds no inventory.</param>
     public AppOpenWaterfall(
         AdmobAdsManager manager,
+        TierFormat tiers,
         TierValues<Func<AdmobId, string>> units,
-        TierValues<AppOpenHandlers> handlers,
-        NextTierSlot mediumHook,
-        NextTierSlot lowHook)
+        TierValues<AppOpenHandlers> handlers)
     {
         _units = units;
         _handlers = handlers;
-        _tiers = new TierWaterfall<AppOpenAd>(manager, new TierFormat
-        {
-            Name = "app-open",
-            Tier = AdmobAdsManager.AppOpenTier,
-            ReadStatus = static () => MediationHandler.aoAdStatus,
-            WriteStatus = static s => MediationHandler.aoAdStatus = s,
-            MediumHook = mediumHook,
-            LowHook = lowHook,
-            Texts = WaterfallTexts.AppOpen,
-            Analytics = WaterfallAnalytics.AppOpen,
-            RequestHooks = RequestHookRule.RenewNextDropOther,
-            AfterNoInventory = TierFormat.DownThenHigh,
-        });
+        _tiers = new TierWaterfall<AppOpenAd>(manager, tiers);
         _completions = new(
             (ad, error) => Completed(EcpmTier.High, ad, error),
             (ad, error) => Completed(EcpmTier.Medium, ad, error),

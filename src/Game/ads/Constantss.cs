@@ -9,8 +9,8 @@ public static class Constantss
     /// <summary>A full-screen interstitial or video is up (set and cleared by their dispatched events). Main thread.</summary>
     public static bool isAdPlaying
     {
-        get => AdsRunState.Current.MainThread.AdPlaying;
-        set => AdsRunState.Current.MainThread.AdPlaying = value;
+        get => AdsRunState.Current.MainThread.AdPlaying.Value;
+        set => AdsRunState.Current.MainThread.AdPlaying.Value = value;
     }
     public static volatile bool isGamePaused;
     public static volatile bool showInterstitial = true;

@@ -34,29 +34,16 @@ internal sealed class RewardedInterstitialWaterfall
     /// <param name="earned">The earned-reward callback handed to the SDK's show call.</param>
     public RewardedInterstitialWaterfall(
         AdmobAdsManager manager,
+        TierFormat tiers,
         TierValues<RewardedInterstitialTierSlot> slots,
         TierValues<Action<RewardedInterstitialAd?, AdError?>> completions,
-        NextTierSlot mediumHook,
-        NextTierSlot lowHook,
         Action<Reward> earned)
     {
         ArgumentNullException.ThrowIfNull(earned);
         _slots = slots;
         _completions = completions;
         _earned = earned;
-        _tiers = new TierWaterfall<RewardedInterstitialAd>(manager, new TierFormat
-        {
-            Name = "rewarded interstitial",
-            Tier = AdmobAdsManager.RewardInterstitialTier,
-            ReadStatus = static () => MediationHandler.riAdStatus,
-            WriteStatus = static s => MediationHandler.riAdStatus = s,
-            MediumHook = mediumHook,
-            LowHook = lowHook,
-            Texts = WaterfallTexts.RewardedInterstitial,
-            Analytics = WaterfallAnalytics.RewardedInterstitial,
-            RequestHooks = RequestHookRule.RenewNextDropOther,
-            AfterNoInventory = TierFormat.DownThenHigh,
-        });
+        _tiers = new TierWaterfall<RewardedInterstitialAd>(manager, tiers);
         _sdkCompletions = new(
             (ad, error) => AnswerArrived(EcpmTier.High, ad, error),
             (ad, error) => AnswerArrived(EcpmTier.Medium, ad, error),
