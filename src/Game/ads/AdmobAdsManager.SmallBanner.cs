@@ -110,10 +110,28 @@ public sealed partial class AdmobAdsManager
 
     private BannerWaterfall CreateSmallBanner() => new(this, new BannerFormat
     {
-        Name = "small banner",
-        Tier = SmallBannerTier,
-        ReadStatus = static () => smallBannerStatus,
-        WriteStatus = static s => smallBannerStatus = s,
+        Tiers = new TierFormat
+        {
+            Name = "small banner",
+            Tier = SmallBannerTier,
+            ReadStatus = static () => smallBannerStatus,
+            WriteStatus = static s => smallBannerStatus = s,
+            MediumHook = NextTierSlot.Of(SmallBannerMediumECPM, new SmallBannerMediumEcpm(LoadSmallBanner)),
+            LowHook = NextTierSlot.Of(SmallBannerLowEcpm, new SmallBannerLowECPM(LoadSmallBanner)),
+            Texts = BannerTexts.ForBanner("QZ >> Admob:smallBanner:", "Small Banner Error: ") with
+            {
+                NotReadyAtHigh = "Admob:smallBanner: is not Loaded",
+            },
+            // Loaded and failed answers send nothing.
+            Analytics = new BannerAnalytics
+            {
+                Load = AdmobGAEvents.LoadSmallBanner_H_Ecpm,
+                Displayed = AdmobGAEvents.SmallBannerDisplayed_H_Ecpm,
+                Closed = AdmobGAEvents.SmallBannerClosed_H_Ecpm,
+            },
+            RequestHooks = RequestHookRule.RenewNext,
+            AfterNoInventory = TierFormat.DownThenHigh,
+        },
         Slots = new(
             new(SmallBannerUnits.High, new(SmallBanner_HandleOnAdLoaded,
                 SmallBanner_HandleOnAdFailedToLoad, SmallBanner_HandleOnAdOpened, SmallBanner_HandleOnAdClosed)),
@@ -121,24 +139,11 @@ public sealed partial class AdmobAdsManager
                 SmallBanner_HandleOnAdFailedToLoad2, SmallBanner_HandleOnAdOpened2, SmallBanner_HandleOnAdClosed2)),
             new(SmallBannerUnits.Low, new(SmallBanner_HandleOnAdLoaded3,
                 SmallBanner_HandleOnAdFailedToLoad3, SmallBanner_HandleOnAdOpened3, SmallBanner_HandleOnAdClosed3))),
-        MediumHook = NextTierSlot.Of(SmallBannerMediumECPM, new SmallBannerMediumEcpm(LoadSmallBanner)),
-        LowHook = NextTierSlot.Of(SmallBannerLowEcpm, new SmallBannerLowECPM(LoadSmallBanner)),
         Size = SmallBannerSize,
         Position = AdPosition.Top,
         Switch = static () => KTB_AdIDs.IfUseSmallBanner,
         IsReady = static () => isSmallBannerLoaded,
         SetReady = static ready => isSmallBannerLoaded = ready,
-        Texts = BannerTexts.ForBanner("QZ >> Admob:smallBanner:", "Small Banner Error: ") with
-        {
-            NotReadyAtHigh = "Admob:smallBanner: is not Loaded",
-        },
-        // Loaded and failed answers send nothing.
-        Analytics = new()
-        {
-            Load = AdmobGAEvents.LoadSmallBanner_H_Ecpm,
-            Displayed = AdmobGAEvents.SmallBannerDisplayed_H_Ecpm,
-            Closed = AdmobGAEvents.SmallBannerClosed_H_Ecpm,
-        },
         Rules = BannerRules.Small,
         AfterLoaded = static tier => SmallBannerDelivered.Mark(tier),
         FailureIsRefresh = SmallBannerRefreshFailed,

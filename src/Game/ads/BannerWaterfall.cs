@@ -25,22 +25,12 @@ internal sealed class BannerWaterfall
     {
         ArgumentNullException.ThrowIfNull(format);
         _format = format;
-        BannerRules rules = format.Rules;
-        _tiers = new TierWaterfall<BannerView>(manager, new TierFormat
+        if (format.Tiers.Texts is not BannerTexts)
         {
-            Name = format.Name,
-            Tier = format.Tier,
-            ReadStatus = format.ReadStatus,
-            WriteStatus = format.WriteStatus,
-            MediumHook = format.MediumHook,
-            LowHook = format.LowHook,
-            Texts = format.Texts,
-            Analytics = format.Analytics,
-            RequestHooks = RequestHookRule.RenewNext,
-            AfterNoInventory = new(rules.AfterNoInventory.High, rules.AfterNoInventory.Medium, rules.AfterNoInventory.Low),
-            NoInventoryStatus = rules.NoInventoryStatus,
-        });
-        _selected = tier => _format.Tier.Tier == tier;
+            throw new ArgumentException($"The banner format '{format.Tiers.Name}' needs banner texts.", nameof(format));
+        }
+        _tiers = new TierWaterfall<BannerView>(manager, format.Tiers);
+        _selected = tier => _tiers.Selected == tier;
         _loaded = Loaded;
         _opening = Opening;
         _closed = Closed;
@@ -270,7 +260,7 @@ internal sealed class BannerWaterfall
         _tiers.ReportLoaded(tier);
         Drop(_format.Rules.AlsoDropsOnLoaded[tier]);
         _format.SetReady(true);
-        _format.Tier.Set(tier);
+        _tiers.Tier.Set(tier);
         _format.AfterLoaded?.Invoke(tier);
     }
 
@@ -302,7 +292,7 @@ internal sealed class BannerWaterfall
 
     private void Paid(EcpmTier tier)
     {
-        if (_format.Analytics.Clicked is { } clicked)
+        if (_format.Clicked is { } clicked)
         {
             AdmobGA_Helper.GA_Log(clicked);
         }
@@ -315,11 +305,11 @@ internal sealed class BannerWaterfall
     {
         if ((hooks & BannerHookDrops.MediumHook) != 0)
         {
-            _format.MediumHook.Unsubscribe();
+            _format.Tiers.MediumHook.Unsubscribe();
         }
         if ((hooks & BannerHookDrops.LowHook) != 0)
         {
-            _format.LowHook.Unsubscribe();
+            _format.Tiers.LowHook.Unsubscribe();
         }
     }
 
