@@ -11,7 +11,9 @@ public sealed class AdsSdkPump : IRuntimeSystem
 {
     internal AdsSdkPump(AdsService service) => Service = service;
 
+    /// <summary>The service the pump steps.</summary>
     public AdsService Service { get; }
 
+    /// <summary>Hands the SDK thread the frame's unscaled time before the frame's handed-over work runs.</summary>
     public void BeforeFrame(Runtime runtime) => Service.AdvanceTo(runtime.Time.UnscaledTimeAsDouble);
 }

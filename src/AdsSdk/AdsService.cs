@@ -25,6 +25,7 @@ public sealed class AdsService : IDisposable
     private AdsCallbackException? _pendingFault;
     private bool _disposed;
 
+    /// <summary>Starts the simulated SDK for <paramref name="runtime"/>, answering from <paramref name="backend"/>; becomes <see cref="Current"/>.</summary>
     public AdsService(Runtime runtime, IAdBackend backend, AdsServiceOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -43,12 +44,16 @@ public sealed class AdsService : IDisposable
     /// <summary>The service ad objects and <see cref="MobileAds"/> use by default: the last one created.</summary>
     public static AdsService Current => s_current ?? throw new InvalidOperationException("No ads service is running: create an AdsService for the runtime first.");
 
+    /// <summary>True once a service has been created and not disposed.</summary>
     public static bool HasCurrent => s_current is not null;
 
+    /// <summary>The runtime whose main loop the service hands its work to.</summary>
     public Runtime Runtime { get; }
 
+    /// <summary>What decides fills, latencies and shows.</summary>
     public IAdBackend Backend { get; }
 
+    /// <summary>How the service runs (deterministic, auto-closing shown ads, ...).</summary>
     public AdsServiceOptions Options { get; }
 
     /// <summary>The runtime system that hands the SDK the frame's time.</summary>
@@ -150,6 +155,7 @@ public sealed class AdsService : IDisposable
         }
     }
 
+    /// <summary>Stops the SDK thread; pending events are dropped.</summary>
     public void Dispose()
     {
         lock (_gate)
