@@ -6,7 +6,8 @@ namespace MechaRampage.Game.Ads;
 // upgrade, no switch); it stays at Low after a Low failure. No game screen uses it; it is there for clients.
 public sealed partial class AdmobAdsManager
 {
-    private volatile bool isSmallAdaptiveBannerLoaded;
+    // Main thread: set by the dispatched answers.
+    private readonly MainThreadValue<bool> isSmallAdaptiveBannerLoaded = new(nameof(isSmallAdaptiveBannerLoaded), false);
 
     private BannerWaterfall? _adaptiveBanner;
 
@@ -19,7 +20,7 @@ public sealed partial class AdmobAdsManager
     /// <summary>Requests the selected tier; a request is never marked as loading, so each call sends one.</summary>
     public override void LoadSmallAdaptiveBanner() => AdaptiveBanner.Load();
 
-    public override bool IsSmallAdaptiveBannerReady() => isSmallAdaptiveBannerLoaded;
+    public override bool IsSmallAdaptiveBannerReady() => isSmallAdaptiveBannerLoaded.Value;
 
     public override void ShowSmallAdaptiveBanner(BannerPosition position) => AdaptiveBanner.Show(position);
 
@@ -81,8 +82,8 @@ public sealed partial class AdmobAdsManager
         Size = SmallBannerSize,
         Position = AdPosition.Top,
         Switch = static () => true,
-        IsReady = () => isSmallAdaptiveBannerLoaded,
-        SetReady = ready => isSmallAdaptiveBannerLoaded = ready,
+        IsReady = () => isSmallAdaptiveBannerLoaded.Value,
+        SetReady = ready => isSmallAdaptiveBannerLoaded.Value = ready,
         Rules = BannerRules.Adaptive,
     });
 

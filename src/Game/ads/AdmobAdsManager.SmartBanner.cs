@@ -6,7 +6,8 @@ namespace MechaRampage.Game.Ads;
 // takes down only the selected tier's view. Offered to clients with a load operation of its own.
 public sealed partial class AdmobAdsManager
 {
-    private volatile bool isSmallSmartBannerLoaded;
+    // Main thread: set by the dispatched answers.
+    private readonly MainThreadValue<bool> isSmallSmartBannerLoaded = new(nameof(isSmallSmartBannerLoaded), false);
 
     private BannerWaterfall? _smartBanner;
 
@@ -19,7 +20,7 @@ public sealed partial class AdmobAdsManager
     /// <summary>Requests the selected tier; a request is never marked as loading, so each call sends one.</summary>
     public void LoadSmallSmartBanner() => SmartBanner.Load();
 
-    public override bool IsSmallSmartBannerReady() => isSmallSmartBannerLoaded;
+    public override bool IsSmallSmartBannerReady() => isSmallSmartBannerLoaded.Value;
 
     public override void ShowSmallSmartBanner(BannerPosition position) => SmartBanner.Show(position);
 
@@ -94,8 +95,8 @@ public sealed partial class AdmobAdsManager
             Size = SmallBannerSize,
             Position = AdPosition.Top,
             Switch = static () => true,
-            IsReady = () => isSmallSmartBannerLoaded,
-            SetReady = ready => isSmallSmartBannerLoaded = ready,
+            IsReady = () => isSmallSmartBannerLoaded.Value,
+            SetReady = ready => isSmallSmartBannerLoaded.Value = ready,
             Rules = BannerRules.Smart,
         });
     }
