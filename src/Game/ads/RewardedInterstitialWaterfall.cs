@@ -21,11 +21,6 @@ internal sealed class RewardedInterstitialWaterfall
     private readonly TierWaterfall<RewardedInterstitialAd> _tiers;
     private readonly Action<Reward> _earned;
 
-    // Requests sent and not yet answered. The answer comes on the SDK thread, so this is the one counter both
-    // threads change (with Interlocked); the status alone cannot tell, as presenting or dismissing an older ad
-    // clears it while a request may be under way.
-    private int _outstanding;
-
     // The ad a show call last went to. A rewarded interstitial shows once, and it keeps counting as loaded until it
     // is dismissed, so a second show of it would only fail.
     private volatile RewardedInterstitialAd? _showRequested;
@@ -53,7 +48,7 @@ internal sealed class RewardedInterstitialWaterfall
     public TierValues<RewardedInterstitialTierSlot> Slots => _slots;
 
     /// <summary>True while a request has been sent and not answered.</summary>
-    public bool RequestOutstanding => Volatile.Read(ref _outstanding) > 0;
+    public bool RequestOutstanding => _tiers.RequestOutstanding;
 
     private AdmobAdsManager Manager => _tiers.Manager;
 
@@ -74,14 +69,14 @@ internal sealed class RewardedInterstitialWaterfall
         EcpmTier tier = _tiers.Selected;
         _tiers.Requesting(tier);
         // Counted before the call: the answer may arrive on the SDK thread before the call returns.
-        Interlocked.Increment(ref _outstanding);
+        _tiers.SentUnaddressed();
         try
         {
             RewardedInterstitialAd.Load(_slots[tier].UnitIdIn(Manager.ADMOB_ID), EmptyRequest, _sdkCompletions[tier]);
         }
         catch
         {
-            EndRequest();
+            _tiers.AnsweredUnaddressed();
             throw;
         }
         Status = AdLoadingStatus.Loading;
@@ -147,7 +142,7 @@ internal sealed class RewardedInterstitialWaterfall
     {
         if (ad is null)
         {
-            EndRequest();
+            _tiers.AnsweredUnaddressed();
             _completions[tier](ad, error);
             return;
         }
@@ -157,21 +152,7 @@ internal sealed class RewardedInterstitialWaterfall
         }
         finally
         {
-            EndRequest();
-        }
-    }
-
-    private void EndRequest()
-    {
-        int seen = Volatile.Read(ref _outstanding);
-        while (seen > 0)
-        {
-            int found = Interlocked.CompareExchange(ref _outstanding, seen - 1, seen);
-            if (found == seen)
-            {
-                return;
-            }
-            seen = found;
+            _tiers.AnsweredUnaddressed();
         }
     }
 

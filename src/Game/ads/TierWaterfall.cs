@@ -20,6 +20,10 @@ internal sealed class TierWaterfall<TAd>
     // it while a request may still be under way, and a late answer for a tier no longer selected is ignored.
     private volatile TAd? _inFlight;
 
+    // Requests whose object the answer will bring (the formats whose ads exist once loaded): the answer comes on the
+    // SDK thread, so this is a counter both threads change, with compare-and-swap.
+    private int _unaddressed;
+
     public TierWaterfall(AdmobAdsManager manager, TierFormat format)
     {
         ArgumentNullException.ThrowIfNull(manager);
@@ -47,7 +51,7 @@ internal sealed class TierWaterfall<TAd>
     public bool Online => Manager.Runtime.Platform.InternetReachability != NetworkReachability.NotReachable;
 
     /// <summary>True while a request has been sent and neither answered nor dropped with its object.</summary>
-    public bool RequestOutstanding => _inFlight is not null;
+    public bool RequestOutstanding => _inFlight is not null || Volatile.Read(ref _unaddressed) > 0;
 
     /// <summary>The object the outstanding request went to, if any.</summary>
     public TAd? InFlight => _inFlight;
@@ -89,6 +93,24 @@ internal sealed class TierWaterfall<TAd>
 
     /// <summary>The request to <paramref name="ad"/> is out; its answer ends it.</summary>
     public void Sent(TAd ad) => _inFlight = ad;
+
+    /// <summary>A request went out whose answer brings its own object; count it before the call, as the answer may come first.</summary>
+    public void SentUnaddressed() => Interlocked.Increment(ref _unaddressed);
+
+    /// <summary>The answer to one such request arrived (any thread); never counts below zero.</summary>
+    public void AnsweredUnaddressed()
+    {
+        int seen = Volatile.Read(ref _unaddressed);
+        while (seen > 0)
+        {
+            int found = Interlocked.CompareExchange(ref _unaddressed, seen - 1, seen);
+            if (found == seen)
+            {
+                return;
+            }
+            seen = found;
+        }
+    }
 
     /// <summary>An answer of <paramref name="sender"/> arrived; true when it answered the outstanding request.</summary>
     public bool Answered(object? sender)
