@@ -17,8 +17,6 @@ public sealed class AdsService : IDisposable
     private readonly SdkThread _thread;
     private readonly object _gate = new();
     private readonly List<BannerView> _banners = new();
-    private readonly Action _pauseApp;
-    private readonly Action _resumeApp;
     private IReadOnlyList<BannerInfo> _visibleBanners = [];
     private ShownAdInfo? _shownAd;
     private ShowSession? _activeShow;
@@ -33,8 +31,6 @@ public sealed class AdsService : IDisposable
         Runtime = runtime;
         Backend = backend;
         Options = options ?? new AdsServiceOptions();
-        _pauseApp = () => Runtime.SetApplicationPaused(true);
-        _resumeApp = () => Runtime.SetApplicationPaused(false);
         _thread = new SdkThread(Options.Deterministic, runtime.Time.UnscaledTimeAsDouble, OnThreadFault);
         Pump = new AdsSdkPump(this);
         runtime.AddSystem(Pump);
@@ -165,6 +161,11 @@ public sealed class AdsService : IDisposable
                 return;
             }
             _disposed = true;
+            if (_activeShow is not null)
+            {
+                _activeShow = null;
+                Runtime.RequestBackground(BackgroundCauses.FullScreenAd, false);
+            }
         }
         Runtime.RemoveSystem(Pump);
         _thread.Dispose();
@@ -278,6 +279,11 @@ public sealed class AdsService : IDisposable
             var info = new ShownAdInfo(ad.Format, ad.AdUnitId, Backend.TierLabelOf(ad.AdUnitId), now, autoClose ? now + close : null, ad.Rewards, false);
             var session = new ShowSession(ad, plan, info);
             _activeShow = session;
+            // The ad covers the game from this frame on: the runtime takes the app to the background at its end.
+            if (Options.PauseAppDuringFullScreenAds)
+            {
+                Runtime.RequestBackground(BackgroundCauses.FullScreenAd, true, $"the full-screen {ad.Format} test ad '{ad.AdUnitId}' ({info.TierLabel} tier)");
+            }
             _thread.Schedule(0, () => OpenSession(session));
             if (ad.Rewards && plan.Outcome == ShowOutcome.Completed)
             {
@@ -312,10 +318,6 @@ public sealed class AdsService : IDisposable
             }
             session.Opened = true;
             Volatile.Write(ref _shownAd, session.Info);
-        }
-        if (Options.PauseAppDuringFullScreenAds)
-        {
-            Dispatcher.Enqueue(_pauseApp);
         }
         FullScreenAd ad = session.Ad;
         if (ad.IsDestroyed)
@@ -353,7 +355,6 @@ public sealed class AdsService : IDisposable
 
     private void CloseSession(ShowSession session)
     {
-        bool opened;
         lock (_gate)
         {
             if (session.Closed)
@@ -361,16 +362,13 @@ public sealed class AdsService : IDisposable
                 return;
             }
             session.Closed = true;
-            opened = session.Opened;
             if (_activeShow == session)
             {
                 _activeShow = null;
                 Volatile.Write(ref _shownAd, null);
+                // Dismissed: the runtime returns to the foreground before it runs the work handed over meanwhile.
+                Runtime.RequestBackground(BackgroundCauses.FullScreenAd, false);
             }
-        }
-        if (opened && Options.PauseAppDuringFullScreenAds)
-        {
-            Dispatcher.Enqueue(_resumeApp);
         }
         // A destroyed ad still ends its show (the app must come back); only its handlers hear nothing.
         if (!session.Ad.IsDestroyed)

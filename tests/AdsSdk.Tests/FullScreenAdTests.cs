@@ -226,6 +226,29 @@ public class FullScreenAdTests
     }
 
     [Fact]
+    public void WorkHandedOverWhileTheAdIsUpWaitsForTheReturnThenRunsInArrivalOrder()
+    {
+        using var h = new AdsHarness(FillModel.Default);
+        var order = new List<string>();
+        var probe = new GameObject(h.Runtime, "probe").AddComponent<PauseProbe>();
+        var ad = new InterstitialAd("mecha/interstitial/high");
+        ad.Opening += (_, _) => MainLoopDispatcher.RunInNextUpdate(() => order.Add($"opening work, paused={probe.Calls.Count}"));
+        ad.Closed += (_, _) => MainLoopDispatcher.RunInNextUpdate(() => order.Add($"closed work, paused={probe.Calls.Count}"));
+        ad.LoadAd(Request);
+        h.StepUntil(() => ad.IsLoaded);
+
+        ad.Show();
+        Assert.Equal(BackgroundCauses.FullScreenAd, h.Runtime.BackgroundRequests);
+        h.Step(5);
+        Assert.Empty(order);
+        h.StepUntil(() => !h.Runtime.ApplicationPaused);
+
+        // Both calls (to the background and back) were made before the first held work ran.
+        Assert.Equal([true, false], probe.Calls);
+        Assert.Equal(["opening work, paused=2", "closed work, paused=2"], order);
+    }
+
+    [Fact]
     public void ASecondFullScreenAdCannotShowOverTheFirstAndStaysLoaded()
     {
         using var h = new AdsHarness(new TestAdsBackend());

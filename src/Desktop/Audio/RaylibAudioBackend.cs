@@ -84,17 +84,21 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>Once a frame: master volume, pause, the streams' buffers and the live sources' volume and pan.</summary>
-    public void Update(AudioSystem system)
+    /// <summary>
+    /// Once a frame: master volume, pause, the streams' buffers and the live sources' volume and pan. The host adds
+    /// its own pause (the app in the background) and mute (the window without focus) to the game's.
+    /// </summary>
+    public void Update(AudioSystem system, bool paused = false, bool muted = false)
     {
         if (!Ready)
         {
             return;
         }
-        Raylib.SetMasterVolume(system.MasterVolume);
-        if (system.Paused != _paused)
+        Raylib.SetMasterVolume(muted ? 0f : system.MasterVolume);
+        bool hold = system.Paused || paused;
+        if (hold != _paused)
         {
-            _paused = system.Paused;
+            _paused = hold;
             foreach (SourceVoice v in _sources.Values)
             {
                 v.SetPaused(_paused);

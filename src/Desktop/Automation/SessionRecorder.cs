@@ -76,9 +76,9 @@ public sealed class SessionRecorder : ISessionDriver, IDisposable
             _started = true;
             _writer.WriteHeader(_header, _runtime.Prefs.Snapshot());
         }
-        if (_runtime.ApplicationPaused != _paused)
+        if (HostHoldsBackground != _paused)
         {
-            _paused = _runtime.ApplicationPaused;
+            _paused = HostHoldsBackground;
             _pending.Add(new RecordedInput.Pause(_frame, _frameStart, _paused));
         }
         if (_runtime.GetSystem<UiSystem>() is { } ui && ui.WindowSize != _screen)
@@ -88,6 +88,8 @@ public sealed class SessionRecorder : ISessionDriver, IDisposable
         }
         _sink.Open = true;
     }
+
+    private bool HostHoldsBackground => (_runtime.BackgroundRequests & BackgroundCauses.Minimised) != 0;
 
     public void BeforeFrame(GameSession session)
     {
@@ -126,8 +128,8 @@ public sealed class SessionRecorder : ISessionDriver, IDisposable
         {
             _writer.Write(new RecordedInput.Scroll(_frame, _frameStart, input.ScrollDelta));
         }
-        // The frame's own background changes (ads pausing the app) are the game's, not the host's.
-        _paused = _runtime.ApplicationPaused;
+        // Only the window's own hold (minimised) is the host's; ads covering the game come back by themselves.
+        _paused = HostHoldsBackground;
         FramesRecorded = _runtime.Time.FrameCount;
         if (FramesRecorded % _header.ChecksumEveryFrames == 0)
         {

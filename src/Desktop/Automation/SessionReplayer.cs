@@ -92,7 +92,7 @@ public sealed class SessionReplayer : ISessionDriver
                     ApplyScreen(runtime);
                     break;
                 case RecordedInput.Pause p:
-                    runtime.SetApplicationPaused(p.Paused);
+                    runtime.RequestBackground(BackgroundCauses.Minimised, p.Paused);
                     break;
                 case RecordedInput.Click c:
                     // As the script player and the bot press: looked up in the frame, pressed when the next one begins.

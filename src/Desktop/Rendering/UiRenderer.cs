@@ -31,6 +31,9 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public bool FontFallback => _fonts.Fallback;
 
+    /// <summary>The game's font, for what is drawn over the UI (the test ads).</summary>
+    internal FontSet Fonts => _fonts;
+
     public int ItemsDrawn { get; private set; }
 
     public void Draw(UiSystem ui)

@@ -8,8 +8,9 @@ namespace MechaRampage.Desktop.Scripting;
 /// <summary>
 /// Plays an <see cref="InputScript"/> before each frame. Waits count virtual (unscaled) seconds, so they go
 /// on behind a frozen time scale. Each click, key and mouse command gets a frame of its own, as a player's
-/// input would; prefs and quit act at once. A click on a button that is missing, inactive or not
-/// interactable stops the run with <see cref="ExitCodes.ScriptFailed"/> and a message naming the line.
+/// input would; prefs and quit act at once. A click on a button that is missing, inactive, not interactable
+/// or out of a pointer's reach (under an overlay or a full-screen ad) stops the run with
+/// <see cref="ExitCodes.ScriptFailed"/> and a message naming the line and what covers the button.
 /// </summary>
 public sealed class ScriptPlayer : ISessionDriver
 {

@@ -15,8 +15,8 @@ namespace MechaRampage.Desktop.Window;
 
 /// <summary>
 /// Runs a session in a native 1280×720 resizable window: input from the window, frames at the display's
-/// pace (vsync unless --no-vsync), the 3D view and the UI, sound, focus changes as going to and returning
-/// from the background, the --screenshot picture and the --benchmark figures. Closing the window ends the
+/// pace (vsync unless --no-vsync), the 3D view and the UI, sound, a minimised window as the app in the background
+/// (a window without focus only mutes), the --screenshot picture and the --benchmark figures. Closing the window ends the
 /// run normally; the caller then runs the quit callbacks and closes the session.
 /// </summary>
 public sealed class WindowHost : IDisposable
@@ -36,6 +36,8 @@ public sealed class WindowHost : IDisposable
     private FrameStatistics? _stats;
     private bool _open;
     private bool _wasFocused;
+    private bool _wasMinimised;
+    private bool _muted;
     private bool _screenshotTaken;
     private long _lastTick;
     private bool _mallocTuned;
@@ -139,12 +141,8 @@ public sealed class WindowHost : IDisposable
         UiSystem ui = UiSystem.Get(runtime);
         ui.WindowSize = size;
         _input.Poll(runtime.Input);
+        // A full-screen ad takes its own clicks; while it covers the game the runtime's input takes none.
         _ads.HandleInput(width, height);
-        if (_ads.IsModal)
-        {
-            // A full-screen ad covers the game: its clicks are the ad's, not the buttons' underneath.
-            runtime.Input.SetKey(MechaRampage.Engine.Input.KeyCode.Mouse0, false);
-        }
 
         _session.Frame(dt);
         if (runtime.Input.GetKeyDown(MechaRampage.Engine.Input.KeyCode.F9))
@@ -152,18 +150,19 @@ public sealed class WindowHost : IDisposable
             // Read from the game's input so a script or the bot can open it too.
             _ads.ToggleInspector();
         }
-        _audio?.Update(AudioSystem.Get(runtime));
+        // Game sound holds while the game is in the background (an ad covers it, the window is minimised).
+        _audio?.Update(AudioSystem.Get(runtime), paused: runtime.ApplicationPaused, muted: _muted);
         long stepped = _clock.ElapsedTicks;
 
         Raylib.BeginDrawing();
         Draw3D(runtime, width, height);
         _ui!.Draw(ui);
-        _ads.Draw(runtime, width, height);
+        _ads.Draw(runtime, _ui.Fonts, width, height);
         bool last = _session.StopRequested || _session.LimitReached;
         MaybeScreenshot(runtime, last);
         long submitted = _clock.ElapsedTicks;
         Raylib.EndDrawing();
-        TrackFocus(runtime);
+        TrackWindowState(runtime);
 
         long end = _clock.ElapsedTicks;
         if (_stats is not null)
@@ -236,20 +235,27 @@ public sealed class WindowHost : IDisposable
         Screenshot.Save(path, runtime.Log);
     }
 
-    private void TrackFocus(Runtime runtime)
+    // A minimised window is in the background, as a phone app behind another; a window that only lost focus plays
+    // on with its sound muted. Only changes count: a window that never had focus (a bare X server) plays normally.
+    private void TrackWindowState(Runtime runtime)
     {
-        // Only changes count: a window that never had focus (a bare X server) is not in the background.
+        bool minimised = Raylib.IsWindowMinimized();
+        if (minimised != _wasMinimised)
+        {
+            _wasMinimised = minimised;
+            runtime.Log.Info(minimised ? "window: minimised, the game goes to the background" : "window: restored");
+            runtime.RequestBackground(BackgroundCauses.Minimised, minimised);
+        }
         bool focused = Raylib.IsWindowFocused();
-        if (focused == _wasFocused)
+        if (focused != _wasFocused)
         {
-            return;
+            _wasFocused = focused;
+            _muted = !focused;
+            if (!focused)
+            {
+                runtime.Input.ReleaseAll();
+            }
         }
-        _wasFocused = focused;
-        if (!focused)
-        {
-            runtime.Input.ReleaseAll();
-        }
-        runtime.SetApplicationPaused(!focused);
     }
 
     /// <summary>Prints the benchmark figures (when asked for) and closes the window.</summary>

@@ -10,6 +10,8 @@ namespace MechaRampage.Engine.Core;
 /// One running game: objects, time, routines, scenes and services, stepped one frame at a time by a host
 /// (the window, the headless runner or a test). Frame order: input and handed-over work, pending Starts,
 /// fixed steps with contacts, Update, routines and scheduled calls, LateUpdate, then destroys and scene loads.
+/// While the app is in the background (see <see cref="RequestBackground"/>) a frame only advances real time and
+/// the systems that run in the background (the ads SDK); handed-over work waits for the return.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -30,6 +32,11 @@ public sealed class Runtime : IDisposable
     private readonly List<IRuntimeSystem> _systems = new();
     private readonly List<long> _systemTicks = new();
     private readonly List<Behaviour> _pauseTargets = new();
+    private int _backgroundRequests;
+    private int _backgroundEntries;
+    private int _backgroundEntriesSeen;
+    private long _backgroundFramesBefore;
+    private readonly string?[] _backgroundNotes = new string?[2];
     private int _batchDepth;
     private int _liveHoles;
     private int _nextObjectId;
@@ -89,7 +96,14 @@ public sealed class Runtime : IDisposable
     public bool ContinueOnCallbackException { get; set; }
 
     public bool QuitRequested { get; private set; }
+    /// <summary>The app is in the background as the game has been told (delivered with OnApplicationPause).</summary>
     public bool ApplicationPaused { get; private set; }
+
+    /// <summary>What the platform layers currently hold the app in the background for (any thread may read it).</summary>
+    public BackgroundCauses BackgroundRequests => (BackgroundCauses)Volatile.Read(ref _backgroundRequests);
+
+    /// <summary>Frames stepped in the background so far.</summary>
+    public long BackgroundFrames { get; private set; }
     public int LiveBehaviourCount => _live.Count - _liveHoles;
 
     public void RequestQuit() => QuitRequested = true;
@@ -137,24 +151,101 @@ public sealed class Runtime : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// A platform layer holds the app in the background for <paramref name="cause"/> (<paramref name="on"/>) or lets
+    /// it go. Any thread may call it. The game hears of it at fixed points of the main loop: going to the background
+    /// at the end of the frame the request was made in (or at the start of the next frame when it came from another
+    /// thread), returning at the start of the first frame after the last cause went, before any handed-over work.
+    /// A cause that came and went between two of those points still sends the app to the background for a frame.
+    /// </summary>
+    public void RequestBackground(BackgroundCauses cause, bool on, string? description = null)
+    {
+        int bits = (int)cause;
+        for (int i = 0; i < _backgroundNotes.Length; i++)
+        {
+            if ((bits & (1 << i)) != 0)
+            {
+                Volatile.Write(ref _backgroundNotes[i], on ? description : null);
+            }
+        }
+        int seen, next;
+        do
+        {
+            seen = Volatile.Read(ref _backgroundRequests);
+            next = on ? seen | bits : seen & ~bits;
+        }
+        while (Interlocked.CompareExchange(ref _backgroundRequests, next, seen) != seen);
+        if (on && (seen & bits) != bits)
+        {
+            Interlocked.Increment(ref _backgroundEntries);
+        }
+    }
+
+    /// <summary>
+    /// What holds the app in the background now, in words for a message ("the full-screen ad ..."), or null when it is
+    /// in the foreground. Any thread may ask.
+    /// </summary>
+    public string? DescribeBackground()
+    {
+        int requests = Volatile.Read(ref _backgroundRequests);
+        for (int i = 0; i < _backgroundNotes.Length; i++)
+        {
+            if ((requests & (1 << i)) != 0)
+            {
+                return Volatile.Read(ref _backgroundNotes[i]) ?? (i == 0 ? "a full-screen ad" : "the minimised window");
+            }
+        }
+        return ApplicationPaused ? "the app being in the background" : null;
+    }
+
+    // Delivers the change, if any, between what the platform layers ask for and what the game was last told.
+    private void SettleBackground()
+    {
+        int entries = Volatile.Read(ref _backgroundEntries);
+        bool entered = entries != _backgroundEntriesSeen;
+        _backgroundEntriesSeen = entries;
+        bool wanted = Volatile.Read(ref _backgroundRequests) != 0 || (entered && !ApplicationPaused);
+        if (wanted == ApplicationPaused)
+        {
+            return;
+        }
+        // Logged before the callbacks, so what they and the held work write reads after it.
+        if (wanted)
+        {
+            _backgroundFramesBefore = BackgroundFrames;
+            Log.Info($"app: to the background in frame {Time.FrameCount} ({BackgroundRequests})");
+        }
+        else
+        {
+            Log.Info($"app: back in the foreground in frame {Time.FrameCount}, after {BackgroundFrames - _backgroundFramesBefore} frames in the background");
+        }
+        SetApplicationPaused(wanted);
+    }
+
     /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real (or virtual) seconds.</summary>
     public void Step(float unscaledDeltaSeconds)
     {
         s_current = this;
         Time.BeginFrame(unscaledDeltaSeconds);
 
-        // 1. Input and work handed over by other threads.
+        // 1. Input and work handed over by other threads. The systems that run in the background first (the ads
+        // SDK, which may end the ad that covers the game), then the return to the foreground, then the rest.
         Input.BeginFrame(Time.UnscaledDeltaTime);
         for (int i = 0; i < _systemTicks.Count; i++)
         {
             _systemTicks[i] = 0;
         }
-        for (int i = 0; i < _systems.Count; i++)
+        RunBeforeFrame(inBackground: true);
+        SettleBackground();
+        if (ApplicationPaused)
         {
-            long t0 = Stopwatch.GetTimestamp();
-            _systems[i].BeforeFrame(this);
-            AddSystemTicks(i, t0);
+            // In the background: real time runs on, nothing of the game does; handed-over work is held.
+            BackgroundFrames++;
+            Time.EndFrame();
+            return;
         }
+        Time.StartScaledFrame();
+        RunBeforeFrame(inBackground: false);
         Dispatcher.Drain(this);
         Scenes.ApplyInitialLoad();
 
@@ -228,7 +319,24 @@ public sealed class Runtime : IDisposable
         ProcessDestroys();
         Scenes.ApplyPendingLoad();
         CompactLive();
+
+        // A full-screen ad shown in this frame takes the app to the background now.
+        SettleBackground();
         Time.EndFrame();
+    }
+
+    private void RunBeforeFrame(bool inBackground)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i].RunsInBackground != inBackground)
+            {
+                continue;
+            }
+            long t0 = Stopwatch.GetTimestamp();
+            _systems[i].BeforeFrame(this);
+            AddSystemTicks(i, t0);
+        }
     }
 
     // A system may have removed itself (or others) in its hook: the index then no longer names it.
@@ -268,7 +376,10 @@ public sealed class Runtime : IDisposable
         Time.AdvanceFixed();
     }
 
-    /// <summary>The app goes to (true) or returns from (false) the background: every live behaviour hears it.</summary>
+    /// <summary>
+    /// Tells the game now that the app goes to (true) or returns from (false) the background: every live behaviour
+    /// hears it. The main loop calls it for <see cref="RequestBackground"/>; tests call it to play a change directly.
+    /// </summary>
     public void SetApplicationPaused(bool paused)
     {
         if (ApplicationPaused == paused)
@@ -276,6 +387,7 @@ public sealed class Runtime : IDisposable
             return;
         }
         ApplicationPaused = paused;
+        Input.Covered = paused;
         _pauseTargets.Clear();
         foreach (Behaviour? b in _live)
         {
@@ -779,6 +891,9 @@ public sealed class RuntimeServices
 /// <summary>An engine facility stepped by the runtime (physics, navigation, particles, the ads SDK pump).</summary>
 public interface IRuntimeSystem
 {
+    /// <summary>Its <see cref="BeforeFrame"/> runs while the app is in the background too, and before the others' (the ads SDK).</summary>
+    bool RunsInBackground => false;
+
     void BeforeFrame(Runtime runtime) { }
     void FixedStep(float fixedDeltaTime) { }
     void AfterUpdate(float deltaTime) { }

@@ -31,20 +31,65 @@ public sealed class InputState
     public bool CursorLocked { get; set; }
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>
+    /// The app is in the background (a full-screen ad covers the game): keys, buttons, motion and wheel fed now go to
+    /// what covers it, not to the game, whoever feeds them. Covering lets go of everything held.
+    /// </summary>
+    public bool Covered
+    {
+        get => _covered;
+        internal set
+        {
+            if (value && !_covered)
+            {
+                ReleaseAll();
+                _pendingMouseDelta = Vector2.Zero;
+                _pendingScroll = 0f;
+            }
+            _covered = value;
+        }
+    }
+
+    private bool _covered;
+
     // Feeding.
 
-    public void SetKey(KeyCode key, bool down) => _next[(int)key] = down;
+    public void SetKey(KeyCode key, bool down)
+    {
+        if (!_covered)
+        {
+            _next[(int)key] = down;
+        }
+    }
 
     /// <summary>Down for exactly one frame, then up.</summary>
     public void Tap(KeyCode key)
     {
+        if (_covered)
+        {
+            return;
+        }
         _next[(int)key] = true;
         _tapPending[(int)key] = true;
     }
 
-    public void AddMouseDelta(Vector2 delta) => _pendingMouseDelta += delta;
+    public void AddMouseDelta(Vector2 delta)
+    {
+        if (!_covered)
+        {
+            _pendingMouseDelta += delta;
+        }
+    }
+
     public void SetMousePosition(Vector2 position) => MousePosition = position;
-    public void AddScroll(float delta) => _pendingScroll += delta;
+
+    public void AddScroll(float delta)
+    {
+        if (!_covered)
+        {
+            _pendingScroll += delta;
+        }
+    }
 
     internal void BeginFrame(float unscaledDelta)
     {

@@ -52,9 +52,15 @@ public sealed class GameClock
         }
         InFrame = true;
         UnscaledDeltaTime = unscaledDelta;
-        _frameDelta = unscaledDelta * _timeScale;
-        ScaledTimeAsDouble += _frameDelta;
+        _frameDelta = 0f;
         UnscaledTimeAsDouble += unscaledDelta;
+    }
+
+    /// <summary>Scaled time moves on with this frame; a frame in the background never calls it.</summary>
+    internal void StartScaledFrame()
+    {
+        _frameDelta = UnscaledDeltaTime * _timeScale;
+        ScaledTimeAsDouble += _frameDelta;
     }
 
     internal void AdvanceFixed() => FixedTimeAsDouble += FixedDeltaTime;

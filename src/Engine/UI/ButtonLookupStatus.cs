@@ -7,4 +7,7 @@ public enum ButtonLookupStatus
     Unknown,
     Inactive,
     NotInteractable,
+
+    /// <summary>Shown and interactable, but no pointer could press it now: something lies over it, or the app is in the background.</summary>
+    Covered,
 }

@@ -310,6 +310,7 @@ public sealed class UiSystem : IRuntimeSystem
         Button? inactive = null;
         Button? disabled = null;
         string? inactiveReason = null;
+        ButtonLookup? covered = null;
         IReadOnlyList<GameObject> all = _runtime.Objects.All;
         for (int i = 0; i < all.Count; i++)
         {
@@ -333,10 +334,18 @@ public sealed class UiSystem : IRuntimeSystem
             {
                 disabled ??= button;
             }
+            else if (WhyUnreachable(button) is { } unreachable)
+            {
+                covered ??= new ButtonLookup(ButtonLookupStatus.Covered, button, $"UI button '{name}' is {unreachable}: no pointer can press it now.");
+            }
             else
             {
                 return new ButtonLookup(ButtonLookupStatus.Found, button, $"UI button '{name}' found.");
             }
+        }
+        if (covered is { } under)
+        {
+            return under;
         }
         if (disabled is not null)
         {
@@ -358,6 +367,65 @@ public sealed class UiSystem : IRuntimeSystem
             Guarded(found.Button!, PointerUpOver, default, default);
         }
         return found;
+    }
+
+    // A script's or the bot's press must be one a pointer could make: the app in the foreground, and some point of
+    // the button on screen where the hit test finds the button itself. Null when it can be pressed.
+    private string? WhyUnreachable(Button button)
+    {
+        if (_runtime.DescribeBackground() is { } background)
+        {
+            return "covered by " + background;
+        }
+        BuildDrawList();
+        if (!IsShown(button, out UiRectangle rect))
+        {
+            return "not drawn on screen";
+        }
+        var screen = new UiRectangle(0f, 0f, WindowSize.X, WindowSize.Y);
+        UiHit onTop = default;
+        bool onScreen = false;
+        // The centre first, then a grid over the rest: a button partly under a panel can still be pressed.
+        for (int i = 0; i < CoverSamples.Length; i++)
+        {
+            Vector2 point = rect.Min + rect.Size * CoverSamples[i];
+            if (!screen.Contains(point))
+            {
+                continue;
+            }
+            onScreen = true;
+            UiHit hit = HitTestBuilt(point);
+            if (hit.Control == button)
+            {
+                return null;
+            }
+            if (i == 0 || onTop.Object is null)
+            {
+                onTop = hit;
+            }
+        }
+        if (!onScreen)
+        {
+            return "outside the window";
+        }
+        return onTop.Object is { } top ? $"covered by '{PathOf(top)}'" : "covered by something that takes no press";
+    }
+
+    private static readonly Vector2[] CoverSamples =
+    [
+        new(0.5f, 0.5f), new(0.2f, 0.2f), new(0.8f, 0.2f), new(0.2f, 0.8f), new(0.8f, 0.8f),
+        new(0.5f, 0.2f), new(0.5f, 0.8f), new(0.2f, 0.5f), new(0.8f, 0.5f),
+    ];
+
+    // "screen/part": the object and the root-most panel it belongs to under its canvas, so a message names the overlay.
+    private static string PathOf(GameObject obj)
+    {
+        GameObject panel = obj;
+        for (Transform? t = obj.Transform.Parent; t is not null && t.GameObject.GetComponent<Canvas>() is null; t = t.Parent)
+        {
+            panel = t.GameObject;
+        }
+        return panel == obj ? obj.Name : $"{panel.Name}/{obj.Name}";
     }
 
     private static string? WhyHidden(GameObject obj)

@@ -156,6 +156,20 @@ public sealed partial class AdmobAdsManager
         }
     }
 
+    /// <summary>
+    /// A show the SDK refused (another full-screen ad up, the ad used up or unshowable) left no ad on screen: its
+    /// marks go, so the next break tries again and the next real return to the foreground is handled. Runs on the
+    /// main thread; a return from an ad that was up meanwhile has already consumed the mark by then.
+    /// </summary>
+    internal void ForgetRefusedShow(bool interstitialMark)
+    {
+        ForeGroundedAD = false;
+        if (interstitialMark)
+        {
+            InterstitialShowd = false;
+        }
+    }
+
     public void debugfortest()
     {
         Debug.Log("High " + SmallBanner_High_Ecpm + "Medium " + SmallBanner_Medium_Ecpm + "Low " + SmallBanner_LowEcpm);

@@ -19,11 +19,15 @@ internal sealed class ReusableAdWaterfall<TAd>
     private readonly ReusableAdFormat<TAd> _format;
     private readonly TierWaterfall<TAd> _tiers;
 
+    // One handler per waterfall, so an object shown many times carries it once.
+    private readonly EventHandler<AdError> _onShowRefused;
+
     public ReusableAdWaterfall(AdmobAdsManager manager, ReusableAdFormat<TAd> format)
     {
         ArgumentNullException.ThrowIfNull(format);
         _format = format;
         _tiers = new TierWaterfall<TAd>(manager, format.Tiers);
+        _onShowRefused = (_, _) => MainLoopDispatcher.RunInNextUpdate(ShowRefused);
     }
 
     /// <summary>True while a request has been sent and neither answered nor dropped with its object.</summary>
@@ -101,6 +105,12 @@ internal sealed class ReusableAdWaterfall<TAd>
             return;
         }
         _tiers.ReportWillDisplay(tier);
+        if (Rules.ShowMarksInterstitialShown)
+        {
+            // A refused show must not leave the marks set (see ShowRefused); the rewarded video's own failed-show
+            // handler does the same for it.
+            ad.FailedToShow += _onShowRefused;
+        }
         if (Rules.ShowMarksForeground)
         {
             Manager.ForeGroundedAD = true;
@@ -164,6 +174,8 @@ internal sealed class ReusableAdWaterfall<TAd>
 
     // Main-thread work.
 
+    private void ShowRefused() => Manager.ForgetRefusedShow(interstitialMark: true);
+
     private void Loaded(EcpmTier tier, object? sender)
     {
         bool answered = _tiers.Answered(sender);
@@ -222,6 +234,7 @@ internal sealed class ReusableAdWaterfall<TAd>
         {
             AdmobAdsManager.ForgetRewardFor(sender);
         }
+        Manager.ForgetRefusedShow(interstitialMark: false);
         if (!_tiers.IsSelected(tier))
         {
             return;

@@ -168,6 +168,7 @@ internal sealed class RewardedInterstitialWaterfall
     private void FailedToPresent(EcpmTier tier, object? sender)
     {
         AdmobAdsManager.ForgetRewardFor(sender);
+        Manager.ForgetRefusedShow(interstitialMark: false);
         if (_tiers.IsSelected(tier))
         {
             Status = AdLoadingStatus.NotLoaded;

@@ -288,10 +288,18 @@ public sealed class UIManager : Behaviour, IArenaScreens
 
     private void OnSceneLoaded(int index, string name)
     {
-        if (index != _fightScene && IsAlive)
+        if (!IsAlive)
+        {
+            return;
+        }
+        if (index != _fightScene)
         {
             // Left the fight: its screens, pause panel and overlay must not lie over the next scene.
             Runtime.DestroyImmediate(GameObject);
+            return;
         }
+        // The fight again ("next", "restart"): this manager lives on, but a break of the last fight that was cut
+        // short by the load died with its scene and would never take its overlay down.
+        SetLoading(this, false);
     }
 }

@@ -80,7 +80,7 @@ public sealed class RecordReplayTests : IDisposable
     public void AScriptsKeysClicksPrefWritesAndQuitReplayToTheSameStoreAndLog()
     {
         string script = _runs.Path("run.txt");
-        File.WriteAllText(script, "wait 1\nclick Accept\npref Coins 1500\nkey d down\nwait 0.5\nkey d up\nmouse 40 -3\nwait 14\nclick MainToMode\nwait 2\nquit\n");
+        File.WriteAllText(script, "wait 1\nclick Accept\npref Coins 1500\nkey d down\nwait 0.5\nkey d up\nmouse 40 -3\nwait 16\nclick MainToMode\nwait 2\nquit\n");
         HeadlessRuns.Result recorded = _runs.Run(
         [
             "--headless", "--script", script, "--data-dir", _runs.Path("s"), "--log", _runs.Path("s.log"),

@@ -206,6 +206,21 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Contains($"60\t1.000\t{script}:2: no active button named 'insok'", File.ReadAllText(log));
     }
 
+    [Theory]
+    [InlineData("0.5", "is covered by 'loading'")]
+    [InlineData("1.5", "is covered by the full-screen Interstitial test ad")]
+    public void AScriptClickOnAButtonNoPointerCouldPressExitsThreeNamingWhatCoversIt(string wait, string cover)
+    {
+        // The mode screen's interstitial break: the LOADING overlay at once, the interstitial a second later.
+        string script = Path.Combine(_dir, "run.txt");
+        File.WriteAllLines(script, ["wait 1", "click Accept", "wait 15.5", "click MainToMode", $"wait {wait}", "click modeslection 0"]);
+
+        (int code, _, string err) = RunHeadless("--seconds", "30", "--script", script);
+
+        Assert.Equal(ExitCodes.ScriptFailed, code);
+        Assert.Contains($"{script}:6: UI button 'modeslection 0' {cover}", err);
+    }
+
     private sealed class AfterFrameProbe(Action<Runtime> after) : ISessionDriver
     {
         public void BeforeFrame(GameSession session)

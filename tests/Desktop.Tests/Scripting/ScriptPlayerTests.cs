@@ -15,6 +15,7 @@ public sealed class ScriptPlayerTests : IDisposable
     private readonly GameObject _pausePanel;
     private readonly Button _insok;
     private readonly List<string> _clicks = new();
+    private int _placed;
 
     public ScriptPlayerTests()
     {
@@ -38,7 +39,10 @@ public sealed class ScriptPlayerTests : IDisposable
 
     private Button AddButton(string name, GameObject parent)
     {
-        Button button = Child(name, parent).AddComponent<Button>();
+        GameObject obj = Child(name, parent);
+        // Each in a place of its own, so none lies over another.
+        obj.AddComponent<UIRect>().Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(-400f + 200f * _placed++, 0f), new System.Numerics.Vector2(150f, 80f));
+        Button button = obj.AddComponent<Button>();
         button.OnClick.Add(() => _clicks.Add($"{name}@{_runtime.Time.FrameCount}"));
         return button;
     }

@@ -65,7 +65,8 @@ public sealed class ShippedScriptTests : IDisposable
         });
 
         Assert.Equal([0, 1, 2], loads.Select(l => l.Scene));
-        Assert.InRange(loads[1].Seconds - clicks["Accept"], 12.9, 13.1);
+        // Splash 5 s and loading 8 s, with the default fill's 2 s app-open ad over the loading screen holding the game.
+        Assert.InRange(loads[1].Seconds - clicks["Accept"], 14.9, 15.1);
         Assert.InRange(loads[2].Seconds - clicks["next"], 4.6, 4.8);
     }
 
@@ -137,6 +138,9 @@ public sealed class ShippedScriptTests : IDisposable
             playerAtEnd = player.Transform.Position;
         })));
 
+        // The car stands still behind the video, so the pick-up is bumped once and pays out once.
+        Assert.Single(log, l => l.StartsWith("Car offered: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains("is no longer in play", StringComparison.Ordinal));
         string taken = Assert.Single(log, l => l.StartsWith("Car taken: ", StringComparison.Ordinal));
         string left = Assert.Single(log, l => l.StartsWith("Car left: ", StringComparison.Ordinal));
         Assert.StartsWith("Car taken: PlayerCar0 ", taken);

@@ -300,4 +300,57 @@ public sealed class UiSystemTests : IDisposable
         Assert.Empty(_ui.BuildDrawList());
         Assert.Equal(ButtonLookupStatus.Unknown, _ui.FindButton("play").Status);
     }
+
+    [Fact]
+    public void AButtonUnderAnOverlayIsCoveredByNameAndNeitherAClickByNameNorAPointerPressesIt()
+    {
+        GameObject hud = NewCanvas("hud");
+        (_, List<string> clicks) = NewButton("pause", hud, new Vector2(640f, 360f));
+        GameObject over = NewCanvas("LoadingCanvas", 100);
+        GameObject loading = Panel("Loading", over, new Vector2(640f, 360f), new Vector2(1280f, 720f));
+        Panel("Ring", loading, new Vector2(640f, 360f), new Vector2(80f, 80f));
+        _runtime.Step(0.016f);
+
+        ButtonLookup lookup = _ui.Click("pause");
+        Tap(new Vector2(640f, 360f));
+
+        Assert.Equal(ButtonLookupStatus.Covered, lookup.Status);
+        Assert.Contains("covered by 'Loading/Ring'", lookup.Message);
+        Assert.Empty(clicks);
+
+        loading.SetActive(false);
+        Assert.True(_ui.Click("pause").Found);
+        Assert.Equal(["pause"], clicks);
+    }
+
+    [Fact]
+    public void AButtonPartlyUnderAPanelCanStillBePressedWhereItShows()
+    {
+        GameObject hud = NewCanvas("hud");
+        NewButton("wide", hud, new Vector2(640f, 360f));
+        GameObject over = NewCanvas("over", 1);
+        Panel("card", over, new Vector2(600f, 360f), new Vector2(140f, 200f)); // over the left half and the centre
+
+        Assert.True(_ui.FindButton("wide").Found);
+    }
+
+    [Fact]
+    public void NoButtonCanBePressedWhileTheAppIsInTheBackgroundOrOutsideTheWindow()
+    {
+        GameObject hud = NewCanvas("hud");
+        NewButton("play", hud, new Vector2(640f, 360f));
+        NewButton("far", hud, new Vector2(2000f, 360f));
+        _runtime.Step(0.016f);
+        Assert.Contains("outside the window", _ui.FindButton("far").Message);
+
+        _runtime.RequestBackground(BackgroundCauses.FullScreenAd, true, "the full-screen test ad 'unit'");
+        ButtonLookup covered = _ui.FindButton("play");
+
+        Assert.Equal(ButtonLookupStatus.Covered, covered.Status);
+        Assert.Equal("UI button 'play' is covered by the full-screen test ad 'unit': no pointer can press it now.", covered.Message);
+        _runtime.RequestBackground(BackgroundCauses.FullScreenAd, false);
+        _runtime.Step(0.016f); // away for the frame it asked in, back in the next
+        _runtime.Step(0.016f);
+        Assert.True(_ui.FindButton("play").Found);
+    }
 }

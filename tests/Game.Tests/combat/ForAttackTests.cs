@@ -58,6 +58,8 @@ public sealed class ForAttackTests : IDisposable
     {
         GameObject obj = _h.Object(name);
         obj.Transform.SetParent(panel.Transform, false);
+        // Side by side, as on the HUD, so neither lies over the other.
+        obj.AddComponent<UIRect>().Place(new System.Numerics.Vector2(0.5f, 0.5f), new System.Numerics.Vector2(panel.Transform.ChildCount * 200f, 0f), new System.Numerics.Vector2(150f, 150f));
         Button button = obj.AddComponent<Button>();
         button.OnClick.Add(onClick);
         return button;

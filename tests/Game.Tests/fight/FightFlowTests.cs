@@ -89,6 +89,27 @@ public sealed class FightFlowTests
         Assert.Equal(9, h.Prefs.GetInt(PrefKeys.LevelSelectedfight));
     }
 
+    [Fact]
+    public void NextPressedWhileTheCompletionBreaksOverlayIsUpStartsTheNextFightWithNoOverlay()
+    {
+        using FightHarness h = At(0);
+        h.WinLevel();
+        h.RunUntil(() => h.ScreenShown(UIManager.LevelComplete), 10, "the completion screen");
+        UIManager screens = UIManager.instance!;
+        Assert.True(screens.Loading!.ActiveSelf, "the completion break's overlay is up");
+        Assert.Equal(ButtonLookupStatus.Covered, UiSystem.Get(h.Runtime).FindButton("LevelComplete/next").Status);
+
+        // A pointer cannot reach the button now; the operation itself still can be run (a bound key, a tool).
+        screens.next();
+        h.Step(2);
+
+        Assert.Same(screens, UIManager.instance);
+        Assert.Equal(1, h.ActiveLevel);
+        Assert.False(screens.Loading.ActiveSelf, "the overlay of the last fight's break is gone");
+        h.Run(8);
+        Assert.False(screens.Loading.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(8)]
@@ -152,7 +173,11 @@ public sealed class FightFlowTests
 
         h.Click(nameof(UIManager.pause));
         Assert.Equal(0f, h.Runtime.Time.TimeScale);
-        Assert.True(UiSystem.Get(h.Runtime).FindButton("PausePanel/resume").Found);
+        // The pause's interstitial break lies over the panel at first; a pointer reaches its buttons once it ends.
+        Assert.Equal(ButtonLookupStatus.Covered, UiSystem.Get(h.Runtime).FindButton("PausePanel/resume").Status);
+        h.Run(8);
+        ButtonLookup resume = UiSystem.Get(h.Runtime).FindButton("PausePanel/resume");
+        Assert.True(resume.Found, resume.Message);
         Assert.Equal(ButtonLookupStatus.Inactive, UiSystem.Get(h.Runtime).FindButton("LevelComplete/home").Status);
 
         h.Click("PausePanel/home");

@@ -77,10 +77,18 @@ internal sealed class FrontEndHarness : IDisposable
     /// <summary>Presses the named button as a tap would, then lets a frame run; fails the test when it cannot be pressed.</summary>
     public void Click(string name)
     {
-        ButtonLookup pressed = UiSystem.Get(Runtime).Click(name);
+        UiSystem ui = UiSystem.Get(Runtime);
+        // As a player does, wait for an overlay over the button (LOADING, a fade) to go before tapping it.
+        for (int i = 0; i < OverlayWaitFrames && ui.FindButton(name).Status == ButtonLookupStatus.Covered; i++)
+        {
+            Step();
+        }
+        ButtonLookup pressed = ui.Click(name);
         Assert.True(pressed.Found, pressed.Message);
         Step();
     }
+
+    private const int OverlayWaitFrames = 15 * 60;
 
     public ButtonLookupStatus Lookup(string name) => UiSystem.Get(Runtime).FindButton(name).Status;
 

@@ -52,7 +52,13 @@ public sealed class GameplaySceneTests : IDisposable
 
     private void Click(string name)
     {
-        ButtonLookup pressed = UiSystem.Get(_runtime).Click(name);
+        UiSystem ui = UiSystem.Get(_runtime);
+        // As a player does, wait for an overlay over the button (LOADING, a panel's fade) to go before tapping it.
+        for (int i = 0; i < 15 * 60 && ui.FindButton(name).Status == ButtonLookupStatus.Covered; i++)
+        {
+            Wait(Frame);
+        }
+        ButtonLookup pressed = ui.Click(name);
         Assert.True(pressed.Found, pressed.Message);
         Wait(Frame);
     }
@@ -93,7 +99,14 @@ public sealed class GameplaySceneTests : IDisposable
     public void EveryButtonOfThePlayingScreenCanBeFoundByItsOperation(string name)
     {
         Start();
-        Assert.True(UiSystem.Get(_runtime).FindButton(name).Found);
+        if (name != nameof(GameHandler.insok))
+        {
+            // The mission card lies over the playing screen until it is tapped away.
+            Assert.Equal(ButtonLookupStatus.Covered, UiSystem.Get(_runtime).FindButton(name).Status);
+            Click(nameof(GameHandler.insok));
+        }
+        ButtonLookup found = UiSystem.Get(_runtime).FindButton(name);
+        Assert.True(found.Found, found.Message);
     }
 
     [Fact]

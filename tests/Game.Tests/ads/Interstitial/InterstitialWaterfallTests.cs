@@ -45,8 +45,9 @@ public sealed class InterstitialWaterfallTests : IDisposable
         InterstitialAd shown = Manager.interstitial3!;
         Manager.ShowInterstitial();
         _rig.Step(2);
-        Assert.Equal(AdLoadingStatus.NotLoaded, MediationHandler.iAdStatus);
-        Assert.True(Constantss.isAdPlaying);
+        // The opening is held while the ad covers the game; it and the close are handled on the return.
+        Assert.Equal(AdLoadingStatus.Loaded, MediationHandler.iAdStatus);
+        Assert.False(Constantss.isAdPlaying);
         int before = _rig.RequestedUnits.Count;
         _rig.Fill(_rig.Set1High);
         _rig.CloseShownAd();

@@ -126,7 +126,8 @@ public static class WaterfallProperty
 
             int outstanding = watches.Where(w => w.Subject == subject).Sum(w => w.Outstanding);
             Assert.True(outstanding <= 1, $"{at}: {outstanding} requests outstanding");
-            if (subject.LoadingMeansOutstanding && subject.Status == AdLoadingStatus.Loading)
+            // While an ad covers the game its answers wait in the dispatcher: the status catches up on the return.
+            if (subject.LoadingMeansOutstanding && subject.Status == AdLoadingStatus.Loading && !rig.Runtime.ApplicationPaused)
             {
                 Assert.True(outstanding == 1, $"{at}: status Loading with no request outstanding");
             }

@@ -44,13 +44,14 @@ public sealed class RewardedInterstitialTests : IDisposable
 
         Manager.showRewardedVideoAd(Reward);
         _rig.Step(2);
-        Assert.Contains(RewardedInterstitialWaterfallLines.Paid, _rig.LogLines);
-        Assert.Contains("Admob_riAd_Reward_M_Ecpm", _rig.Rig.Analytics);
+        Assert.Contains(RewardedInterstitialWaterfallLines.Paid, _rig.LogLines); // written at once on the SDK thread
+        Assert.DoesNotContain("Admob_riAd_Reward_M_Ecpm", _rig.Rig.Analytics); // the main-thread work waits for the return
         Assert.Equal(0, _rewards);
         int before = _rig.RiRequests.Count;
         Assert.True(_rig.Rig.CloseShownAd());
-        _rig.Step(2); // the close arrives, then the dismissal is handled
+        _rig.Step(2); // the close arrives, then the held paid event and the dismissal are handled
 
+        Assert.Contains("Admob_riAd_Reward_M_Ecpm", _rig.Rig.Analytics);
         Assert.Equal(1, _rewards);
         Assert.False(Manager.rewardedInterstitialMediumECPMLoaded);
         Assert.NotNull(Manager.rewardedInterstitialAdMediumECPM);

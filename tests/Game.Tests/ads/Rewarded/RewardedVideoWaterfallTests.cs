@@ -129,8 +129,7 @@ public sealed class RewardedVideoWaterfallTests : IDisposable
             grantedOn = Environment.CurrentManagedThreadId;
         });
         _rig.RunSeconds(2.5);
-        Assert.Equal(1, _rewards);
-        Assert.Equal(mainThread, grantedOn);
+        Assert.Equal(0, _rewards); // earned, but held while the ad covers the game
         Assert.True(Manager.ForeGroundedAD, "the manager marked its own full-screen ad");
 
         int before = _rig.VideoRequests.Count;
@@ -138,6 +137,8 @@ public sealed class RewardedVideoWaterfallTests : IDisposable
         _rig.RunSeconds(3);
 
         Assert.Equal(1, _rewards);
+        Assert.Equal(mainThread, grantedOn);
+        Assert.False(Manager.ForeGroundedAD, "the return to the foreground took the mark");
         Assert.Equal([_rig.VideoHigh], _rig.VideoRequests.Skip(before));
         Assert.NotSame(shown, Manager.rewardBasedVideoHighEcpm);
         Assert.True(AdmobAdsManager.RewardVideo_High_ECPM);
@@ -178,6 +179,8 @@ public sealed class RewardedVideoWaterfallTests : IDisposable
 
         Manager.ShowRewardedVideoBtnEvent();
         _rig.RunSeconds(2.5);
+        // The earned report waits while the ad covers the game; it is handled on the return.
+        _rig.CloseShownAd();
 
         Assert.Equal([_rig.VideoHigh], _rig.ShownUnits);
 #if DEBUG
