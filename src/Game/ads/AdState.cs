@@ -8,7 +8,6 @@ public static class AdState
         AdsRunState.StartAfresh();
         AdmobAdsManager.ResetClassStateForTests();
         Constantss.ResetForTests();
-        KTB_AdIDs.ResetForTests();
         AdmobGA_Helper.ResetForTests();
     }
 }

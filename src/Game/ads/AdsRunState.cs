@@ -4,9 +4,10 @@ namespace MechaRampage.Game.Ads;
 /// The ads manager's state for one run of the game, with one owner: the main thread owns <see cref="MainThread"/>
 /// (plain values, every write checked in debug builds); <see cref="SdkShared"/> holds what the SDK thread writes too
 /// (the loading statuses, which the first requests at initialisation and the app-open handlers set at once on the
-/// SDK thread, and the set-1 and set-2 ready values those first requests report), each an atomic value. The design's
-/// class-wide names on <see cref="AdmobAdsManager"/>, <see cref="MediationHandler"/> and <see cref="Constantss"/>
-/// are facades over the current run's instance.
+/// SDK thread, the set-1 and set-2 ready values those first requests report, and the remote switches they read),
+/// each an atomic value. The design's
+/// class-wide names on <see cref="AdmobAdsManager"/>, <see cref="MediationHandler"/>, <see cref="Constantss"/> and
+/// <see cref="KTB_AdIDs"/> are facades over the current run's instance.
 /// </summary>
 internal sealed class AdsRunState
 {
@@ -50,6 +51,18 @@ internal sealed class AdsRunState
             get => (AdLoadingStatus)Volatile.Read(ref _statuses[(int)slot]);
             set => Volatile.Write(ref _statuses[(int)slot], (int)value);
         }
+
+        /// <summary>
+        /// The remote ad switches (<see cref="KTB_AdIDs"/>, <see cref="Constantss.adsRemoteConfigStatus"/>): nothing in
+        /// the game writes them, but the first requests read them on the SDK thread.
+        /// </summary>
+        public SharedFlag UseInterstitial { get; } = new(true);
+        public SharedFlag UseInsideGameplay { get; } = new(true);
+        public SharedFlag UseBeforeGameplay { get; } = new(true);
+        public SharedFlag UseSmallBanner { get; } = new(true);
+        public SharedFlag UseMediumRectangle { get; } = new(true);
+        public SharedFlag MediumRectangleNewRequest { get; } = new(true);
+        public SharedValue<string> RemoteConfigStatus { get; } = new("1");
 
         /// <summary>The tier of the set-1 ad the last readiness test found (1 High, 2 Medium, 3 Low), 0 when none.</summary>
         public int Set1ReadyTier
