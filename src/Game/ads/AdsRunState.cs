@@ -5,9 +5,8 @@ namespace MechaRampage.Game.Ads;
 /// (plain values, every write checked in debug builds); <see cref="SdkShared"/> holds what the SDK thread writes too
 /// (the loading statuses, which the first requests at initialisation and the app-open handlers set at once on the
 /// SDK thread, the set-1 and set-2 ready values those first requests report, and the remote switches they read),
-/// each an atomic value. The design's
-/// class-wide names on <see cref="AdmobAdsManager"/>, <see cref="MediationHandler"/>, <see cref="Constantss"/> and
-/// <see cref="KTB_AdIDs"/> are facades over the current run's instance.
+/// each an atomic value. The design's class-wide names on <see cref="AdmobAdsManager"/>, <see cref="MediationHandler"/>,
+/// <see cref="Constantss"/> and <see cref="KTB_AdIDs"/> are facades over the current run's instance.
 /// </summary>
 internal sealed class AdsRunState
 {
