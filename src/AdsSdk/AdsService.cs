@@ -14,6 +14,10 @@ public sealed class AdsService : IDisposable
 {
     private static volatile AdsService? s_current;
 
+    // Set on each service's own SDK thread as it starts: work that thread hands over goes to its own runtime.
+    [ThreadStatic]
+    private static AdsService? s_threadOwnService;
+
     private readonly SdkThread _thread;
     private readonly object _gate = new();
     private readonly List<BannerView> _banners = new();
@@ -31,7 +35,7 @@ public sealed class AdsService : IDisposable
         Runtime = runtime;
         Backend = backend;
         Options = options ?? new AdsServiceOptions();
-        _thread = new SdkThread(Options.Deterministic, runtime.Time.UnscaledTimeAsDouble, OnThreadFault);
+        _thread = new SdkThread(Options.Deterministic, runtime.Time.UnscaledTimeAsDouble, OnThreadFault, () => s_threadOwnService = this);
         Pump = new AdsSdkPump(this);
         runtime.AddSystem(Pump);
         s_current = this;
@@ -42,6 +46,9 @@ public sealed class AdsService : IDisposable
 
     /// <summary>True once a service has been created and not disposed.</summary>
     public static bool HasCurrent => s_current is not null;
+
+    /// <summary>The service whose SDK thread this is; null on any other thread.</summary>
+    internal static AdsService? OfThisSdkThread => s_threadOwnService;
 
     /// <summary>The runtime whose main loop the service hands its work to.</summary>
     public Runtime Runtime { get; }
