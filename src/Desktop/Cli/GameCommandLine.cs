@@ -42,6 +42,7 @@ public sealed class GameCommandLine
     private readonly Option<string?> _input = new("--input") { Description = "The control scheme: keyboard, joypad or touch.", HelpName = "keyboard|joypad|touch" };
     private readonly Option<bool> _demo = new("--demo") { Description = "Show the renderer's demo scene." };
     private readonly Option<string?> _window = new("--window") { Description = "Open the window at W×H pixels (e.g. 1920x1080) instead of 1280x720.", HelpName = "WxH" };
+    private readonly Option<string?> _exportIcons = new("--export-icons") { Description = "Write the game's icon as PNG files at the sizes desktops look for under DIR (DIR/NxN/apps/mecharampage.png), then exit.", HelpName = "DIR" };
 
     public GameCommandLine()
     {
@@ -58,7 +59,7 @@ public sealed class GameCommandLine
         {
             file.Validators.Add(r => RequireExistingFile(r, file.Name));
         }
-        foreach (Option<string?> path in new[] { _log, _dataDir, _screenshot, _record })
+        foreach (Option<string?> path in new[] { _log, _dataDir, _screenshot, _record, _exportIcons })
         {
             path.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), $"{path.Name} needs a path."));
         }
@@ -66,12 +67,14 @@ public sealed class GameCommandLine
         foreach (Option option in new Option[]
         {
             _headless, _frames, _seconds, _fastForward, _scene, _pref, _dumpPrefs, _log, _dataDir, _offline, _seed, _script, _autoplay,
-            _screenshot, _screenshotAt, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo, _window,
+            _screenshot, _screenshotAt, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo, _window, _exportIcons,
         })
         {
             _root.Options.Add(option);
         }
         _root.Validators.Add(ValidateCombinations);
+        // The build's own version (with its commit), whichever program hosts the parser.
+        _root.Options.OfType<VersionOption>().Single().Action = new PrintVersion();
     }
 
     /// <summary>Parses <paramref name="args"/>; on help or an error the outcome carries the exit code instead of options.</summary>
@@ -125,6 +128,7 @@ public sealed class GameCommandLine
         InputType = r.GetValue(_input),
         Demo = r.GetValue(_demo),
         WindowSize = TryParseWindow(r.GetValue(_window), out (int, int) size) ? size : null,
+        ExportIconsDir = r.GetValue(_exportIcons),
     };
 
     /// <summary>"1920x1080" (or "1920X1080") to its two sizes; false when absent or out of range.</summary>
@@ -226,6 +230,15 @@ public sealed class GameCommandLine
         string name = r.Parent is OptionResult option ? option.Option.Name : r.Argument.Name;
         r.AddError($"{name} {rule}, not '{text}'.");
         return null;
+    }
+
+    private sealed class PrintVersion : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(GameVersion.Display);
+            return ExitCodes.Success;
+        }
     }
 
     private static void Require(OptionResult r, bool ok, string message)

@@ -30,6 +30,10 @@ public static class GameBootstrap
     /// tests add drivers or scenes here.</param>
     public static int Run(GameOptions options, TextWriter stdout, TextWriter stderr, Action<GameSession>? prepare = null)
     {
+        if (options.ExportIconsDir is { } iconDir)
+        {
+            return AppIconImages.Export(iconDir, stdout, stderr);
+        }
         // --autoplay, --record and --replay: a replay runs by its recording's options, a bot or a recording by a known seed.
         SessionAutomation automation;
         try
@@ -97,6 +101,14 @@ public static class GameBootstrap
             }
         }
 
+        // A windowed run may have been started from the desktop, with no terminal: it keeps its log in the data directory.
+        RunLogFile? runLog = null;
+        if (!options.Headless && options.LogFile is null)
+        {
+            runLog = new RunLogFile();
+            log.AddSink(runLog);
+        }
+
         IPreferenceStore prefs;
         try
         {
@@ -119,6 +131,11 @@ public static class GameBootstrap
             log.Error($"Cannot open the saved preferences: {ex.Message}");
             log.Dispose();
             return ExitCodes.StoreUnavailable;
+        }
+
+        if (runLog is not null)
+        {
+            OpenRunLog(runLog, options, log);
         }
 
         var platform = new PlatformServices
@@ -170,7 +187,31 @@ public static class GameBootstrap
         {
             (options.DumpPrefs ? stderr : stdout).WriteLine(stats.Summary());
         }
+        if (exitCode == ExitCodes.Crashed && (options.LogFile is { } given ? Path.GetFullPath(given) : runLog?.Path) is { } logFile)
+        {
+            stderr.WriteLine($"error: the game stopped on an unexpected error; its log is in {logFile}");
+        }
         return exitCode;
+    }
+
+    // Only once the store is open: its lock says the data directory is this copy's, so the rotation is ours alone.
+    private static void OpenRunLog(RunLogFile runLog, GameOptions options, DebugLog log)
+    {
+        string? why;
+        string dataDirectory = "";
+        try
+        {
+            dataDirectory = PreferenceLocation.Resolve(options.DataDir).DataDirectory;
+            why = runLog.Open(dataDirectory);
+        }
+        catch (Exception ex) when (ex is PreferenceStoreException or ArgumentException)
+        {
+            why = ex.Message;
+        }
+        if (why is not null)
+        {
+            log.Warning($"This run's log cannot be kept in the data directory {dataDirectory}: {why}");
+        }
     }
 
     private static int ExpectedFrames(GameOptions options)

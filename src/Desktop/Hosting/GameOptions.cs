@@ -32,6 +32,9 @@ public sealed record GameOptions
     /// <summary>The window's client size in pixels (--window WxH); null is 1280×720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>Write the icon PNGs under this directory and exit, without playing (--export-icons; packaging uses it).</summary>
+    public string? ExportIconsDir { get; init; }
+
     /// <summary>Start in the renderer's demo scene instead of the game's scenes.</summary>
     public bool Demo { get; init; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechaRampage.AdsSdk;
+using MechaRampage.Desktop.Hosting;
 using MechaRampage.Engine.Core;
 using MechaRampage.Game.Ads;
 using Raylib_cs;
@@ -249,16 +250,19 @@ public sealed class AdOverlay
         int font = Math.Max(10, (int)(15 * scale));
         if (!AdmobAdsManager.TryGetInstance(out AdmobAdsManager? manager))
         {
-            Raylib.DrawRectangle(8, 8, (int)(420 * scale), font + 16, Shade);
+            Raylib.DrawRectangle(8, 8, (int)(420 * scale), (2 * (font + 4)) + 16, Shade);
             Raylib.DrawText("Ad inspector: no ads manager in this run", 16, 16, font, Color.White);
+            Raylib.DrawText(GameVersion.Display, 16, 16 + font + 4, font, Color.LightGray);
             return;
         }
         IReadOnlyList<string> lines = _inspector.Lines(manager);
         int lineHeight = font + 4;
-        Raylib.DrawRectangle(8, 8, (int)(1000 * scale), lines.Count * lineHeight + 16, Shade);
+        Raylib.DrawRectangle(8, 8, (int)(1000 * scale), (lines.Count + 1) * lineHeight + 16, Shade);
         for (int i = 0; i < lines.Count; i++)
         {
             Raylib.DrawText(lines[i], 16, 16 + i * lineHeight, font, i == 0 ? Accent : Color.White);
         }
+        // Which build the figures come from, for a bug report's screenshot.
+        Raylib.DrawText(GameVersion.Display, 16, 16 + lines.Count * lineHeight, font, Color.LightGray);
     }
 }

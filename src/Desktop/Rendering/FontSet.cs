@@ -11,6 +11,7 @@ namespace MechaRampage.Desktop.Rendering;
 internal sealed unsafe class FontSet : IDisposable
 {
     private static readonly int[] Sizes = [22, 44, 88];
+    private const int GlyphPadding = 4; // raylib's own for TTF atlases
 
     private readonly Font[] _regular;
     private readonly Font[] _bold;
@@ -58,15 +59,30 @@ internal sealed unsafe class FontSet : IDisposable
             codepoints[i] = 32 + i;
         }
         var fonts = new Font[Sizes.Length];
-        byte* type = stackalloc byte[] { (byte)'.', (byte)'t', (byte)'t', (byte)'f', 0 };
         fixed (byte* data = ttf)
         {
             for (int i = 0; i < Sizes.Length; i++)
             {
-                Font f = Raylib.LoadFontFromMemory((sbyte*)type, data, ttf.Length, Sizes[i], codepoints, 224);
-                Texture2D tex = f.Texture;
-                Raylib.GenTextureMipmaps(&tex);
-                f.Texture = tex;
+                // raylib's font loading, with the atlas's mipmaps made on the CPU: the driver's own mipmap pass
+                // costs a software rasteriser ~0.1 s the first time it runs, right in start-up.
+                GlyphInfo* glyphs = Raylib.LoadFontData(data, ttf.Length, Sizes[i], codepoints, 224, FontType.Default);
+                if (glyphs is null)
+                {
+                    throw new InvalidDataException("The bundled font could not be read.");
+                }
+                Rectangle* recs = null;
+                Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, 224, Sizes[i], GlyphPadding, 0);
+                Raylib.ImageMipmaps(&atlas);
+                var f = new Font
+                {
+                    BaseSize = Sizes[i],
+                    GlyphCount = 224,
+                    GlyphPadding = GlyphPadding,
+                    Glyphs = glyphs,
+                    Recs = recs,
+                    Texture = Raylib.LoadTextureFromImage(atlas),
+                };
+                Raylib.UnloadImage(atlas);
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
                 fonts[i] = f;
             }

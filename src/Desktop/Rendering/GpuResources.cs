@@ -109,14 +109,13 @@ internal sealed unsafe class GpuResources : IDisposable
     public static uint Upload(byte[] rgba, int width, int height, TextureFilter filter, TextureWrap wrap)
     {
         uint id;
-        fixed (byte* p = rgba)
-        {
-            id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        }
+        // Mipmaps made here rather than by the driver: a software rasteriser's mipmap pass costs ~0.1 s the first
+        // time it runs, which would land in the first frame.
         int mipmaps = 1;
-        if (filter == TextureFilter.Trilinear)
+        byte[] levels = filter == TextureFilter.Trilinear ? MipChain.Rgba(rgba, width, height, out mipmaps) : rgba;
+        fixed (byte* p = levels)
         {
-            Rlgl.GenTextureMipmaps(id, width, height, PixelFormat.UncompressedR8G8B8A8, &mipmaps);
+            id = Rlgl.LoadTexture(p, width, height, PixelFormat.UncompressedR8G8B8A8, mipmaps);
         }
         int min = filter switch
         {

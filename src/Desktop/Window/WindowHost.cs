@@ -23,7 +23,8 @@ public sealed class WindowHost : IDisposable
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
-    public const string Title = "MechaRampage";
+    /// <summary>"MechaRampage 1.0.0+4dd4dde": a bug report's screenshot names the build.</summary>
+    public static readonly string Title = GameVersion.Display;
     private const float MaxFrameSeconds = 0.1f;
 
     private readonly GameSession _session;
@@ -42,6 +43,7 @@ public sealed class WindowHost : IDisposable
     private long _lastTick;
     private bool _mallocTuned;
     private bool _presented;
+    private Task<byte[][]>? _icon;
     private RenderScaler _scaler = new(adaptive: false);
     private RenderTexture2D _target;
     private double _scaleSum;
@@ -82,6 +84,7 @@ public sealed class WindowHost : IDisposable
         }
         Raylib.SetConfigFlags(flags);
         (int width, int height) = options.WindowSize ?? (DefaultWidth, DefaultHeight);
+        _icon = AppIconImages.RenderInBackground();
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -163,6 +166,14 @@ public sealed class WindowHost : IDisposable
         long submitted = _clock.ElapsedTicks;
         Raylib.EndDrawing();
         TrackWindowState(runtime);
+        if (_icon is { IsCompleted: true } icon)
+        {
+            _icon = null;
+            if (icon.IsCompletedSuccessfully)
+            {
+                AppIconImages.SetOnWindow(icon.Result);
+            }
+        }
 
         long end = _clock.ElapsedTicks;
         if (_stats is not null)

@@ -29,6 +29,10 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(picture.DistinctColours() > 200, $"only {picture.DistinctColours()} colours: the window looks blank");
         Assert.True(picture.LargestColourShare() < 0.5, $"one colour covers {picture.LargestColourShare():P0} of the window");
         Assert.Contains("screenshot", output);
+        // Started without --log, as from the desktop: the run's log is kept in the data directory.
+        string runLog = Path.Combine(_dir, "data", "logs", "mecharampage.log");
+        Assert.True(File.Exists(runLog), $"no log in the data directory:\n{output}");
+        Assert.Contains("\tscreenshot ", File.ReadAllText(runLog), StringComparison.Ordinal);
     }
 
     private string DisplayOrSkip()

@@ -18,6 +18,32 @@ public sealed class PreferenceLocationTests
         Assert.Equal(Path.Combine(expected, "prefs.db"), location.DatabasePath);
     }
 
+    [Theory]
+    [InlineData(DataDirectoryConvention.Windows, "/users/pat/AppData/Local", "/users/pat/AppData/Local/MechaRampage")]
+    [InlineData(DataDirectoryConvention.Windows, null, "/users/pat/AppData/Local/MechaRampage")]
+    [InlineData(DataDirectoryConvention.Windows, "relative/local", "/users/pat/AppData/Local/MechaRampage")]
+    [InlineData(DataDirectoryConvention.MacOS, "/xdg-is-not-read-here", "/users/pat/Library/Application Support/MechaRampage")]
+    [InlineData(DataDirectoryConvention.Linux, "/xdg", "/xdg/mecharampage")]
+    public void EachSystemKeepsTheDataWhereItsApplicationsDo(DataDirectoryConvention system, string? variable, string expected)
+    {
+        // LOCALAPPDATA on Windows, XDG_DATA_HOME elsewhere: macOS reads neither.
+        string? Environment(string name) => name is "LOCALAPPDATA" or "XDG_DATA_HOME" ? variable : null;
+
+        PreferenceLocation location = PreferenceLocation.Resolve(null, Environment, "/users/pat", system);
+
+        Assert.Equal(expected, location.DataDirectory);
+    }
+
+    [Theory]
+    [InlineData(DataDirectoryConvention.Linux, "XDG_DATA_HOME")]
+    [InlineData(DataDirectoryConvention.Windows, "LOCALAPPDATA")]
+    public void NoHomeNamesTheSystemsOwnVariable(DataDirectoryConvention system, string variable)
+    {
+        PreferenceStoreException ex = Assert.Throws<PreferenceStoreException>(() => PreferenceLocation.Resolve(null, _ => null, null, system));
+
+        Assert.Contains(variable, ex.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void ARelativeDataDirOptionIsTakenFromTheWorkingDirectory()
     {
