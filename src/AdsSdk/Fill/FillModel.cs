@@ -41,7 +41,7 @@ public sealed class FillModel : IAdBackend
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            bytes = MechaRampage.Engine.Platform.InputFile.ReadRegular(path, MechaRampage.Engine.Platform.InputFile.MaxFillModelBytes);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {

@@ -5,7 +5,7 @@ public sealed class FillModelException : Exception
 {
     /// <summary>A fault at <paramref name="line"/> and <paramref name="column"/> of <paramref name="source"/>.</summary>
     public FillModelException(string source, int line, int column, string problem, Exception? inner = null)
-        : base(line > 0 ? $"{source}:{line}:{column}: {problem}" : $"{source}: {problem}", inner)
+        : base(MechaRampage.Engine.Platform.PrintableText.Escape(line > 0 ? $"{source}:{line}:{column}: {problem}" : $"{source}: {problem}"), inner)
     {
         FilePath = source;
         Line = line;

@@ -18,6 +18,11 @@ internal sealed class FillModelReader
     {
         int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
         var reader = new FillModelReader(start == 0 ? bytes : bytes[start..], source);
+        // Checked up front: the JSON reader would only stumble on a bad byte when a string is decoded, without a place.
+        if (MechaRampage.Engine.Platform.InputFile.FirstInvalidUtf8(reader._bytes) is { } bad)
+        {
+            reader.Fail(bad, $"byte 0x{reader._bytes[bad]:X2} is not UTF-8 text; the file must be UTF-8");
+        }
         return reader.ReadModel();
     }
 

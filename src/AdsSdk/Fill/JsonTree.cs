@@ -61,7 +61,7 @@ internal sealed class JsonTree
                 while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
                     long nameOffset = reader.TokenStartIndex;
-                    string name = reader.GetString() ?? "";
+                    string name = ReadText(ref reader, fail);
                     if (!seen.Add(name))
                     {
                         fail(nameOffset, $"\"{name}\" is given twice");
@@ -81,9 +81,9 @@ internal sealed class JsonTree
                 return node;
             }
             case JsonTokenType.String:
-                return new JsonTree { Kind = JsonKind.String, Offset = offset, Text = reader.GetString() };
+                return new JsonTree { Kind = JsonKind.String, Offset = offset, Text = ReadText(ref reader, fail) };
             case JsonTokenType.Number:
-                return new JsonTree { Kind = JsonKind.Number, Offset = offset, Number = reader.GetDouble() };
+                return new JsonTree { Kind = JsonKind.Number, Offset = offset, Number = ReadNumber(ref reader, fail) };
             case JsonTokenType.True:
             case JsonTokenType.False:
                 return new JsonTree { Kind = JsonKind.Bool, Offset = offset, Bool = reader.TokenType == JsonTokenType.True };
@@ -93,5 +93,28 @@ internal sealed class JsonTree
                 fail(offset, $"unexpected {reader.TokenType}");
                 return new JsonTree { Kind = JsonKind.Null, Offset = offset };
         }
+    }
+
+    // An escape such as "\ud800" decodes to no character at all; the reader throws rather than return it.
+    private static string ReadText(ref Utf8JsonReader reader, Action<long, string> fail)
+    {
+        try
+        {
+            return reader.GetString() ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            fail(reader.TokenStartIndex, "the string is not valid Unicode text");
+            return "";
+        }
+    }
+
+    private static double ReadNumber(ref Utf8JsonReader reader, Action<long, string> fail)
+    {
+        if (!reader.TryGetDouble(out double value) || !double.IsFinite(value))
+        {
+            fail(reader.TokenStartIndex, "the number is out of range");
+        }
+        return value;
     }
 }

@@ -22,6 +22,10 @@ public sealed class ObservedPreferenceStore(IPreferenceStore inner) : IPreferenc
 
     public IReadOnlyList<PreferenceEntry> Snapshot() => inner.Snapshot();
 
+    public string? SaveProblem => inner.SaveProblem;
+
+    public bool RetryUnsaved() => inner.RetryUnsaved();
+
     public void SetInt(string key, int value)
     {
         Changed?.Invoke(key, PreferenceLiteral.Int(value));

@@ -1,10 +1,12 @@
+using MechaRampage.Engine.Platform;
+
 namespace MechaRampage.Desktop.Automation;
 
 /// <summary>A recording that cannot be read; the message names the file and line ("run.jsonl:12: ...").</summary>
 public sealed class RecordingException : Exception
 {
     public RecordingException(string source, int line, string problem, Exception? innerException = null)
-        : base(line > 0 ? $"{source}:{line}: {problem}" : $"{source}: {problem}", innerException)
+        : base(PrintableText.Escape(line > 0 ? $"{source}:{line}: {problem}" : $"{source}: {problem}"), innerException)
     {
         Line = line;
     }

@@ -165,11 +165,14 @@ public sealed class RecordingWriter : IDisposable
         EndLine();
     }
 
+    /// <summary>Why writing the file failed (disk full, device error); null while it works. Lines after a failure are dropped.</summary>
+    public string? Failure { get; private set; }
+
     public void Flush()
     {
-        if (!_disposed)
+        if (!_disposed && Failure is null)
         {
-            _stream.Flush();
+            Guarded(static s => s.Flush());
         }
     }
 
@@ -181,7 +184,30 @@ public sealed class RecordingWriter : IDisposable
         }
         _disposed = true;
         _json.Dispose();
-        _stream.Dispose();
+        Guarded(static s => s.Dispose());
+        if (Failure is not null)
+        {
+            // What the failed flush left in the buffer cannot go anywhere; let the handle go without it.
+            try
+            {
+                _stream.Dispose();
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
+    private void Guarded(Action<Stream> write)
+    {
+        try
+        {
+            write(_stream);
+        }
+        catch (IOException ex)
+        {
+            Failure ??= ex.Message;
+        }
     }
 
     internal static string LevelName(LogLevel level) => level switch
@@ -237,7 +263,18 @@ public sealed class RecordingWriter : IDisposable
     {
         _json.WriteEndObject();
         _json.Flush();
-        _stream.Write(_line.WrittenSpan);
-        _stream.WriteByte((byte)'\n');
+        if (Failure is not null)
+        {
+            return;
+        }
+        try
+        {
+            _stream.Write(_line.WrittenSpan);
+            _stream.WriteByte((byte)'\n');
+        }
+        catch (IOException ex)
+        {
+            Failure = ex.Message;
+        }
     }
 }

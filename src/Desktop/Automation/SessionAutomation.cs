@@ -28,6 +28,9 @@ public sealed class SessionAutomation : IDisposable
         _clock = clock;
     }
 
+    /// <summary>Where the platform clock of headless and bot runs starts, so two such runs read the same hours.</summary>
+    public static readonly DateTime HeadlessClockStartUtc = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
     /// <summary>The options the run goes by: a replay's come from its recording.</summary>
     public GameOptions Options { get; }
 
@@ -76,12 +79,20 @@ public sealed class SessionAutomation : IDisposable
         }
         if (options.Record is null && !options.Autoplay)
         {
-            return new SessionAutomation(options, null, null);
+            // A headless run repeats: the same seed when none is given, and a clock that starts at the same instant.
+            return options.Headless
+                ? new SessionAutomation(options with { Seed = options.Seed ?? 0 }, null, new VirtualUtcClock(HeadlessClockStartUtc))
+                : new SessionAutomation(options, null, null);
         }
         // A bot run repeats from its default seed; a recording needs some seed to replay, so it picks one.
         int seed = options.Seed ?? (options.Autoplay ? AutoplayBot.DefaultSeed : Random.Shared.Next());
-        DateTime start = DateTime.UtcNow;
-        start = new DateTime(start.Ticks - start.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);
+        // A recording keeps the hour it was made (its header carries it to the replay); other runs start at a fixed one.
+        DateTime start = HeadlessClockStartUtc;
+        if (options.Record is not null)
+        {
+            start = DateTime.UtcNow;
+            start = new DateTime(start.Ticks - start.Ticks % TimeSpan.TicksPerSecond, DateTimeKind.Utc);
+        }
         return new SessionAutomation(options with { Seed = seed }, null, new VirtualUtcClock(start));
     }
 
@@ -137,6 +148,9 @@ public sealed class SessionAutomation : IDisposable
         _observed = new ObservedPreferenceStore(opened);
         return _observed;
     }
+
+    /// <summary>Why writing the recording failed, or null while it works (and when there is none).</summary>
+    public string? RecordingFailure => _writer?.Failure;
 
     /// <summary>Binds the virtual clock to the runtime and opens the recording file.</summary>
     public void Start(Runtime runtime)

@@ -38,18 +38,47 @@ public sealed class SessionRecording
     /// <summary>The closing line, or null when the recorded run did not finish (it crashed or was killed).</summary>
     public RecordedInput.End? End { get; }
 
+    private static readonly DateTime MinClockStartUtc = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+    private static readonly DateTime MaxClockStartUtc = new(9000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    // A year of play: more than any recording holds, far less than the clock can count.
+    private const double MaxSeconds = 366 * 24 * 3600.0;
+
     public static SessionRecording Load(string path)
     {
         string[] lines;
         try
         {
-            lines = File.ReadAllLines(path);
+            string text = InputFile.DecodeUtf8(InputFile.ReadRegular(path, InputFile.MaxRecordingBytes));
+            lines = text.Split('\n');
+            // Every line is written whole with its newline: a last line without one was cut off mid-write.
+            if (lines.Length > 2 && lines[^1].Length > 0 && !IsJson(lines[^1]))
+            {
+                lines = lines[..^1];
+            }
+        }
+        catch (InputFileException ex) when (ex.Line > 0)
+        {
+            throw new RecordingException(path, ex.Line, $"column {ex.Column}: {ex.Problem}", ex);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new RecordingException(path, 0, $"cannot read the recording: {ex.Message}", ex);
         }
         return Parse(path, lines);
+    }
+
+    private static bool IsJson(string line)
+    {
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(line);
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
     }
 
     public static SessionRecording Parse(string name, IReadOnlyList<string> lines)
@@ -150,6 +179,23 @@ public sealed class SessionRecording
         if (every <= 0)
         {
             throw fail("checksumEvery must be 1 or more");
+        }
+        // A replay's clock runs from the recorded start: it must leave the run room before the calendar ends.
+        if (clockStart < MinClockStartUtc || clockStart > MaxClockStartUtc)
+        {
+            throw fail($"clockStartUtc '{clock}' is outside {MinClockStartUtc:yyyy}-{MaxClockStartUtc:yyyy}; no recording starts then");
+        }
+        if (e.TryGetProperty("frames", out JsonElement recordedFrames) && recordedFrames.GetInt64() <= 0)
+        {
+            throw fail("frames must be 1 or more");
+        }
+        if (e.TryGetProperty("seconds", out JsonElement recordedSeconds) && !(recordedSeconds.GetDouble() is > 0 and <= MaxSeconds))
+        {
+            throw fail($"seconds must be above 0 and at most {MaxSeconds:0}");
+        }
+        if (Get(e, "scene").GetInt32() < 0)
+        {
+            throw fail("scene must be 0 or more");
         }
         return new RecordingHeader
         {

@@ -160,7 +160,15 @@ public sealed class SessionReplayer : ISessionDriver
         Runtime runtime = session.Runtime;
         if (_recording.End is not { } end)
         {
-            // The recorded run never closed its file (a crash or a kill): everything it kept has been played.
+            // The recorded run never closed its file (a crash, a kill, a copy cut short): what it kept has been
+            // played, but not the run it recorded, and a caller must be able to tell.
+            if (exitCode == ExitCodes.Success && _next >= _inputs.Count)
+            {
+                long last = _inputs.Count > 0 ? _inputs[^1].Frame : 0;
+                runtime.Log.Error(string.Create(CultureInfo.InvariantCulture,
+                    $"--replay: the recording {_recording.Name} ends at frame {last} without its end line (the recorded run was cut short or the file truncated); everything it holds was replayed and matched."));
+                return ExitCodes.ReplayCutShort;
+            }
             return exitCode;
         }
         long frames = runtime.Time.FrameCount;

@@ -32,7 +32,7 @@ public sealed class GameCommandLine
     private readonly Option<int?> _seed = new("--seed") { Description = "Seed the game's random source for a repeatable run.", HelpName = "N" };
     private readonly Option<string?> _script = new("--script") { Description = "Play the input script in FILE (wait, click, key, mouse, pref, quit).", HelpName = "FILE" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a bot play: consent, menus, levels, fights, offered ads." };
-    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the window to FILE (windowed runs).", HelpName = "FILE" };
+    private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the window to FILE, a .png (windowed runs).", HelpName = "FILE" };
     private readonly Option<double?> _screenshotAt = new("--screenshot-at") { Description = "Take the --screenshot after SECONDS.", HelpName = "SECONDS" };
     private readonly Option<bool> _benchmark = new("--benchmark") { Description = "Print frame-time and allocation statistics at exit." };
     private readonly Option<bool> _noVsync = new("--no-vsync") { Description = "Do not wait for the display between frames." };
@@ -63,6 +63,9 @@ public sealed class GameCommandLine
         {
             path.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), $"{path.Name} needs a path."));
         }
+        _screenshot.Validators.Add(r => Require(r, string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>())
+            || Path.GetExtension(r.GetValueOrDefault<string?>() ?? "").Equals(".png", StringComparison.OrdinalIgnoreCase),
+            $"--screenshot writes PNG only: the file name must end in .png, not '{r.GetValueOrDefault<string?>()}'."));
 
         foreach (Option option in new Option[]
         {
@@ -85,6 +88,10 @@ public sealed class GameCommandLine
         if (result.Errors.Count == 0 && result.Action is not null)
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            if (result.Action is System.CommandLine.Help.HelpAction)
+            {
+                output.WriteLine(ExitCodes.HelpText());
+            }
             return CommandLineOutcome.Exit(ExitCodes.Success);
         }
         if (result.Errors.Count > 0)
@@ -101,7 +108,10 @@ public sealed class GameCommandLine
     }
 
     public void WriteUsage(TextWriter writer)
-        => _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+    {
+        _root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = writer, Error = writer });
+        writer.WriteLine(ExitCodes.HelpText());
+    }
 
     private GameOptions ToOptions(ParseResult r) => new()
     {

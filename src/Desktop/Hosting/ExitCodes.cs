@@ -22,4 +22,36 @@ public static class ExitCodes
 
     /// <summary>A --replay reached a state other than the recording's; the message names the first frame that differs.</summary>
     public const int ReplayDiverged = 6;
+
+    /// <summary>An output file (--log, --record, --screenshot) could not be written; one line says which and why.</summary>
+    public const int OutputFailed = 8;
+
+    /// <summary>A --replay's recording ended before the end it recorded (the file was cut short).</summary>
+    public const int ReplayCutShort = 9;
+
+    /// <summary>Every exit code with what it means, as --help lists them.</summary>
+    public static IReadOnlyList<(int Code, string Meaning)> Meanings { get; } =
+    [
+        (Success, "the run ended normally (limit reached, the game or a script quit, the window closed)"),
+        (Crashed, "an unhandled exception ended the run (it is in the log)"),
+        (Usage, "bad arguments, or a bad input file (fill model, recording, settings): the message names file, line and column"),
+        (ScriptFailed, "the --script has an error, or one of its commands failed"),
+        (StoreLocked, "another running copy of the game uses the same data directory"),
+        (StoreUnavailable, "the preference store cannot be opened or written (the reason is given)"),
+        (ReplayDiverged, "a --replay diverged from its recording (the first frame that differs is named)"),
+        (OutputFailed, "an output file (--log, --record, --screenshot) could not be written"),
+        (ReplayCutShort, "a --replay's recording ended before its recorded end"),
+    ];
+
+    /// <summary>The exit-code list for the help text.</summary>
+    public static string HelpText()
+    {
+        var text = new System.Text.StringBuilder("Exit codes:\n");
+        foreach ((int code, string meaning) in Meanings.OrderBy(m => m.Code))
+        {
+            text.Append(System.Globalization.CultureInfo.InvariantCulture, $"  {code,-3} {meaning}\n");
+        }
+        text.Append("  128+N cut by signal N (129 SIGHUP, 130 SIGINT, 143 SIGTERM) after the normal quit path\n");
+        return text.ToString();
+    }
 }

@@ -47,6 +47,11 @@ public static class GameBootstrap
         }
         using var automationScope = automation;
         options = automation.Options;
+        if (OutputPathGuard.Check(options) is { } refusal)
+        {
+            stderr.WriteLine($"error: {refusal}");
+            return ExitCodes.Usage;
+        }
 
         InputScript? script = null;
         if (options.Script is { } scriptPath)
@@ -87,17 +92,20 @@ public static class GameBootstrap
 
         // With --dump-prefs standard output carries only the JSON; the log's info lines move to standard error.
         var log = new DebugLog(new TextLogSink(options.DumpPrefs ? stderr : stdout, stderr));
+        var outputs = new OutputWatch();
         if (options.LogFile is { } logPath)
         {
             try
             {
-                log.AddSink(new FileLogSink(logPath));
+                var logSink = new FileLogSink(logPath);
+                log.AddSink(logSink);
+                outputs.Add("--log", logPath, () => logSink.Failure);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                stderr.WriteLine($"error: cannot write the log file '{logPath}': {ex.Message}");
+                stderr.WriteLine($"error: --log: cannot write '{logPath}': {ex.Message}");
                 log.Dispose();
-                return ExitCodes.Usage;
+                return ExitCodes.OutputFailed;
             }
         }
 
@@ -158,15 +166,27 @@ public static class GameBootstrap
         }
 
         using var session = new GameSession(options, runtime);
+        using var signals = new SignalQuit();
+        session.AddDriver(signals);
         try
         {
             automation.Start(runtime);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or RecordingException)
+        catch (RecordingException ex)
         {
             stderr.WriteLine($"error: --record: cannot write the recording '{options.Record}': {ex.Message}");
             return ExitCodes.Usage;
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"error: --record: cannot write '{options.Record}': {ex.Message}");
+            return ExitCodes.OutputFailed;
+        }
+        if (options.Record is { } recordPath)
+        {
+            outputs.Add("--record", recordPath, () => automation.RecordingFailure);
+        }
+        session.AddDriver(outputs);
         // Headless runs wait for the SDK thread each frame and close ads by the fill model's timings, so they repeat.
         using var ads = new AdsService(runtime, fill, new AdsServiceOptions
         {
@@ -183,6 +203,13 @@ public static class GameBootstrap
         }
         int exitCode = Play(session, script, stderr, prepare, automation);
         exitCode = Shutdown(session, exitCode, stdout, automation);
+        // The recording's last lines go out at the end; a failure there still fails the run.
+        if (outputs.Check(log) is not null && exitCode == ExitCodes.Success)
+        {
+            exitCode = ExitCodes.OutputFailed;
+        }
+        // A cut run says so, whatever the replay's check thought of ending early.
+        exitCode = signals.ExitCode ?? exitCode;
         if (stats is not null)
         {
             (options.DumpPrefs ? stderr : stdout).WriteLine(stats.Summary());

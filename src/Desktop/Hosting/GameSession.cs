@@ -112,15 +112,18 @@ public sealed class GameSession : IDisposable
             {
                 nextLog += FastForwardLogSeconds;
                 Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture,
-                    $"fast-forward: {now - start:0} of {seconds:0.###} virtual s, {Stopwatch.GetElapsedTime(startTimestamp).TotalSeconds:0.00} s wall"));
+                    $"fast-forward: {now - start:0} of {seconds:0.###} virtual s{WallNote($", {Stopwatch.GetElapsedTime(startTimestamp).TotalSeconds:0.00} s wall")}"));
             }
         }
         double played = Runtime.Time.UnscaledTimeAsDouble - start;
         double wall = Stopwatch.GetElapsedTime(startTimestamp).TotalSeconds;
         Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"fast-forward: done, {played:0.00} virtual s in {frames} frames, {wall:0.00} s wall, {(wall > 0 ? played / wall : 0):0.0} virtual s per wall s"));
+            $"fast-forward: done, {played:0.00} virtual s in {frames} frames{WallNote($", {wall:0.00} s wall, {(wall > 0 ? played / wall : 0):0.0} virtual s per wall s")}"));
         return frames;
     }
+
+    // A run that must repeat logs nothing of the wall clock: its log is compared byte for byte.
+    private string WallNote(string text) => Runtime.Deterministic ? "" : text;
 
     /// <summary>How often <see cref="FastForward"/> reports its progress, in virtual seconds.</summary>
     public const double FastForwardLogSeconds = 60;

@@ -1,3 +1,4 @@
+using MechaRampage.Engine.Platform;
 using System.Globalization;
 using MechaRampage.Desktop.Cli;
 using MechaRampage.Engine.Input;
@@ -30,7 +31,12 @@ public sealed class InputScript
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            // A script may come from a pipe (--script <(generate)), so it is read as a stream, up to its cap.
+            text = InputFile.DecodeUtf8(InputFile.ReadStream(path, InputFile.MaxScriptBytes));
+        }
+        catch (InputFileException ex) when (ex.Line > 0)
+        {
+            throw new ScriptException(path, ex.Line, $"column {ex.Column}: {ex.Problem}", ex);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

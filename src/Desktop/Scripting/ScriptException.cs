@@ -1,10 +1,12 @@
+using MechaRampage.Engine.Platform;
+
 namespace MechaRampage.Desktop.Scripting;
 
 /// <summary>A script that cannot be read or parsed; the message names the file and line ("run.txt:4: ...").</summary>
 public sealed class ScriptException : Exception
 {
     public ScriptException(string source, int line, string problem, Exception? innerException = null)
-        : base(line > 0 ? $"{source}:{line}: {problem}" : $"{source}: {problem}", innerException)
+        : base(PrintableText.Escape(line > 0 ? $"{source}:{line}: {problem}" : $"{source}: {problem}"), innerException)
     {
         ScriptName = source;
         Line = line;

@@ -120,7 +120,7 @@ public sealed class ScriptPlayer : ISessionDriver
         string problem = lookup.Status == ButtonLookupStatus.Unknown
             ? $"no active button named '{click.ButtonName}'"
             : lookup.Message.TrimEnd('.');
-        Failure = $"{_script.Name}:{click.Line}: {problem}";
+        Failure = MechaRampage.Engine.Platform.PrintableText.Escape($"{_script.Name}:{click.Line}: {problem}");
         session.Runtime.Log.Error(Failure);
         session.Stop(ExitCodes.ScriptFailed);
     }

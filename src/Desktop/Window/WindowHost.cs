@@ -30,6 +30,7 @@ public sealed class WindowHost : IDisposable
     private readonly GameSession _session;
     private readonly RaylibInput _input = new();
     private readonly AdOverlay _ads = new();
+    private readonly SaveNotice _saveNotice = new();
     private readonly Stopwatch _clock = new();
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
@@ -160,6 +161,8 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginDrawing();
         Draw3D(runtime, width, height);
         _ui!.Draw(ui);
+        // Under the ads: a full-screen ad covers it like the rest of the game (and keeps its close button clear).
+        _saveNotice.Draw(runtime, _ui.Fonts, width, height);
         _ads.Draw(runtime, _ui.Fonts, width, height);
         bool last = _session.StopRequested || _session.LimitReached;
         MaybeScreenshot(runtime, last);
@@ -243,7 +246,10 @@ public sealed class WindowHost : IDisposable
             runtime.Log.Warning($"The run ended at {now:0.00} s, before --screenshot-at {o.ScreenshotAt:0.00}; the screenshot shows its last frame.");
         }
         _screenshotTaken = true;
-        Screenshot.Save(path, runtime.Log);
+        if (!Screenshot.Save(path, runtime.Log))
+        {
+            _session.Stop(ExitCodes.OutputFailed);
+        }
     }
 
     // A minimised window is in the background, as a phone app behind another; a window that only lost focus plays

@@ -58,6 +58,7 @@ public sealed class Runtime : IDisposable
         Dispatcher = new MainThreadDispatcher();
         Input = new InputState();
         Deterministic = services.Deterministic;
+        SaveWatch = new PreferenceSaveWatch(Prefs);
         Log.AttachClock(this);
         s_current = this;
     }
@@ -84,6 +85,9 @@ public sealed class Runtime : IDisposable
     public SceneDirector Scenes { get; }
     public GameRandom Random { get; }
     public IPreferenceStore Prefs { get; }
+
+    /// <summary>Retries preference writes that failed and holds the player's notice about them.</summary>
+    public PreferenceSaveWatch SaveWatch { get; }
     public DebugLog Log { get; }
     public PlatformServices Platform { get; }
     public MainThreadDispatcher Dispatcher { get; }
@@ -247,6 +251,7 @@ public sealed class Runtime : IDisposable
         Time.StartScaledFrame();
         RunBeforeFrame(inBackground: false);
         Dispatcher.Drain(this);
+        SaveWatch.Tick(Time.UnscaledTimeAsDouble);
         Scenes.ApplyInitialLoad();
 
         // 2. Start before first Update.

@@ -223,6 +223,7 @@ public sealed partial class PhysicsWorld
                 var box = new JBoundingBox(p - extent, p + extent);
                 candidates.Clear();
                 _world.Tree.Query(candidates, box);
+                InCreationOrder(candidates);
                 bool moved = false;
                 foreach (IDynamicTreeProxy proxy in candidates)
                 {

@@ -62,6 +62,7 @@ public sealed partial class PhysicsWorld
         JVector o = origin;
         JVector d = direction;
         Tree.Query(_candidates, o, d);
+        InCreationOrder(_candidates);
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
             if (proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out Collider? c) || !LayerAccepts(c, layerMask))
@@ -121,6 +122,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         _candidates.Clear();
         Tree.Query(_candidates, box);
+        InCreationOrder(_candidates);
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
             if (proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out Collider? collider) || !LayerAccepts(collider, layerMask))
@@ -158,6 +160,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         _candidates.Clear();
         Tree.Query(_candidates, box);
+        InCreationOrder(_candidates);
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
             if (proxy is RigidBodyShape shape && _byShape.TryGetValue(shape.ShapeId, out Collider? collider) && LayerAccepts(collider, layerMask)
@@ -182,6 +185,7 @@ public sealed partial class PhysicsWorld
         var box = new JBoundingBox(c - h, c + h);
         _candidates.Clear();
         Tree.Query(_candidates, box);
+        InCreationOrder(_candidates);
         foreach (IDynamicTreeProxy proxy in _candidates)
         {
             if (proxy is RigidBodyShape shape && shape.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Static
@@ -285,6 +289,28 @@ public sealed partial class PhysicsWorld
             maxDistance = FarDistance;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Puts a tree query's proxies in the order their shapes were made. The tree hands them over in the order of its
+    /// own layout, which is not the same from one process to the next; what the game does with them (which enemy a
+    /// blast kills first, which wall pushes a character out first) must not follow it.
+    /// </summary>
+    internal static void InCreationOrder(List<IDynamicTreeProxy> proxies)
+    {
+        if (proxies.Count > 1)
+        {
+            proxies.Sort(ShapeCreationOrder.Instance);
+        }
+    }
+
+    private sealed class ShapeCreationOrder : IComparer<IDynamicTreeProxy>
+    {
+        public static readonly ShapeCreationOrder Instance = new();
+
+        public int Compare(IDynamicTreeProxy? x, IDynamicTreeProxy? y) => IdOf(x).CompareTo(IdOf(y));
+
+        private static ulong IdOf(IDynamicTreeProxy? proxy) => proxy is RigidBodyShape shape ? shape.ShapeId : ulong.MaxValue;
     }
 
     private static void InsertSorted(List<RaycastHit> results, int start, RaycastHit hit)

@@ -112,6 +112,7 @@ public sealed class ConsoleLogSink : ILogSink
 public sealed class FileLogSink : ILogSink
 {
     private readonly StreamWriter _writer;
+    private string? _failure;
 
     public FileLogSink(string path)
     {
@@ -123,9 +124,36 @@ public sealed class FileLogSink : ILogSink
         _writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true, NewLine = "\n" };
     }
 
-    public void Write(in LogEntry entry) => _writer.WriteLine(entry.Format());
+    /// <summary>Why writing the file failed (disk full, device error); null while it works. Lines after a failure are dropped.</summary>
+    public string? Failure => Volatile.Read(ref _failure);
 
-    public void Dispose() => _writer.Dispose();
+    public void Write(in LogEntry entry)
+    {
+        if (Failure is not null)
+        {
+            return;
+        }
+        try
+        {
+            _writer.WriteLine(entry.Format());
+        }
+        catch (IOException ex)
+        {
+            Volatile.Write(ref _failure, ex.Message);
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException ex)
+        {
+            Interlocked.CompareExchange(ref _failure, ex.Message, null);
+        }
+    }
 }
 
 /// <summary>Keeps lines in memory for tests.</summary>

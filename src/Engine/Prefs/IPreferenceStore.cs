@@ -16,7 +16,8 @@ public readonly record struct PreferenceEntry(string Key, PreferenceType Type, i
 
 /// <summary>
 /// The durable key-value store for progress and settings. Integers and floats are kept apart: reading a key
-/// as the other type gives the default. Every set is durable when it returns. Safe to call from any thread.
+/// as the other type gives the default. Every set is durable when it returns, unless the disk refuses it: then the
+/// value is kept in memory, <see cref="SaveProblem"/> says why, and later writes save it. Safe to call from any thread.
 /// </summary>
 public interface IPreferenceStore : IDisposable
 {
@@ -30,4 +31,13 @@ public interface IPreferenceStore : IDisposable
 
     /// <summary>Every stored entry, ordered by key.</summary>
     IReadOnlyList<PreferenceEntry> Snapshot();
+
+    /// <summary>
+    /// Why values set lately could not be written to disk (they are kept in memory and written when it works
+    /// again); null while everything set is saved.
+    /// </summary>
+    string? SaveProblem => null;
+
+    /// <summary>Tries again to write what could not be written; true when nothing is left unsaved.</summary>
+    bool RetryUnsaved() => true;
 }

@@ -12,6 +12,20 @@ public static class PlayerPrefs
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static bool HasKey(string key) => Store.HasKey(key);
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> to the integer at <paramref name="key"/> (a get, then a set) and returns the new
+    /// value. A count stops at the integer's limits instead of wrapping round to the other end.
+    /// </summary>
+    public static int AddInt(string key, int amount)
+    {
+        int value = SaturatingAdd(Store.GetInt(key), amount);
+        Store.SetInt(key, value);
+        return value;
+    }
+
+    /// <summary><paramref name="a"/> + <paramref name="b"/>, held at <see cref="int.MaxValue"/> and <see cref="int.MinValue"/>.</summary>
+    public static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 
     /// <summary>Every set is already durable; kept for callers that ask for a save.</summary>

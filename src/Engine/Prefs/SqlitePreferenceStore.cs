@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using MechaRampage.Engine.Platform;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace MechaRampage.Engine.Prefs;
 
@@ -35,6 +36,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly object _writeGate = new();
     private readonly object _cacheGate = new();
     private readonly Dictionary<string, PreferenceEntry> _cache = new(StringComparer.Ordinal);
+    // Set while writes fail, in the order set (a key set again moves to the end); guarded by _writeGate.
+    private readonly Dictionary<string, PreferenceEntry> _unsaved = new(StringComparer.Ordinal);
+    private volatile string? _saveProblem;
 
     private readonly FileStream _lockFile;
     private readonly SqliteConnection _connection;
@@ -140,29 +144,108 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (_writeGate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            Upsert(key, PreferenceType.Int, value, 0f);
-            lock (_cacheGate)
-            {
-                _cache[key] = new PreferenceEntry(key, PreferenceType.Int, value, 0f);
-            }
-        }
+        Set(new PreferenceEntry(key, PreferenceType.Int, value, 0f));
     }
 
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        Set(new PreferenceEntry(key, PreferenceType.Float, 0, value));
+    }
+
+    /// <inheritdoc/>
+    public string? SaveProblem => _saveProblem;
+
+    /// <summary>Values set while writes failed, not yet on disk.</summary>
+    public int UnsavedCount
+    {
+        get
+        {
+            lock (_writeGate)
+            {
+                return _unsaved.Count;
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    public bool RetryUnsaved()
+    {
+        lock (_writeGate)
+        {
+            if (!_disposed && _unsaved.Count > 0)
+            {
+                WriteUnsaved();
+            }
+            return _unsaved.Count == 0;
+        }
+    }
+
+    // The value is the game's at once; the disk follows when it can. A failed write never reaches the caller: the
+    // value waits in _unsaved, and every later write (and RetryUnsaved) tries the waiting ones first.
+    private void Set(PreferenceEntry entry)
+    {
         lock (_writeGate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            Upsert(key, PreferenceType.Float, 0, value);
             lock (_cacheGate)
             {
-                _cache[key] = new PreferenceEntry(key, PreferenceType.Float, 0, value);
+                _cache[entry.Key] = entry;
+            }
+            if (_unsaved.Count > 0)
+            {
+                _unsaved.Remove(entry.Key);
+                _unsaved.Add(entry.Key, entry);
+                WriteUnsaved();
+                return;
+            }
+            if (TryUpsert(entry) is { } failure)
+            {
+                _unsaved.Add(entry.Key, entry);
+                WriteFailing(failure);
             }
         }
+    }
+
+    // Caller holds _writeGate. In the order they were set, so a later value of a key is never overtaken by an older one.
+    private void WriteUnsaved()
+    {
+        while (_unsaved.Count > 0)
+        {
+            PreferenceEntry next = default;
+            foreach (PreferenceEntry e in _unsaved.Values)
+            {
+                next = e;
+                break;
+            }
+            if (TryUpsert(next) is { } failure)
+            {
+                WriteFailing(failure);
+                return;
+            }
+            _unsaved.Remove(next.Key);
+        }
+        if (_saveProblem is not null)
+        {
+            _saveProblem = null;
+            _log.Info($"Progress is saved again in {Location.DatabasePath}.");
+        }
+    }
+
+    private void WriteFailing(SqliteException failure)
+    {
+        if (_saveProblem is not null)
+        {
+            return;
+        }
+        _saveProblem = Reason(failure);
+        _log.Warning($"Progress cannot be saved in {Location.DatabasePath}: {_saveProblem}. The game keeps it in memory and tries again.");
+    }
+
+    private static string Reason(SqliteException ex)
+    {
+        string text = raw.sqlite3_errstr(ex.SqliteErrorCode).utf8_to_string() ?? ex.Message;
+        return $"{text} (SQLite error {ex.SqliteErrorCode})";
     }
 
     public void DeleteKey(string key)
@@ -180,6 +263,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 throw WriteFailed(key, ex);
             }
+            _unsaved.Remove(key);
             lock (_cacheGate)
             {
                 _cache.Remove(key);
@@ -200,6 +284,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             {
                 throw WriteFailed(null, ex);
             }
+            _unsaved.Clear();
             lock (_cacheGate)
             {
                 _cache.Clear();
@@ -215,6 +300,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             if (_disposed)
             {
                 return;
+            }
+            if (_unsaved.Count > 0)
+            {
+                WriteUnsaved();
+                if (_unsaved.Count > 0)
+                {
+                    _log.Warning($"{_unsaved.Count} preference(s) could not be saved in {Location.DatabasePath} before the game ended: {_saveProblem}.");
+                }
             }
             _disposed = true;
             try
@@ -237,30 +330,32 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     }
 
     // Caller holds _writeGate. The value column has no declared type: the int binds as INTEGER, the float as REAL.
-    private void Upsert(string key, PreferenceType type, int intValue, float floatValue)
+    // Returns the failure, or null once the row is on disk.
+    private SqliteException? TryUpsert(PreferenceEntry e)
     {
         try
         {
-            _upsert.BindText(_upsertKey, key);
-            _upsert.BindText(_upsertType, type == PreferenceType.Int ? IntType : FloatType);
-            if (type == PreferenceType.Int)
+            _upsert.BindText(_upsertKey, e.Key);
+            _upsert.BindText(_upsertType, e.Type == PreferenceType.Int ? IntType : FloatType);
+            if (e.Type == PreferenceType.Int)
             {
-                _upsert.BindInt(_upsertValue, intValue);
+                _upsert.BindInt(_upsertValue, e.IntValue);
             }
-            else if (float.IsNaN(floatValue))
+            else if (float.IsNaN(e.FloatValue))
             {
                 // SQLite has no NaN; a NULL float row reads back as NaN.
                 _upsert.BindNull(_upsertValue);
             }
             else
             {
-                _upsert.BindDouble(_upsertValue, floatValue);
+                _upsert.BindDouble(_upsertValue, e.FloatValue);
             }
             _upsert.Run();
+            return null;
         }
         catch (SqliteException ex)
         {
-            throw WriteFailed(key, ex);
+            return ex;
         }
     }
 
@@ -344,26 +439,37 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         try
         {
             connection.Open();
+            // The file comes from disk, not from us: what its schema holds (a trigger, a view) must not run with our rights.
+            Scalar(connection, "PRAGMA trusted_schema = OFF");
+            // SQLite opens a file it may not write read-only without a word; the game would find out at its first save.
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                throw new PreferenceStoreException($"The preferences file {path} is read-only: progress could not be saved. Make it writable, or start with --data-dir DIR.", path);
+            }
             string? mode = Scalar(connection, "PRAGMA journal_mode = WAL") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             {
                 throw new PreferenceStoreException($"The preferences file {path} cannot use write-ahead logging (journal mode '{mode}').", path);
             }
             Scalar(connection, "PRAGMA synchronous = FULL");
-            string? check = Scalar(connection, "PRAGMA quick_check") as string;
-            if (check != "ok")
-            {
-                throw new UnreadableDatabaseException($"integrity check: {check}");
-            }
+            bool badRows = QuickCheck(connection);
+            DropForeignObjects(connection, path);
             Scalar(connection, CreateTableSql);
             long columns = Convert.ToInt64(
                 Scalar(connection, "SELECT count(*) FROM pragma_table_info('prefs') WHERE name IN ('key', 'type', 'value')"),
                 CultureInfo.InvariantCulture);
-            if (columns != 3)
+            if (columns != 3 || Scalar(connection, "SELECT type FROM sqlite_schema WHERE name = 'prefs'") as string != "table")
             {
                 throw new UnreadableDatabaseException("not a MechaRampage preferences database");
             }
+            if (badRows)
+            {
+                RemoveRowsBreakingTheRules(connection, path);
+            }
             Load(connection, path);
+            // Take the write lock once, so a store that cannot be written is refused now rather than at the first save.
+            Scalar(connection, "BEGIN IMMEDIATE");
+            Scalar(connection, "COMMIT");
             return connection;
         }
         catch (SqliteException ex) when (IsCorruption(ex))
@@ -381,6 +487,86 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             connection.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Runs SQLite's quick check. Rows that break the table's own rules (a CHECK or NOT NULL) are not damage to
+    /// the file: they are reported (true) and repaired one by one. Anything else means the file cannot be trusted.
+    /// </summary>
+    private static bool QuickCheck(SqliteConnection connection)
+    {
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        using SqliteDataReader reader = command.ExecuteReader();
+        bool badRows = false;
+        while (reader.Read())
+        {
+            string line = reader.IsDBNull(0) ? "" : reader.GetString(0);
+            if (line == "ok")
+            {
+                continue;
+            }
+            if (line.StartsWith("CHECK constraint failed in prefs", StringComparison.Ordinal)
+                || line.StartsWith("NULL value in prefs.", StringComparison.Ordinal))
+            {
+                badRows = true;
+                continue;
+            }
+            throw new UnreadableDatabaseException($"integrity check: {line}");
+        }
+        return badRows;
+    }
+
+    // The rows a CHECK or NOT NULL of CreateTableSql would have refused.
+    private void RemoveRowsBreakingTheRules(SqliteConnection connection, string path)
+    {
+        using SqliteCommand delete = connection.CreateCommand();
+        delete.CommandText =
+            "DELETE FROM prefs WHERE key IS NULL OR type IS NULL OR NOT coalesce(" +
+            "(type = 'int' AND typeof(value) = 'integer') OR (type = 'float' AND typeof(value) IN ('real', 'null')), 0)";
+        int removed = delete.ExecuteNonQuery();
+        if (removed > 0)
+        {
+            _log.Warning($"Removed {removed} entries that broke the rules of the preferences table in {path}; the rest is kept.");
+        }
+    }
+
+    /// <summary>The store holds only its own table: triggers, views, indexes and other tables found in the file are dropped.</summary>
+    private void DropForeignObjects(SqliteConnection connection, string path)
+    {
+        var foreign = new List<(string Type, string Name)>();
+        using (SqliteCommand list = connection.CreateCommand())
+        {
+            list.CommandText =
+                "SELECT type, name FROM sqlite_schema WHERE name NOT LIKE 'sqlite\\_%' ESCAPE '\\' AND NOT (type = 'table' AND name = 'prefs') " +
+                "ORDER BY CASE type WHEN 'trigger' THEN 0 WHEN 'view' THEN 1 WHEN 'index' THEN 2 ELSE 3 END, name";
+            using SqliteDataReader reader = list.ExecuteReader();
+            while (reader.Read())
+            {
+                foreign.Add((reader.GetString(0), reader.GetString(1)));
+            }
+        }
+        if (foreign.Count == 0)
+        {
+            return;
+        }
+        foreach ((string type, string name) in foreign)
+        {
+            if (type is not ("trigger" or "view" or "index" or "table"))
+            {
+                throw new UnreadableDatabaseException($"unknown schema entry {type} '{name}'");
+            }
+            try
+            {
+                Scalar(connection, $"DROP {type.ToUpperInvariant()} IF EXISTS \"{name.Replace("\"", "\"\"", StringComparison.Ordinal)}\"");
+            }
+            catch (SqliteException ex) when (!IsCorruption(ex))
+            {
+                throw new UnreadableDatabaseException($"cannot remove the {type} '{name}' that does not belong in it: {ex.Message}", ex);
+            }
+        }
+        _log.Warning($"The preferences file {path} held {foreign.Count} object(s) that do not belong in it, now removed: " +
+            string.Join(", ", foreign.Select(f => $"{f.Type} '{PrintableText.Escape(f.Name)}'")) + ".");
     }
 
     private void Load(SqliteConnection connection, string path)
@@ -453,6 +639,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             throw new PreferenceStoreException($"The preferences file {path} is unreadable and could not be moved aside: {ex.Message}", path, ex);
         }
         return aside;
+    }
+
+    /// <summary>Runs one statement on the store's own connection: tests use it to make the disk refuse writes.</summary>
+    internal void ExecuteForTests(string sql)
+    {
+        lock (_writeGate)
+        {
+            Scalar(_connection, sql);
+        }
     }
 
     /// <summary>The file is not a usable preference database; the store moves it aside.</summary>

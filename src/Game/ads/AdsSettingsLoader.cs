@@ -1,4 +1,5 @@
 using System.Text.Json;
+using MechaRampage.Engine.Platform;
 
 namespace MechaRampage.Game.Ads;
 
@@ -30,11 +31,15 @@ public static class AdsSettingsLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = InputFile.DecodeUtf8(InputFile.ReadRegular(path, InputFile.MaxSettingsBytes));
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new AdsSettingsException(path, null, "the ads settings file does not exist.", ex);
+        }
+        catch (InputFileException ex) when (ex.Line > 0)
+        {
+            throw new AdsSettingsException(path, ex.Line, $"column {ex.Column}: {ex.Problem}.", ex);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using MechaRampage.Engine.Platform;
 
 namespace MechaRampage.Game.Content;
 
@@ -32,11 +33,15 @@ public static class PagesSettingsLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = InputFile.DecodeUtf8(InputFile.ReadRegular(path, InputFile.MaxSettingsBytes));
         }
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
             throw new InvalidDataException($"{path}: the pages settings file does not exist.", ex);
+        }
+        catch (InputFileException ex) when (ex.Line > 0)
+        {
+            throw new InvalidDataException($"{path}:{ex.Line}:{ex.Column}: {ex.Problem}.", ex);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

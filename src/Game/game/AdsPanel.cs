@@ -170,9 +170,7 @@ public sealed class AdsPanel : Behaviour
     // No upper test: a rewarded unlock always opens the next closed entry.
     private static int Increment(string key)
     {
-        int value = PlayerPrefs.GetInt(key) + 1;
-        PlayerPrefs.SetInt(key, value);
-        return value;
+        return PlayerPrefs.AddInt(key, 1);
     }
 
     private void SetCount(int seconds)

@@ -238,7 +238,7 @@ public sealed class GameHandler : Behaviour
         StartCoroutine(nameof(completeon));
     }
 
-    private static void AddCoins(int amount) => PlayerPrefs.SetInt(PrefKeys.Coins, PlayerPrefs.GetInt(PrefKeys.Coins) + amount);
+    private static void AddCoins(int amount) => PlayerPrefs.AddInt(PrefKeys.Coins, amount);
 
     // Start of play, the instruction panel's button.
     public void insok()

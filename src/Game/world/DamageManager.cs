@@ -135,8 +135,8 @@ public sealed class DamageManager : Behaviour
                 body.AddTorque(Quat.ToEuler(RandomRotation()) * Rand.Range(MinSpin, MaxSpin), ForceMode.Force);
             }
         }
-        PlayerPrefs.SetInt(PrefKeys.KilledEnemies, PlayerPrefs.GetInt(PrefKeys.KilledEnemies) + DeathScore);
-        PlayerPrefs.SetInt(PrefKeys.Coins, PlayerPrefs.GetInt(PrefKeys.Coins) + DeathCoins);
+        PlayerPrefs.AddInt(PrefKeys.KilledEnemies, DeathScore);
+        PlayerPrefs.AddInt(PrefKeys.Coins, DeathCoins);
 
         if (GameHandler.instance.Exists() && GameHandler.instance.Enemies.Remove(GameObject))
         {

@@ -149,12 +149,12 @@ public sealed class RecordReplayTests : IDisposable
     }
 
     [Fact]
-    public void ARecordingThatCannotBeWrittenIsAUsageError()
+    public void ARecordingThatCannotBeWrittenIsAnOutputFailure()
     {
         HeadlessRuns.Result run = _runs.Run(["--headless", "--frames", "2", "--data-dir", _runs.Path("d"), "--record", _runs.Path("no/such/dir/run.jsonl")]);
 
-        Assert.Equal(ExitCodes.Usage, run.Code);
-        Assert.Contains("--record: cannot write the recording", run.Err);
+        Assert.Equal(ExitCodes.OutputFailed, run.Code);
+        Assert.Contains("--record: cannot write", run.Err);
     }
 
     [Fact]

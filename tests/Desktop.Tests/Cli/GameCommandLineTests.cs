@@ -112,6 +112,25 @@ public sealed class GameCommandLineTests : IDisposable
         Assert.Equal("", _err.ToString());
     }
 
+    [Fact]
+    public void HelpListsEveryExitCodeTheGameEndsWith()
+    {
+        Parse("--help");
+
+        string help = _out.ToString();
+        Assert.Contains("Exit codes:", help);
+        foreach (int code in typeof(ExitCodes).GetFields().Where(f => f.IsLiteral).Select(f => (int)f.GetRawConstantValue()!))
+        {
+            Assert.Matches($@"(?m)^  {code}\s+\S", help);
+        }
+        // The README's table lists the same codes.
+        string readme = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "README.md"));
+        foreach ((int code, _) in ExitCodes.Meanings)
+        {
+            Assert.Matches($@"(?m)^\| {code} \|", readme);
+        }
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("stray")]

@@ -47,6 +47,19 @@ public sealed class GameSessionFastForwardTests : IDisposable
     }
 
     [Fact]
+    public void AFastForwardThatMustRepeatLogsNothingOfTheWallClock()
+    {
+        var log = new CaptureLogSink();
+        using var runtime = new Runtime(new RuntimeServices { Prefs = new InMemoryPreferenceStore(), Log = new DebugLog(log), Deterministic = true });
+        var session = new GameSession(new GameOptions { Headless = true }, runtime);
+
+        session.FastForward(90);
+
+        Assert.Equal(["fast-forward: 90 virtual s at 60 frames a second", "fast-forward: 60 of 90 virtual s", "fast-forward: done, 90.00 virtual s in 5400 frames"],
+            log.Lines.Where(l => l.StartsWith("fast-forward:", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void FastForwardReportsItsProgressEveryMinuteOfVirtualTime()
     {
         GameSession session = Session(new GameOptions(), "");

@@ -35,6 +35,20 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("\tscreenshot ", File.ReadAllText(runLog), StringComparison.Ordinal);
     }
 
+    [SkippableFact]
+    public void AScreenshotThatCannotBeWrittenEndsTheRunWithExitCode8AndOneLine()
+    {
+        string display = DisplayOrSkip();
+        string shot = Path.Combine(_dir, "taken.png");
+        Directory.CreateDirectory(shot);
+        (int exit, string output) = RunGame(display, "--demo", "--scene", "0", "--seconds", "1", "--screenshot", shot,
+            "--data-dir", Path.Combine(_dir, "data"));
+
+        Assert.True(exit == 8, $"the game exited with {exit}:\n{output}");
+        Assert.Single(output.Split('\n'), l => l.Contains("--screenshot: cannot write", StringComparison.Ordinal));
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+    }
+
     private string DisplayOrSkip()
     {
         string? existing = Environment.GetEnvironmentVariable("DISPLAY");

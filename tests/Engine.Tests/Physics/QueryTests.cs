@@ -137,4 +137,24 @@ public class QueryTests
         Assert.Equal(5f, hit.Distance, 0.02f);
         Assert.True(hit.Normal.Z < -0.99f);
     }
+
+    [Fact]
+    public void OverlapSphereListsCollidersInTheOrderTheyWereMadeWhateverTheTreeLayout()
+    {
+        // What a blast does with its list (who dies first, whose effect is made first) must not follow the tree's
+        // layout, which differs between processes: the list comes in creation order.
+        using var h = new PhysicsHarness();
+        var made = new List<Collider>();
+        for (int i = 0; i < 24; i++)
+        {
+            // Scattered so that the tree's grouping by place has nothing to do with the order of making.
+            float angle = i * 2.39996f;
+            float r = 0.3f + (i * 7 % 24) * 0.1f;
+            made.Add(h.StaticBox($"b{i}", new Vector3(r * MathF.Cos(angle), (i % 5) * 0.2f, r * MathF.Sin(angle)), new Vector3(0.2f)));
+        }
+        var found = new List<Collider>();
+
+        Assert.Equal(made.Count, Queries.OverlapSphere(Vector3.Zero, 5f, found));
+        Assert.Equal(made, found);
+    }
 }

@@ -68,4 +68,20 @@ public sealed class PagesSettingsLoaderTests
         Assert.Contains("does not exist", ex.Message, StringComparison.Ordinal);
         Assert.Contains(path, ex.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void AFileThatIsNotUtf8IsAClearErrorNamingLineAndColumn()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "pages-" + Guid.NewGuid().ToString("N") + ".json");
+        File.WriteAllBytes(path, [.. "{\n  \"x\": \""u8, 0xFF, .. "\"\n}\n"u8]);
+        try
+        {
+            var ex = Assert.Throws<InvalidDataException>(() => PagesSettingsLoader.Load(path));
+            Assert.Equal($"{path}:2:9: byte 0xFF is not UTF-8 text.", ex.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
 }

@@ -60,6 +60,22 @@ public sealed class DamageManagerTests : IDisposable
         Assert.Equal((2, 1, 1), (_effects, _crates, _remains));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 150, int.MaxValue)]
+    public void APaymentAtTheTopOfTheCoinCountStopsThereInsteadOfWrapping(int coins, int after)
+    {
+        _game.Runtime.Prefs.SetInt("Coins", coins);
+        _game.Runtime.Prefs.SetInt("KilledEnemies", int.MaxValue - 100);
+        DamageManager gorilla = Registered(EnemyTags.Gorilla, 100);
+
+        gorilla.damaging(100);
+        _game.Step();
+
+        Assert.Equal(after, _game.Coins);
+        Assert.Equal(int.MaxValue, _game.Score);
+    }
+
     [Fact]
     public void SoldierFirstMeleeHitUnregistersAndPaysAtOnceButItLivesOn()
     {

@@ -8,5 +8,5 @@ public static class DestructionScore
     /// <summary>What a blown-up car or a building contact is worth.</summary>
     public const int PointsPerBreak = 10;
 
-    public static void Add(int points) => PlayerPrefs.SetInt(PrefKeys.KilledEnemies, PlayerPrefs.GetInt(PrefKeys.KilledEnemies) + points);
+    public static void Add(int points) => PlayerPrefs.AddInt(PrefKeys.KilledEnemies, points);
 }
