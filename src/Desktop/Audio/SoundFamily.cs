@@ -11,4 +11,11 @@ public enum SoundFamily
     Chime,
     Engine,
     Music,
+    Whoosh,
+    Clank,
+    Footstep,
+    Horn,
+
+    /// <summary>An explosion heard from far off: dull and rolling.</summary>
+    DistantExplosion,
 }

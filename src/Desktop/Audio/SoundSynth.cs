@@ -10,12 +10,36 @@ public static class SoundSynth
 {
     public const int SampleRate = 44100;
 
+    /// <summary>Ends the key of the far-off version of an explosion (the mixer asks for it by distance).</summary>
+    public const string FarSuffix = "#far";
+
+    /// <summary>The family a key names; reads the key as it is (any case), copying nothing.</summary>
     public static SoundFamily FamilyOf(string key)
     {
-        string k = key.ToLowerInvariant();
+        string k = key;
+        if (k.EndsWith(FarSuffix, StringComparison.OrdinalIgnoreCase))
+        {
+            return SoundFamily.DistantExplosion;
+        }
         if (Has(k, "music", "theme", "bgm", "song", "soundtrack"))
         {
             return SoundFamily.Music;
+        }
+        if (Has(k, "footstep", "step", "foot"))
+        {
+            return SoundFamily.Footstep;
+        }
+        if (Has(k, "whoosh", "swing", "swish"))
+        {
+            return SoundFamily.Whoosh;
+        }
+        if (Has(k, "clank", "catch", "block", "metal"))
+        {
+            return SoundFamily.Clank;
+        }
+        if (Has(k, "horn", "siren"))
+        {
+            return SoundFamily.Horn;
         }
         if (Has(k, "explo", "boom", "blast", "destroy", "break"))
         {
@@ -44,11 +68,11 @@ public static class SoundSynth
         return SoundFamily.Blip;
     }
 
-    private static bool Has(string k, params string[] words)
+    private static bool Has(string k, params ReadOnlySpan<string> words)
     {
         foreach (string w in words)
         {
-            if (k.Contains(w, StringComparison.Ordinal))
+            if (k.Contains(w, StringComparison.OrdinalIgnoreCase))
             {
                 return true;
             }
@@ -56,8 +80,34 @@ public static class SoundSynth
         return false;
     }
 
+    /// <summary>A seed from the key that is the same in every run (string hashes are not), so a clip always sounds alike.</summary>
+    public static int SeedOf(string key)
+    {
+        uint h = 2166136261u;
+        foreach (char c in key)
+        {
+            h = (h ^ c) * 16777619u;
+        }
+        return (int)h;
+    }
+
+    /// <summary>
+    /// The clip a key names: its family, and within it the key's own colour (a heavy footfall is deeper; the
+    /// menu, the city and the arena each have their own tune), seeded by the key.
+    /// </summary>
+    public static short[] Synthesize(string key, float seconds)
+    {
+        SoundFamily family = FamilyOf(key);
+        string k = key;
+        float weight = Has(k, "heavy", "titan", "dino", "gorilla") ? 1f : 0f;
+        MusicStyle style = Has(k, "menu") ? MusicStyle.Menu : Has(k, "fight", "arena") ? MusicStyle.Arena : MusicStyle.Play;
+        return Synthesize(family, seconds, SeedOf(key), weight, style);
+    }
+
     /// <summary>The samples of a family over <paramref name="seconds"/> (clamped to 0.03..60 s), seeded by the key so each clip sounds a little different.</summary>
-    public static short[] Synthesize(SoundFamily family, float seconds, int seed = 1)
+    public static short[] Synthesize(SoundFamily family, float seconds, int seed = 1) => Synthesize(family, seconds, seed, 0f, MusicStyle.Play);
+
+    private static short[] Synthesize(SoundFamily family, float seconds, int seed, float weight, MusicStyle style)
     {
         int n = (int)(Math.Clamp(seconds, 0.03f, 60f) * SampleRate);
         bool loop = family is SoundFamily.Engine or SoundFamily.Music;
@@ -72,7 +122,12 @@ public static class SoundSynth
             case SoundFamily.Click: Click(buf); break;
             case SoundFamily.Chime: Chime(buf); break;
             case SoundFamily.Engine: Engine(buf, n); break;
-            case SoundFamily.Music: Music(buf, rng); break;
+            case SoundFamily.Music: Music(buf, rng, style); break;
+            case SoundFamily.Whoosh: Whoosh(buf, rng); break;
+            case SoundFamily.Clank: Clank(buf, rng); break;
+            case SoundFamily.Footstep: Footstep(buf, rng, weight); break;
+            case SoundFamily.Horn: Horn(buf); break;
+            case SoundFamily.DistantExplosion: DistantExplosion(buf, rng); break;
             default: Blip(buf); break;
         }
         if (loop)
@@ -192,12 +247,37 @@ public static class SoundSynth
         }
     }
 
-    /// <summary>An upbeat minor-key loop at 120 bpm: kick, hats, a bass line and a pluck melody, bar after bar to the clip's end.</summary>
-    private static void Music(float[] b, Noise rng)
+    /// <summary>Which tune a music clip plays.</summary>
+    private enum MusicStyle
     {
-        const float beat = 0.5f;
-        float[] bass = [55f, 55f, 65.41f, 49f, 55f, 55f, 73.42f, 61.74f];          // A A C G A A D B (one per beat pair)
-        float[] lead = [440f, 523.25f, 659.25f, 587.33f, 523.25f, 440f, 392f, 440f, 523.25f, 587.33f, 659.25f, 783.99f, 659.25f, 587.33f, 523.25f, 493.88f];
+        /// <summary>The city: an upbeat minor-key loop at 120 bpm.</summary>
+        Play,
+
+        /// <summary>The menu: a brighter, easier major-key loop at 100 bpm with a soft kick.</summary>
+        Menu,
+
+        /// <summary>The arena: a driving 140 bpm loop, lower and harder.</summary>
+        Arena,
+    }
+
+    /// <summary>Kick, hats, a bass line and a pluck melody, bar after bar to the clip's end, in the style's key and tempo.</summary>
+    private static void Music(float[] b, Noise rng, MusicStyle style)
+    {
+        float beat = style switch { MusicStyle.Menu => 0.6f, MusicStyle.Arena => 60f / 140f, _ => 0.5f };
+        float[] bass = style switch
+        {
+            MusicStyle.Menu => [65.41f, 65.41f, 87.31f, 98f, 65.41f, 65.41f, 87.31f, 73.42f],   // C C F G C C F D
+            MusicStyle.Arena => [41.2f, 41.2f, 49f, 43.65f, 41.2f, 41.2f, 55f, 46.25f],         // E E G F E E A F#
+            _ => [55f, 55f, 65.41f, 49f, 55f, 55f, 73.42f, 61.74f],                             // A A C G A A D B
+        };
+        float[] lead = style switch
+        {
+            MusicStyle.Menu => [523.25f, 659.25f, 783.99f, 659.25f, 698.46f, 880f, 783.99f, 659.25f, 587.33f, 698.46f, 880f, 783.99f, 659.25f, 587.33f, 523.25f, 493.88f],
+            MusicStyle.Arena => [329.63f, 329.63f, 392f, 329.63f, 440f, 392f, 369.99f, 329.63f, 293.66f, 329.63f, 392f, 440f, 493.88f, 440f, 392f, 369.99f],
+            _ => [440f, 523.25f, 659.25f, 587.33f, 523.25f, 440f, 392f, 440f, 523.25f, 587.33f, 659.25f, 783.99f, 659.25f, 587.33f, 523.25f, 493.88f],
+        };
+        float kickLevel = style switch { MusicStyle.Menu => 0.3f, MusicStyle.Arena => 0.7f, _ => 0.55f };
+        float pluckDecay = style == MusicStyle.Menu ? 5f : 9f;
         float bassPhase = 0f;
         for (int i = 0; i < b.Length; i++)
         {
@@ -215,8 +295,89 @@ public static class SoundSynth
             int noteIndex = (int)(t / noteLen);
             float inNote = t % noteLen;
             float lf = lead[noteIndex % lead.Length];
-            float pluck = (MathF.Sin(inNote * lf * MathF.Tau) + 0.35f * MathF.Sin(inNote * lf * 2f * MathF.Tau)) * MathF.Exp(-inNote * 9f) * 0.22f;
-            b[i] = kick * 0.55f + hat + bassLine + pluck;
+            float pluck = (MathF.Sin(inNote * lf * MathF.Tau) + 0.35f * MathF.Sin(inNote * lf * 2f * MathF.Tau)) * MathF.Exp(-inNote * pluckDecay) * 0.22f;
+            b[i] = kick * kickLevel + hat + bassLine + pluck;
+        }
+    }
+
+    /// <summary>Air cut fast: noise through a band that sweeps up and back, swelling and dying.</summary>
+    private static void Whoosh(float[] b, Noise rng)
+    {
+        float len = b.Length / (float)SampleRate;
+        float lp = 0f, lp2 = 0f;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float u = t / len;
+            float env = MathF.Sin(MathF.PI * MathF.Min(1f, u * 1.15f)) * MathF.Exp(-u * 2f);
+            float cutoff = 0.04f + 0.22f * MathF.Sin(MathF.PI * u);
+            float n = rng.Next();
+            lp += (n - lp) * cutoff;
+            lp2 += (lp - lp2) * cutoff;
+            b[i] = (lp - lp2) * 3f * env;
+        }
+    }
+
+    /// <summary>Metal on metal: a few out-of-tune partials ringing down, over a short click.</summary>
+    private static void Clank(float[] b, Noise rng)
+    {
+        float[] partials = [820f, 1337f, 2213f, 3107f];
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float s = 0f;
+            for (int k = 0; k < partials.Length; k++)
+            {
+                s += MathF.Sin(t * partials[k] * MathF.Tau) * MathF.Exp(-t * (9f + k * 6f)) / (k + 1);
+            }
+            b[i] = s * 0.8f + rng.Next() * MathF.Exp(-t * 250f) * 0.6f;
+        }
+    }
+
+    /// <summary>A footfall: a low thump with a little grit; a heavy body falls deeper and longer.</summary>
+    private static void Footstep(float[] b, Noise rng, float weight)
+    {
+        float phase = 0f, lp = 0f;
+        float low = 70f - 28f * weight, decay = 26f - 10f * weight;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            phase += (low + 60f * MathF.Exp(-t * 40f)) / SampleRate;
+            lp += (rng.Next() - lp) * 0.08f;
+            b[i] = MathF.Sin(phase * MathF.Tau) * MathF.Exp(-t * decay) + lp * 1.6f * MathF.Exp(-t * 45f);
+        }
+    }
+
+    /// <summary>A brass-like horn: a swelling fifth of soft saws.</summary>
+    private static void Horn(float[] b)
+    {
+        float len = b.Length / (float)SampleRate;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float env = MathF.Min(1f, t * 8f) * MathF.Min(1f, (len - t) * 6f);
+            float s = 0f;
+            foreach (float f in (ReadOnlySpan<float>)[220f, 330f, 440f])
+            {
+                float ph = t * f;
+                s += 2f * (ph - MathF.Floor(ph + 0.5f)) * 0.3f;
+            }
+            b[i] = s * env;
+        }
+    }
+
+    /// <summary>An explosion far off: no crack, only a dull roll that comes in soft and rumbles on.</summary>
+    private static void DistantExplosion(float[] b, Noise rng)
+    {
+        float lp1 = 0f, lp2 = 0f, lp3 = 0f;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float env = MathF.Min(1f, t * 25f) * MathF.Exp(-t * 2.2f);
+            lp1 += (rng.Next() - lp1) * 0.02f;
+            lp2 += (lp1 - lp2) * 0.02f;
+            lp3 += (lp2 - lp3) * 0.03f;
+            b[i] = lp3 * 14f * env * (0.8f + 0.2f * MathF.Sin(t * 7f));
         }
     }
 

@@ -47,6 +47,13 @@ public sealed class SessionAutomation : IDisposable
     public bool Deterministic => Options.Headless || Options.Record is not null || Replay is not null;
 
     /// <summary>
+    /// The ads SDK raises its events by virtual time and the main loop waits for them: in a run that must repeat,
+    /// and in one a script, the bot or a fast-forward drives (their waits count virtual seconds, which can pass far
+    /// faster than the SDK thread's wall time in a fast-forward).
+    /// </summary>
+    public bool AdsFollowVirtualTime => Deterministic || AutoCloseAds || Options.FastForwardSeconds is not null;
+
+    /// <summary>
     /// Shown ads close by the fill model's timings: as the recorded run did, else when headless or driven by a script
     /// or the bot (a player closes them with the X).
     /// </summary>

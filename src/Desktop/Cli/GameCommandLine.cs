@@ -33,6 +33,7 @@ public sealed class GameCommandLine
     private readonly Option<string?> _script = new("--script") { Description = "Play the input script in FILE (wait, click, key, mouse, pref, quit).", HelpName = "FILE" };
     private readonly Option<bool> _autoplay = new("--autoplay") { Description = "Let a bot play: consent, menus, levels, fights, offered ads." };
     private readonly Option<string?> _screenshot = new("--screenshot") { Description = "Save the window to FILE, a .png (windowed runs).", HelpName = "FILE" };
+    private readonly Option<string?> _audioOut = new("--audio-out") { Description = "Write the game's mixed sound to FILE as a 16-bit stereo WAV (headless or windowed).", HelpName = "FILE" };
     private readonly Option<double?> _screenshotAt = new("--screenshot-at") { Description = "Take the --screenshot after SECONDS.", HelpName = "SECONDS" };
     private readonly Option<bool> _benchmark = new("--benchmark") { Description = "Print frame-time and allocation statistics at exit." };
     private readonly Option<bool> _noVsync = new("--no-vsync") { Description = "Do not wait for the display between frames." };
@@ -59,7 +60,7 @@ public sealed class GameCommandLine
         {
             file.Validators.Add(r => RequireExistingFile(r, file.Name));
         }
-        foreach (Option<string?> path in new[] { _log, _dataDir, _screenshot, _record, _exportIcons })
+        foreach (Option<string?> path in new[] { _log, _dataDir, _screenshot, _record, _audioOut, _exportIcons })
         {
             path.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), $"{path.Name} needs a path."));
         }
@@ -70,7 +71,7 @@ public sealed class GameCommandLine
         foreach (Option option in new Option[]
         {
             _headless, _frames, _seconds, _fastForward, _scene, _pref, _dumpPrefs, _log, _dataDir, _offline, _seed, _script, _autoplay,
-            _screenshot, _screenshotAt, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo, _window, _exportIcons,
+            _screenshot, _screenshotAt, _audioOut, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo, _window, _exportIcons,
         })
         {
             _root.Options.Add(option);
@@ -130,6 +131,7 @@ public sealed class GameCommandLine
         Autoplay = r.GetValue(_autoplay),
         Screenshot = r.GetValue(_screenshot),
         ScreenshotAt = r.GetValue(_screenshotAt),
+        AudioOut = r.GetValue(_audioOut),
         Benchmark = r.GetValue(_benchmark),
         NoVsync = r.GetValue(_noVsync),
         AdsConfig = r.GetValue(_adsConfig),

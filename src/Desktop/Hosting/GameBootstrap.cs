@@ -1,9 +1,11 @@
 using MechaRampage.AdsSdk;
 using MechaRampage.AdsSdk.Fill;
+using MechaRampage.Desktop.Audio;
 using MechaRampage.Desktop.Automation;
 using MechaRampage.Desktop.Cli;
 using MechaRampage.Desktop.Scripting;
 using MechaRampage.Desktop.Window;
+using MechaRampage.Engine.Audio;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Platform;
 using MechaRampage.Engine.Prefs;
@@ -117,6 +119,20 @@ public static class GameBootstrap
             log.AddSink(runLog);
         }
 
+        WavFileSink? wav = null;
+        if (options.AudioOut is { } audioPath)
+        {
+            wav = OpenAudioOut(audioPath, stderr);
+            if (wav is null)
+            {
+                log.Dispose();
+                return ExitCodes.OutputFailed;
+            }
+            WavFileSink opened = wav;
+            outputs.Add("--audio-out", audioPath, () => opened.Failure);
+        }
+        using WavFileSink? recording = wav;
+
         IPreferenceStore prefs;
         try
         {
@@ -187,13 +203,26 @@ public static class GameBootstrap
             outputs.Add("--record", recordPath, () => automation.RecordingFailure);
         }
         session.AddDriver(outputs);
-        // Headless runs wait for the SDK thread each frame and close ads by the fill model's timings, so they repeat.
+        // Headless runs wait for the SDK thread each frame and close ads by the fill model's timings, so they repeat;
+        // so do windowed runs a script or the bot drives, whose waits are in virtual time.
         using var ads = new AdsService(runtime, fill, new AdsServiceOptions
         {
-            Deterministic = automation.Deterministic,
+            Deterministic = automation.AdsFollowVirtualTime,
             AutoCloseShownAds = automation.AutoCloseAds,
         });
         automation.AddOpeningDrivers(session);
+        if (!options.Headless || wav is not null)
+        {
+            // The game's own mix: the window plays it, --audio-out writes it; a plain headless run stays silent and quick.
+            var mixer = new SoftwareMixer();
+            if (wav is not null)
+            {
+                mixer.AddSink(wav);
+            }
+            AudioSystem.Get(runtime).Backend = mixer;
+            session.Mixer = mixer;
+            session.AddDriver(new AudioMixDriver(mixer));
+        }
         FrameStatsDriver? stats = null;
         if (options.Benchmark)
         {
@@ -244,6 +273,23 @@ public static class GameBootstrap
     private static int ExpectedFrames(GameOptions options)
         => (int)Math.Min(1 << 22, options.Frames ?? (long)((options.Seconds ?? 60) / GameOptions.HeadlessFrameSeconds) + 1);
 
+    /// <summary>
+    /// The --audio-out file, or null after saying why it cannot be created (the output guard has already kept it
+    /// out of the data folder).
+    /// </summary>
+    private static WavFileSink? OpenAudioOut(string path, TextWriter stderr)
+    {
+        try
+        {
+            return new WavFileSink(Path.GetFullPath(path), SoftwareMixer.SampleRate);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"error: --audio-out: cannot write '{path}': {ex.Message}");
+            return null;
+        }
+    }
+
     private static IPreferenceStore OpenPreferences(GameOptions options, DebugLog log)
         => new SqlitePreferenceStore(PreferenceLocation.Resolve(options.DataDir), log);
 
@@ -273,10 +319,15 @@ public static class GameBootstrap
             }
             // --input forces the arena's control scheme; otherwise the arena decides from what the player touches.
             MechaRampage.Kits.Arena.ArenaInput.ResetClassState();
+            GameSettings.ResetClassState();
             if (MechaRampage.Kits.Arena.ArenaInput.TryParseInputType(options.InputType, out MechaRampage.Kits.Arena.ArenaInputType? forced))
             {
                 MechaRampage.Kits.Arena.ArenaInput.ForcedInputType = forced;
+                GameSettings.SchemeFixedForRun = true;
             }
+            // The player's settings screen choices: the scheme (unless --input chose one) and the mix's volumes.
+            GameSettings.ApplyControlScheme(runtime);
+            GameSettings.ApplyAudio(runtime);
             runtime.Scenes.SetInitialScene(options.Scene);
             ScriptPlayer? player = script is null ? null : new ScriptPlayer(script);
             if (player is not null)

@@ -12,6 +12,9 @@ public sealed record GameOptions
     public int Scene { get; init; }
     public IReadOnlyList<KeyValuePair<string, string>> Prefs { get; init; } = [];
     public bool DumpPrefs { get; init; }
+
+    /// <summary>Where to write the mixed sound as a WAV (--audio-out); null for nowhere.</summary>
+    public string? AudioOut { get; init; }
     public string? LogFile { get; init; }
     public string? DataDir { get; init; }
     public bool Offline { get; init; }

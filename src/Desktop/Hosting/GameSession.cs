@@ -22,6 +22,9 @@ public sealed class GameSession : IDisposable
     }
 
     public GameOptions Options { get; }
+
+    /// <summary>The game's sound mix when this run makes sound (windowed, or --audio-out); the window adds its device to it.</summary>
+    public MechaRampage.Desktop.Audio.SoftwareMixer? Mixer { get; set; }
     public Runtime Runtime { get; }
     public IReadOnlyList<ISessionDriver> Drivers => _drivers;
 

@@ -24,7 +24,8 @@ public static class OutputPathGuard
             return null; // no store to protect: opening it fails with its own clear error
         }
         foreach ((string option, string? path) in (ReadOnlySpan<(string, string?)>)
-                 [("--log", options.LogFile), ("--record", options.Record), ("--screenshot", options.Screenshot)])
+                 [("--log", options.LogFile), ("--record", options.Record), ("--screenshot", options.Screenshot),
+                  ("--audio-out", options.AudioOut)])
         {
             if (path is not null && Refusal(option, path, store) is { } refusal)
             {

@@ -177,7 +177,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Light? sun = world.Sun;
         Camera? main = world.MainCamera;
-        if (_shadow is null || sun is null || !sun.Shadows || main is null || world.Settings.ShadowStrength <= 0f)
+        if (_shadow is null || sun is null || !sun.Shadows || !world.Settings.ShadowsEnabled || main is null || world.Settings.ShadowStrength <= 0f)
         {
             return;
         }
@@ -244,12 +244,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         float aspect = w / (float)h;
-        Matrix4x4 view = camera.ViewMatrix;
+        Matrix4x4 view = camera.RenderViewMatrix;
         Matrix4x4 proj = camera.GetProjectionMatrix(aspect);
         Matrix4x4 vp = view * proj;
         _capture?.Camera(x, glY, w, h, view, proj);
         var frustum = Frustum.FromViewProjection(vp);
-        Vector3 eye = camera.Transform.Position;
+        Vector3 eye = camera.RenderEye;
         float hides = settings.FogHidesBeyondMetres;
         _fogHidesSquared = float.IsFinite(hides) ? hides * hides : float.PositiveInfinity;
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
@@ -439,7 +439,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Light? sun = world.Sun;
         Vector3 sunDir = sun is null ? Vector3.UnitY : -sun.Direction.Normalized();
         Vector3 sunColor = sun is null ? Vector3.Zero : Rgb(sun.Color) * sun.Intensity;
-        bool shadows = _shadow is { Valid: true } && sun is { Shadows: true } && s.ShadowStrength > 0f;
+        bool shadows = _shadow is { Valid: true } && sun is { Shadows: true } && s.ShadowsEnabled && s.ShadowStrength > 0f;
         _shadowsOn = shadows;
         _pointCount = PickPointLights(world, eye);
         if (shadows)
@@ -722,6 +722,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Quaternion rot = camera.Transform.Rotation;
         Vector3 right = Vector3.Transform(Vector3.UnitX, rot);
         Vector3 up = Vector3.Transform(Vector3.UnitY, rot);
+        float density = RenderWorld.Get(runtime).Settings.EffectsDensity;
         IReadOnlyList<ParticleSystem> live = registry.Live;
         for (int pass = 0; pass < 2; pass++)
         {
@@ -743,8 +744,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 }
                 bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
                 Matrix4x4 toWorld = local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+                int index = 0;
                 foreach (ref readonly Particle p in ps.Particles)
                 {
+                    // A thinner effects density leaves out an even spread of particles (a fixed pattern, so none flickers).
+                    if (density < 1f && ((index++ * 0.618034f) % 1f) >= density)
+                    {
+                        continue;
+                    }
                     Vector3 c = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
                     float half = p.Size * 0.5f;
                     if (!frustum.Intersects(new Bounds(c - new Vector3(half), c + new Vector3(half))))

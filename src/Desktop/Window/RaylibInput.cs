@@ -13,6 +13,7 @@ internal sealed class RaylibInput
     private readonly bool[] _device = new bool[(int)KeyCode.Mouse2 + 1];
     private bool _locked;
     private bool _hidden;
+    private bool _rumbling;
 
     public void Poll(InputState input)
     {
@@ -46,6 +47,18 @@ internal sealed class RaylibInput
             input.AddScroll(wheel);
         }
         ApplyCursor(input);
+        ApplyRumble(input);
+    }
+
+    // The game's wish is renewed every frame it holds, with a short duration, so a stalled frame stops the motors.
+    private void ApplyRumble(InputState input)
+    {
+        bool on = input.RumbleLow > 0f || input.RumbleHigh > 0f;
+        if ((on || _rumbling) && Raylib.IsGamepadAvailable(0))
+        {
+            Raylib.SetGamepadVibration(0, input.RumbleLow, input.RumbleHigh, on ? 0.1f : 0f);
+        }
+        _rumbling = on;
     }
 
     private void ApplyCursor(InputState input)

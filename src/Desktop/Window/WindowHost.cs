@@ -3,12 +3,12 @@ using MechaRampage.Desktop.Audio;
 using MechaRampage.Desktop.Demo;
 using MechaRampage.Desktop.Hosting;
 using MechaRampage.Desktop.Rendering;
-using MechaRampage.Engine.Audio;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Navigation;
 using MechaRampage.Engine.Physics;
 using MechaRampage.Engine.Rendering;
 using MechaRampage.Engine.UI;
+using MechaRampage.Game;
 using Raylib_cs;
 
 namespace MechaRampage.Desktop.Window;
@@ -32,9 +32,11 @@ public sealed class WindowHost : IDisposable
     private readonly AdOverlay _ads = new();
     private readonly SaveNotice _saveNotice = new();
     private readonly Stopwatch _clock = new();
+    private readonly RaylibWindowService _window = new();
+    private QualityProbe? _probe;
     private SceneRenderer? _scene;
     private UiRenderer? _ui;
-    private RaylibAudioBackend? _audio;
+    private RaylibAudioOutput? _audio;
     private FrameStatistics? _stats;
     private bool _open;
     private bool _wasFocused;
@@ -47,6 +49,8 @@ public sealed class WindowHost : IDisposable
     private Task<byte[][]>? _icon;
     private RenderScaler _scaler = new(adaptive: false);
     private RenderTexture2D _target;
+    private RenderTexture2D _held;
+    private bool _holding;
     private double _scaleSum;
     private long _scaleFrames;
 
@@ -93,6 +97,8 @@ public sealed class WindowHost : IDisposable
         }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        runtime.Platform.Window = _window;
+        ApplyPlayerSettings(runtime, options);
         Raylib.SetWindowMinSize(640, 360);
         GlNative.Load();
         // A smaller 3D picture only pays when pixels are the cost; with early flushes the software rasteriser
@@ -108,8 +114,11 @@ public sealed class WindowHost : IDisposable
         {
             runtime.Log.Warning("Rendering: this OpenGL driver cannot draw the sun's shadow map; shadows are off.");
         }
-        _audio = RaylibAudioBackend.Open(runtime.Log);
-        AudioSystem.Get(runtime).Backend = _audio;
+        _audio = RaylibAudioOutput.Open(runtime.Log);
+        if (_audio.Ready)
+        {
+            _session.Mixer?.AddSink(_audio);
+        }
         if (options.Benchmark)
         {
             _stats = new FrameStatistics();
@@ -127,6 +136,34 @@ public sealed class WindowHost : IDisposable
         _lastTick = _clock.ElapsedTicks;
     }
 
+    /// <summary>
+    /// A player's own run takes the stored window and look, and on its very first start measures the look this
+    /// machine can afford and stores it. Runs that a script, the bot, a replay, a screenshot or a benchmark drive
+    /// keep the window the command line gives and a fixed look, so they repeat on any machine.
+    /// </summary>
+    private void ApplyPlayerSettings(Runtime runtime, GameOptions options)
+    {
+        bool driven = options.Benchmark || options.Script is not null || options.Autoplay || options.Replay is not null
+            || options.Screenshot is not null || options.Demo;
+        if (driven)
+        {
+            return;
+        }
+        if (options.WindowSize is null)
+        {
+            GameSettings.ApplyWindow(runtime);
+            _window.Apply();
+        }
+        if (GameSettings.HasQuality(runtime.Prefs))
+        {
+            GameSettings.ApplyQuality(runtime);
+        }
+        else
+        {
+            _probe = new QualityProbe();
+        }
+    }
+
     /// <summary>One frame: input, the game's step, drawing, sound. False once the run should end.</summary>
     public bool Frame()
     {
@@ -135,6 +172,7 @@ public sealed class WindowHost : IDisposable
             return false;
         }
         Runtime runtime = _session.Runtime;
+        _window.Apply();
         long start = _clock.ElapsedTicks;
         float dt = Math.Clamp((float)((start - _lastTick) / (double)Stopwatch.Frequency), 0f, MaxFrameSeconds);
         _lastTick = start;
@@ -154,8 +192,13 @@ public sealed class WindowHost : IDisposable
             // Read from the game's input so a script or the bot can open it too.
             _ads.ToggleInspector();
         }
-        // Game sound holds while the game is in the background (an ad covers it, the window is minimised).
-        _audio?.Update(AudioSystem.Get(runtime), paused: runtime.ApplicationPaused, muted: _muted);
+        // The mix itself holds while the game is in the background (an ad covers it, the window is minimised);
+        // a window without focus plays on muted.
+        if (_audio is not null)
+        {
+            _audio.Muted = _muted;
+            _audio.Pump();
+        }
         long stepped = _clock.ElapsedTicks;
 
         Raylib.BeginDrawing();
@@ -192,12 +235,43 @@ public sealed class WindowHost : IDisposable
             runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"first frame presented {sinceStart:0} ms after process start"));
         }
         _scaler.Record(Ms(end - start));
+        if (_probe is not null && _probe.Record(Ms(end - start)))
+        {
+            _probe.Store(runtime);
+            _probe = null;
+        }
         return true;
     }
 
     /// <summary>The 3D view, straight into the window or, when frames run slow, smaller and scaled up.</summary>
     private void Draw3D(Runtime runtime, int width, int height)
     {
+        bool hold = RenderWorld.Get(runtime).HoldPicture;
+        if (hold && _holding && _held.Texture.Width == width && _held.Texture.Height == height)
+        {
+            // Hit-stop: the picture of the blow stays up a few frames while the game runs on underneath.
+            Blit(_held, width, height);
+            return;
+        }
+        _holding = false;
+        if (hold)
+        {
+            // The first frame of a hold is drawn into a picture kept for the frames after it.
+            if (_held.Id == 0 || _held.Texture.Width != width || _held.Texture.Height != height)
+            {
+                if (_held.Id != 0)
+                {
+                    Raylib.UnloadRenderTexture(_held);
+                }
+                _held = Raylib.LoadRenderTexture(width, height);
+            }
+            Raylib.BeginTextureMode(_held);
+            _scene!.Render(runtime, width, height);
+            Raylib.EndTextureMode();
+            Blit(_held, width, height);
+            _holding = true;
+            return;
+        }
         float scale = _scaler.Scale;
         _scaleSum += scale;
         _scaleFrames++;
@@ -219,9 +293,12 @@ public sealed class WindowHost : IDisposable
         Raylib.BeginTextureMode(_target);
         _scene!.Render(runtime, w, h);
         Raylib.EndTextureMode();
-        // Render textures are stored bottom-up: a negative source height turns the picture the right way up.
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0f, 0f, w, -h), new Rectangle(0f, 0f, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Blit(_target, width, height);
     }
+
+    // Render textures are stored bottom-up: a negative source height turns the picture the right way up.
+    private static void Blit(RenderTexture2D picture, int width, int height)
+        => Raylib.DrawTexturePro(picture.Texture, new Rectangle(0f, 0f, picture.Texture.Width, -picture.Texture.Height), new Rectangle(0f, 0f, width, height), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
@@ -297,13 +374,22 @@ public sealed class WindowHost : IDisposable
             return;
         }
         _open = false;
-        AudioSystem.Get(_session.Runtime).Backend = NullAudioBackend.Instance;
-        _audio?.Dispose();
+        if (_audio is not null)
+        {
+            _session.Mixer?.RemoveSink(_audio);
+            _audio.Dispose();
+        }
+        // Window wishes after the window is gone are only kept.
+        _session.Runtime.Platform.Window = new MechaRampage.Engine.Platform.HeadlessWindowService();
         _ui?.Dispose();
         _scene?.Dispose();
         if (_target.Id != 0)
         {
             Raylib.UnloadRenderTexture(_target);
+        }
+        if (_held.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(_held);
         }
         Raylib.CloseWindow();
     }

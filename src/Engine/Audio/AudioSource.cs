@@ -21,6 +21,9 @@ public sealed class AudioSource : Behaviour
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
+
+    /// <summary>The mix this source plays in: effects unless it is music.</summary>
+    public AudioChannel Channel { get; set; } = AudioChannel.Effects;
     public bool PlayOnAwake { get; set; } = true;
     public bool Mute { get; set; }
     public bool UseScaledTime { get; set; }

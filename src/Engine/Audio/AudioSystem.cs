@@ -15,6 +15,8 @@ public sealed class AudioSystem : IRuntimeSystem
     private readonly List<AudioRequest> _queue = new(64);
     private readonly List<AudioSource> _playing = new();
     private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     private AudioSystem(Runtime runtime) => _runtime = runtime;
 
@@ -37,6 +39,25 @@ public sealed class AudioSystem : IRuntimeSystem
         get => _masterVolume;
         set => _masterVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
+
+    /// <summary>Scales the music under the master, 0..1 (clamped; NaN counts as 0).</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Clamp01(value);
+    }
+
+    /// <summary>Scales every sound that is not music, under the master, 0..1.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Clamp01(value);
+    }
+
+    /// <summary>The volume of a channel before the master.</summary>
+    public float ChannelVolume(AudioChannel channel) => channel == AudioChannel.Music ? _musicVolume : _effectsVolume;
+
+    private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 
     /// <summary>Holds every source's clock; the backend pauses the device output.</summary>
     public bool Paused { get; set; }

@@ -172,6 +172,19 @@ public sealed class InputState
     };
 
     /// <summary>Releases every key (focus lost, scene change by a tool).</summary>
+    /// <summary>What the game wants the gamepad's low- and high-frequency motors to do now, 0..1; the window passes it on.</summary>
+    public float RumbleLow { get; private set; }
+
+    /// <inheritdoc cref="RumbleLow"/>
+    public float RumbleHigh { get; private set; }
+
+    /// <summary>Sets both motors (clamped to 0..1, NaN as 0); 0 and 0 stops them.</summary>
+    public void SetRumble(float low, float high)
+    {
+        RumbleLow = float.IsNaN(low) ? 0f : Math.Clamp(low, 0f, 1f);
+        RumbleHigh = float.IsNaN(high) ? 0f : Math.Clamp(high, 0f, 1f);
+    }
+
     public void ReleaseAll()
     {
         Array.Clear(_next);

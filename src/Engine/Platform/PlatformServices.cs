@@ -18,6 +18,9 @@ public sealed class PlatformServices
     public IClock Clock { get; init; } = SystemClock.Instance;
     public IUrlLauncher UrlLauncher { get; init; } = new RecordingUrlLauncher();
 
+    /// <summary>The window the game runs in; the host puts its own in place. Main thread only.</summary>
+    public IWindowService Window { get; set; } = new HeadlessWindowService();
+
     /// <summary>When set, the network always reads as not reachable (<c>--offline</c>).</summary>
     public bool ForceOffline
     {

@@ -73,6 +73,35 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>
+    /// A jolt only the picture shows (a hit's shake): metres along the camera's own axes. The transform, and every
+    /// query here but <see cref="RenderViewMatrix"/> and <see cref="RenderEye"/>, ignore it, so play never reads it.
+    /// </summary>
+    public Vector3 ViewJolt { get; set; }
+
+    /// <summary>A roll only the picture shows, in degrees; see <see cref="ViewJolt"/>.</summary>
+    public float ViewRollDegrees { get; set; }
+
+    /// <summary>Where the picture is seen from: the camera's position moved by <see cref="ViewJolt"/>.</summary>
+    public Vector3 RenderEye => Transform.Position + Vector3.Transform(ViewJolt, Transform.Rotation);
+
+    /// <summary>The view the renderer draws with: <see cref="ViewMatrix"/> with the jolt and roll added.</summary>
+    public Matrix4x4 RenderViewMatrix
+    {
+        get
+        {
+            if (ViewJolt == Vector3.Zero && ViewRollDegrees == 0f)
+            {
+                return ViewMatrix;
+            }
+            Transform t = Transform;
+            Quaternion rotation = t.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, ViewRollDegrees * (MathF.PI / 180f));
+            Matrix4x4 world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(RenderEye);
+            Matrix4x4.Invert(world, out Matrix4x4 view);
+            return view;
+        }
+    }
+
     /// <summary>Camera space to clip space (row vectors), depth mapped to -1..1, w = distance along the view axis.</summary>
     public Matrix4x4 GetProjectionMatrix(float aspect) => Perspective(FieldOfView, aspect, NearClipPlane, FarClipPlane);
 

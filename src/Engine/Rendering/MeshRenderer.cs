@@ -52,6 +52,20 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>
+    /// Uses <paramref name="materials"/> as they are, without copying (for swapping between arrays kept by the
+    /// caller, such as a hit flash, with nothing allocated). The caller must not change the array afterwards.
+    /// </summary>
+    public void UseMaterials(Material[] materials)
+    {
+        ArgumentNullException.ThrowIfNull(materials);
+        if (!ReferenceEquals(_materials, materials))
+        {
+            _materials = materials.Length == 0 ? NoMaterials : materials;
+            Version++;
+        }
+    }
+
     public int MaterialCount => _materials.Length;
 
     /// <summary>The material of submesh <paramref name="index"/>, or null when the renderer has none.</summary>

@@ -38,6 +38,18 @@ public sealed class RenderSettings
     /// <summary>How dark the sun's shadows are, 0 (none) to 1 (only ambient light).</summary>
     public float ShadowStrength { get; set; } = 0.65f;
 
+    /// <summary>The player's quality choice: the sun's shadow map is drawn only while this is on.</summary>
+    public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>The share of particles drawn, 0.1..1 (the player's effects density); the simulation keeps them all.</summary>
+    public float EffectsDensity
+    {
+        get => _effectsDensity;
+        set => _effectsDensity = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.1f, 1f);
+    }
+
+    private float _effectsDensity = 1f;
+
     /// <summary>Distance from the camera covered by sun shadows of static geometry.</summary>
     public float ShadowDistance { get; set; } = 120f;
 }

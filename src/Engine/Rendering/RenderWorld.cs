@@ -40,6 +40,12 @@ public sealed class RenderWorld : IRuntimeSystem
     /// <summary>Window size in pixels; the host keeps it current.</summary>
     public Vector2 ScreenSize { get; set; } = DefaultScreenSize;
 
+    /// <summary>
+    /// The game asks the window to keep showing the last 3D picture this frame (a hit-stop). Presentation only:
+    /// the frame still runs; a host without a picture to hold draws as usual.
+    /// </summary>
+    public bool HoldPicture { get; set; }
+
     public ReadOnlySpan<MeshRenderer> DynamicRenderers => CollectionsMarshal.AsSpan(_dynamic);
     public ReadOnlySpan<MeshRenderer> StaticRenderers => CollectionsMarshal.AsSpan(_static);
 

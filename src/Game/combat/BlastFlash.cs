@@ -27,6 +27,7 @@ public sealed class BlastFlash : Behaviour
         {
             AudioSystem.Get(Runtime).PlayClipAtPoint(Sound, Transform.Position);
         }
+        FeelEvents.Report(Runtime, FeelKind.Blast, Transform.Position);
         if (Camera.Main is { } main && main.GetComponent<CameraShake>() is { } shake)
         {
             shake.KickFrom(Transform.Position, ShakeStrength, ShakeReachMeters);

@@ -77,8 +77,10 @@ public sealed class CameraControler : Behaviour
         if (Runtime.Time.TimeScale > 0f)
         {
             InputState input = Runtime.Input;
-            mouseX += input.GetAxis("Mouse X") * speed;
-            mouseY -= input.GetAxis("Mouse Y") * speed;
+            // The player's camera speed and invert from the settings screen.
+            float look = speed * GameSettings.CameraSensitivity(Runtime.Prefs);
+            mouseX += input.GetAxis("Mouse X") * look;
+            mouseY -= input.GetAxis("Mouse Y") * look * (GameSettings.CameraInvert(Runtime.Prefs) ? -1f : 1f);
         }
 
         Quaternion view = Quat.Euler(mY, mouseX, 0f);

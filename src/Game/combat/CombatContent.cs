@@ -53,7 +53,10 @@ public sealed class CombatContent
     public static readonly AudioClip BlastSound = new("RocketExplosion", 1.4f);
     public static readonly AudioClip RocketSound = new("RocketLaunch", 0.5f);
     public static readonly AudioClip GunSound = new("GunShot", 0.18f);
-    public static readonly AudioClip SwingSound = new("HammerHit", 0.3f);
+    public static readonly AudioClip SwingSound = new("HammerHit", 0.3f, "hammer swing whoosh");
+    public static readonly AudioClip AxeThrowSound = new("AxeThrow", 0.45f, "axe throw whoosh");
+    public static readonly AudioClip AxeCatchSound = new("AxeCatch", 0.35f, "axe catch clank");
+    public static readonly AudioClip CoinSound = new("Coins", 0.5f, "coin chime");
     public static readonly AudioClip SlamSound = new("LandingStomp", 0.6f);
 
     public static readonly ProjectileSettings RocketHit = new()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using MechaRampage.Engine.Animation;
+using MechaRampage.Engine.Audio;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Mathematics;
 using MechaRampage.Engine.Particles;
@@ -219,6 +220,20 @@ public sealed class LewiatanScript : Behaviour
         _aimRig!.Enabled = true;
     }
 
+    /// <summary>The whoosh of the release; optional.</summary>
+    public AudioClip? ThrowSound;
+
+    /// <summary>The clank of the catch; optional.</summary>
+    public AudioClip? CatchSound;
+
+    private void PlaySound(AudioClip? clip)
+    {
+        if (clip is not null)
+        {
+            AudioSystem.Get(Runtime).PlayClipAtPoint(clip, Transform.Position);
+        }
+    }
+
     /// <summary>Throws; there is no aiming guard, an unaimed throw uses the pitch copied while resting.</summary>
     public void Throw() => StartCoroutine(nameof(Throwstart));
 
@@ -267,6 +282,7 @@ public sealed class LewiatanScript : Behaviour
         // In flight the axe must not ride on the moving hand.
         Transform.SetParent(null, true);
         Debug.Log("Lewiatan: released");
+        PlaySound(ThrowSound);
         rb!.IsKinematic = false;
         rb.UseGravity = true;
         isCalled = false;
@@ -309,6 +325,7 @@ public sealed class LewiatanScript : Behaviour
             {
                 isCalled = true;
                 Debug.Log("Lewiatan: back in the hand");
+                PlaySound(CatchSound);
             }
         }
         if (isCalled)

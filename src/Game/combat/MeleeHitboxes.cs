@@ -126,6 +126,7 @@ public sealed class MeleeHitboxes : Behaviour
         JumpSlam?.SetActive(true);
         SlamDust?.Emit(70);
         Ring?.Play();
+        FeelEvents.Report(Runtime, FeelKind.Landing, Transform.Position);
         CameraRig?.Play(ShakeState, 0f);
         if (SlamSound is not null)
         {

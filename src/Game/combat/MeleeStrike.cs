@@ -25,6 +25,7 @@ public static class MeleeStrike
         if ((target.CompareTag(CombatTags.Soldier) || target.CompareTag(CombatTags.Gorilla))
             && target.GetComponent<DamageManager>() is { } damage)
         {
+            FeelEvents.Report(target.Runtime, FeelKind.HammerHit, target.Transform.Position, 0, target);
             damage.damaging(Damage);
             return true;
         }

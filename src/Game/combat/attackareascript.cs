@@ -20,6 +20,7 @@ public sealed class attackareascript : Behaviour
         if (target.CompareTag(CombatTags.Soldier) && target.GetComponent<DamageManager>() is { } damage)
         {
             damage.HP -= Damage;
+            FeelEvents.Report(Runtime, FeelKind.EnemyHit, target.Transform.Position, 0, target);
         }
     }
 }

@@ -5,6 +5,7 @@ using MechaRampage.Engine.Physics;
 using MechaRampage.Engine.Prefs;
 using MechaRampage.Engine.Timing;
 using MechaRampage.Engine.UI;
+using MechaRampage.Game.Combat;
 
 namespace MechaRampage.Game;
 
@@ -45,13 +46,21 @@ public sealed class Health : Behaviour
     public override void Awake()
     {
         PlayerPrefs.SetFloat(PrefKeys.Healthbot, health);
-        TakeDamage(CreationDamage);
+        Lose(CreationDamage);
     }
 
     // A revive switches the character back on: a later death is a new failure.
     public override void OnEnable() => _failing = false;
 
+    /// <summary>A hit: the health falls and the player is shown it.</summary>
     public void TakeDamage(float damage)
+    {
+        Lose(damage);
+        FeelEvents.Report(Runtime, FeelKind.PlayerHit, Transform.Position);
+    }
+
+    // The quiet part, also used at creation (where nothing hit the player).
+    private void Lose(float damage)
     {
         float h = PlayerPrefs.GetFloat(PrefKeys.Healthbot);
         health = h - damage;

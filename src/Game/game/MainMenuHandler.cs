@@ -548,6 +548,8 @@ public sealed class MainMenuHandler : Behaviour
         float value = volume!.Value;
         PlayerPrefs.SetFloat(PrefKeys.Volume, value);
         _audio!.Volume = value;
+        // The stored volume is also the master of the whole mix, over the settings screen's music and effects.
+        GameSettings.ApplyAudio(Runtime);
     }
 
     public void Exit()

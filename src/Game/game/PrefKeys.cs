@@ -68,6 +68,33 @@ public static class PrefKeys
     /// <summary>Integer flag: cleared after a rewarded video is shown while it holds 1. Absent 0.</summary>
     public const string Showing2XRewarded = "Showing2XRewarded";
 
+    /// <summary>Float 0..1: the music's volume under "Volume". Absent: the settings' default (0.8).</summary>
+    public const string MusicVolume = "MusicVolume";
+
+    /// <summary>Float 0..1: every other sound's volume under "Volume". Absent: 1.0.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+
+    /// <summary>Integer flag: the window fills the screen while 1. Absent 0.</summary>
+    public const string Fullscreen = "Fullscreen";
+
+    /// <summary>Integer: the window's size when not full screen, an index into the settings' sizes. Absent 0 (1280×720).</summary>
+    public const string WindowSize = "WindowSize";
+
+    /// <summary>Integer flag: the sun casts shadows while 1. Absent: measured at the first windowed start and written.</summary>
+    public const string Shadows = "Shadows";
+
+    /// <summary>Integer 0..2: how thick effects are (low, medium, high). Absent: measured with "Shadows".</summary>
+    public const string EffectsDensity = "EffectsDensity";
+
+    /// <summary>Float 0.25..2.5: how fast the mouse turns the camera. Absent: 1.0.</summary>
+    public const string CameraSensitivity = "CameraSensitivity";
+
+    /// <summary>Integer flag: moving the mouse up looks down while 1. Absent 0.</summary>
+    public const string CameraInvert = "CameraInvert";
+
+    /// <summary>Integer: 0 automatic (follows the device last used), 1 keyboard and mouse, 2 gamepad, 3 touch. Absent 0; --input overrides it for a run.</summary>
+    public const string ControlScheme = "ControlScheme";
+
     /// <summary>Every key with its type, in the order a first run meets them.</summary>
     public static readonly IReadOnlyList<PrefKeyInfo> All =
     [
@@ -91,5 +118,14 @@ public static class PrefKeys
         new(Completed, PreferenceType.Int),
         new(Healthbot, PreferenceType.Float),
         new(Showing2XRewarded, PreferenceType.Int),
+        new(MusicVolume, PreferenceType.Float),
+        new(EffectsVolume, PreferenceType.Float),
+        new(Fullscreen, PreferenceType.Int),
+        new(WindowSize, PreferenceType.Int),
+        new(Shadows, PreferenceType.Int),
+        new(EffectsDensity, PreferenceType.Int),
+        new(CameraSensitivity, PreferenceType.Float),
+        new(CameraInvert, PreferenceType.Int),
+        new(ControlScheme, PreferenceType.Int),
     ];
 }

@@ -132,6 +132,17 @@ public static class StoredDataCheck
             // Reset whenever the gameplay scene is created; rewritten before it is read.
             Int(PrefKeys.KilledEnemies, int.MinValue, int.MaxValue, OutOfRangeFix.Keep),
             new(PrefKeys.Healthbot, PreferenceType.Float, OutOfRangeFix.Keep, FloatMin: float.NegativeInfinity, FloatMax: float.PositiveInfinity),
+            // The settings screen's own: a value off its scale is brought to the nearest end, a choice that names nothing to the default.
+            new(PrefKeys.MusicVolume, PreferenceType.Float, OutOfRangeFix.Clamp, FloatMin: 0f, FloatMax: 1f, FloatDefault: GameSettings.DefaultMusicVolume),
+            new(PrefKeys.EffectsVolume, PreferenceType.Float, OutOfRangeFix.Clamp, FloatMin: 0f, FloatMax: 1f, FloatDefault: 1f),
+            Flag(PrefKeys.Fullscreen),
+            Int(PrefKeys.WindowSize, 0, GameSettings.WindowSizes.Length - 1, OutOfRangeFix.Default),
+            Flag(PrefKeys.Shadows),
+            Int(PrefKeys.EffectsDensity, 0, 2, OutOfRangeFix.Clamp),
+            new(PrefKeys.CameraSensitivity, PreferenceType.Float, OutOfRangeFix.Clamp, FloatMin: GameSettings.MinCameraSensitivity,
+                FloatMax: GameSettings.MaxCameraSensitivity, FloatDefault: 1f),
+            Flag(PrefKeys.CameraInvert),
+            Int(PrefKeys.ControlScheme, 0, 3, OutOfRangeFix.Default),
         ];
         var byKey = rules.ToDictionary(r => r.Key, StringComparer.Ordinal);
         foreach (PrefKeyInfo key in PrefKeys.All)

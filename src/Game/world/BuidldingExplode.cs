@@ -1,6 +1,7 @@
 using System.Numerics;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Physics;
+using MechaRampage.Game.Combat;
 using MechaRampage.Game.World.Destruction;
 
 namespace MechaRampage.Game.World;
@@ -62,6 +63,8 @@ public sealed class BuidldingExplode : Behaviour
         }
         DestructionScore.Add(DestructionScore.PointsPerBreak);
         Vector3 centre = Transform.Position;
+        // Shown where it was struck: a building is too big for its middle to mean anything on screen.
+        FeelEvents.Report(Runtime, isspawned ? FeelKind.Points : FeelKind.BuildingBreak, collision.Point, DestructionScore.PointsPerBreak);
         for (int i = 0; i < Parts.Length; i++)
         {
             GameObject part = Parts[i];

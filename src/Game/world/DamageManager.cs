@@ -6,6 +6,7 @@ using MechaRampage.Engine.Particles;
 using MechaRampage.Engine.Physics;
 using MechaRampage.Engine.Prefs;
 using MechaRampage.Engine.UI;
+using MechaRampage.Game.Combat;
 
 namespace MechaRampage.Game.World;
 
@@ -85,6 +86,7 @@ public sealed class DamageManager : Behaviour
         }
         PlayHitSound();
         HP -= damage;
+        FeelEvents.Report(Runtime, FeelKind.EnemyHit, Transform.Position, 0, GameObject);
         if (OnFireParticle is not null)
         {
             if (HP > 0)
@@ -137,6 +139,7 @@ public sealed class DamageManager : Behaviour
         }
         PlayerPrefs.AddInt(PrefKeys.KilledEnemies, DeathScore);
         PlayerPrefs.AddInt(PrefKeys.Coins, DeathCoins);
+        FeelEvents.Report(Runtime, FeelKind.Points, Transform.Position, DeathScore);
 
         if (GameHandler.instance.Exists() && GameHandler.instance.Enemies.Remove(GameObject))
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Physics;
+using MechaRampage.Game.Combat;
 using MechaRampage.Game.World.Destruction;
 using MechaRampage.Kits.Minimap;
 
@@ -69,5 +70,6 @@ public sealed class carexplode : Behaviour
         Instantiate(carbody!, position + Vector3.UnitY * WreckRaiseMeters, rotation, parent);
         Instantiate(fire!, position, rotation, parent);
         DestructionScore.Add(DestructionScore.PointsPerBreak);
+        FeelEvents.Report(Runtime, FeelKind.CarExplode, position, DestructionScore.PointsPerBreak);
     }
 }

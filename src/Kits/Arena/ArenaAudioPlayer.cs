@@ -37,6 +37,7 @@ public sealed class ArenaAudioPlayer : Behaviour
         _music = musicObject.AddComponent<AudioSource>();
         _music.PlayOnAwake = false;
         _music.Loop = true;
+        _music.Channel = AudioChannel.Music;
         _music.Volume = MusicVolume;
     }
 

@@ -27,6 +27,12 @@ public sealed class ThirdPersonCamera : Behaviour
 
     public FollowCameraSettings Settings { get; init; } = new();
 
+    /// <summary>The player's mouse speed: scales the mouse's turn (1 as designed).</summary>
+    public float LookSensitivity { get; set; } = 1f;
+
+    /// <summary>Moving the mouse up looks down.</summary>
+    public bool InvertLook { get; set; }
+
     /// <summary>Keeps the view out of solid things; none lets it pass through.</summary>
     public ICameraObstruction? Obstruction { get; set; }
 
@@ -109,8 +115,8 @@ public sealed class ThirdPersonCamera : Behaviour
         float pitchInput = 0f;
         if (input.CursorLocked || input.GetMouseButton(1))
         {
-            yawInput += input.GetAxis("Mouse X") * Settings.MouseDegreesPerUnit;
-            pitchInput -= input.GetAxis("Mouse Y") * Settings.MouseDegreesPerUnit;
+            yawInput += input.GetAxis("Mouse X") * Settings.MouseDegreesPerUnit * LookSensitivity;
+            pitchInput -= input.GetAxis("Mouse Y") * Settings.MouseDegreesPerUnit * LookSensitivity * (InvertLook ? -1f : 1f);
         }
         float keys = (input.GetKey(KeyCode.E) ? 1f : 0f) - (input.GetKey(KeyCode.Q) ? 1f : 0f);
         yawInput += keys * Settings.KeyOrbitDegreesPerSecond * dt;

@@ -18,6 +18,11 @@ public class SoundSynthTests
     [InlineData("menu music", SoundFamily.Music)]
     [InlineData("coin", SoundFamily.Chime)]
     [InlineData("something else", SoundFamily.Blip)]
+    [InlineData("axe throw whoosh", SoundFamily.Whoosh)]
+    [InlineData("axe catch clank", SoundFamily.Clank)]
+    [InlineData("heavy titan footstep", SoundFamily.Footstep)]
+    [InlineData("wave horn", SoundFamily.Horn)]
+    [InlineData("RocketExplosion#far", SoundFamily.DistantExplosion)]
     public void KeysPickTheirFamilyByTheWordsInThem(string key, SoundFamily family)
         => Assert.Equal(family, SoundSynth.FamilyOf(key));
 

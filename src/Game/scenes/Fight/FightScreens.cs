@@ -194,10 +194,12 @@ public static class FightScreens
 
     private static GameObject BuildPause(UiFactory ui, Transform canvas, UIManager manager)
     {
-        (GameObject screen, Transform card) = ui.Screen(canvas, PausePanelName, "PAUSED", new Vector2(560f, 360f), UiFactory.Calm);
+        (GameObject screen, Transform card) = ui.Screen(canvas, PausePanelName, "PAUSED", new Vector2(560f, 440f), UiFactory.Calm);
         var size = new Vector2(300f, 66f);
-        ui.Button(card, nameof(UIManager.resume), "RESUME", UiFactory.Go, Centre, new Vector2(0f, -10f), size, manager.resume);
-        ui.Button(card, nameof(UIManager.home), "HOME", UiFactory.Stop, Centre, new Vector2(0f, 80f), size, manager.home);
+        ui.Button(card, nameof(UIManager.resume), "RESUME", UiFactory.Go, Centre, new Vector2(0f, -50f), size, manager.resume);
+        SettingsPanel settings = SettingsScreen.Build(ui, screen, canvas);
+        ui.Button(card, nameof(SettingsPanel.OpenSettings), "SETTINGS", UiFactory.Muted, Centre, new Vector2(0f, 32f), size, settings.OpenSettings);
+        ui.Button(card, nameof(UIManager.home), "HOME", UiFactory.Stop, Centre, new Vector2(0f, 114f), size, manager.home);
         return screen;
     }
 

@@ -30,6 +30,8 @@ public static class CarSetup
     public const string PickupsName = "CarPickups";
     public const int ControlsSortOrder = 3;
 
+    private static readonly AudioClip EngineClip = new("CarEngine", 2f, "car engine");
+
     /// <summary>Parked this far from the road's centre line: clear of the traffic lane, short of the kerb.</summary>
     public const float KerbOffsetMeters = 5.6f;
 
@@ -204,6 +206,11 @@ public static class CarSetup
         capsule.Center = new Vector3(0f, capsule.Height * 0.5f - settings.PivotHeightMeters, 0f);
         capsule.StepOffset = 0.45f;
         car.AddComponent(new CarController { Settings = settings, Controls = shared.Controls });
+        AudioSource engine = car.AddComponent<AudioSource>();
+        engine.Clip = EngineClip;
+        engine.Loop = true;
+        engine.SpatialBlend = 1f;
+        car.AddComponent(new CarEngineSound { TopSpeedMetersPerSecond = settings.MaxSpeedMetersPerSecond });
         Health health = car.AddComponent<Health>();
         health.bar = shared.HudSource.bar;
         health.coins = shared.HudSource.coins;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MechaRampage.Engine.Animation;
+using MechaRampage.Engine.Audio;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Input;
 using MechaRampage.Engine.Mathematics;
@@ -64,6 +65,10 @@ public static class CombatSetup
             var input = character.AddComponent(new CombatInput { Controls = controls.Keys });
             character.RequireComponent<ThirdPersonInput>().Enabled = false;
             character.AddComponent<TrafficCarContact>();
+            // Each body its own footfall: the Titan's heavy, the others' by name (the synthesiser seeds on it).
+            string who = robot ? RobotDesign.Roster[i].Name : "Dino";
+            string weight = !robot || i == TitanIndex ? "heavy " : "";
+            character.AddComponent(new Footsteps { Step = new AudioClip(who + "Step", 0.4f, weight + who.ToLowerInvariant() + " footstep"), StrideMeters = robot ? 2.6f : 3.2f });
             CombatPose pose = character.AddComponent(new CombatPose { Rig = rig, Melee = melee });
             if (!robot)
             {
@@ -438,6 +443,8 @@ public static class CombatSetup
         axeScript.Cam = [view];
         axeScript.OtherControl = [controls.Melee, controls.Weapons, controls.Aim, controls.Throw, null, marker, burst, controls.Crosshair];
         axeScript.Hammer = edge;
+        axeScript.ThrowSound = CombatContent.AxeThrowSound;
+        axeScript.CatchSound = CombatContent.AxeCatchSound;
 
         pose.Axe = axeScript;
         AnimatorScript flags = titan.AddComponent<AnimatorScript>();

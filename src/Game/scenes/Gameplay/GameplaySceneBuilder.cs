@@ -5,6 +5,7 @@ using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Physics;
 using MechaRampage.Engine.Rendering;
 using MechaRampage.Engine.UI;
+using MechaRampage.Game.Combat;
 using MechaRampage.Game.Content;
 using MechaRampage.Kits.Minimap;
 using MechaRampage.Kits.ThirdPerson;
@@ -49,6 +50,7 @@ public static class GameplaySceneBuilder
         AudioSource music = root.AddComponent<AudioSource>();
         music.Clip = new AudioClip("GameplayMusic", 96f);
         music.Loop = true;
+        music.Channel = AudioChannel.Music;
         GameHandler handler = root.AddComponent<GameHandler>();
 
         Light sun = BuildSun(runtime);
@@ -93,7 +95,9 @@ public static class GameplaySceneBuilder
         axe.Tag = AxeTag;
         handler.Axe = axe;
         CombatSetup.Build(runtime, handler, players, hud);
+        HitFeelSetup.Build(runtime, ui, hud);
         CarSetup.Build(runtime, handler);
+        UiClicks.Wire(runtime);
     }
 
     private static Light BuildSun(Runtime runtime)
@@ -116,6 +120,7 @@ public static class GameplaySceneBuilder
         obj.AddComponent<AudioListener>();
         ThirdPersonCamera follow = obj.AddComponent(new ThirdPersonCamera { Settings = FollowCamera });
         follow.AutoTargetTag = PlayerTag;
+        obj.AddComponent<CameraPreferences>();
         follow.Obstruction = new StaticGeometryObstruction(PhysicsWorld.Get(runtime));
         return follow;
     }

@@ -83,11 +83,13 @@ public static class GameplayScreens
 
     private static void BuildPause(UiFactory ui, Transform canvas, GameHandler handler)
     {
-        (GameObject screen, Transform card) = ui.Screen(canvas, nameof(GameHandler.pausepanel), "PAUSED", new Vector2(560f, 440f), UiFactory.Calm);
+        (GameObject screen, Transform card) = ui.Screen(canvas, nameof(GameHandler.pausepanel), "PAUSED", new Vector2(560f, 520f), UiFactory.Calm);
         var size = new Vector2(300f, 66f);
-        ui.Button(card, nameof(GameHandler.resume), "RESUME", UiFactory.Go, Centre, new Vector2(0f, -34f), size, handler.resume);
-        ui.Button(card, nameof(GameHandler.restart), "RESTART", UiFactory.Calm, Centre, new Vector2(0f, 48f), size, handler.restart);
-        ui.Button(card, nameof(GameHandler.Home), "HOME", UiFactory.Stop, Centre, new Vector2(0f, 130f), size, handler.Home);
+        ui.Button(card, nameof(GameHandler.resume), "RESUME", UiFactory.Go, Centre, new Vector2(0f, -74f), size, handler.resume);
+        ui.Button(card, nameof(GameHandler.restart), "RESTART", UiFactory.Calm, Centre, new Vector2(0f, 8f), size, handler.restart);
+        SettingsPanel settings = SettingsScreen.Build(ui, screen);
+        ui.Button(card, nameof(SettingsPanel.OpenSettings), "SETTINGS", UiFactory.Muted, Centre, new Vector2(0f, 90f), size, settings.OpenSettings);
+        ui.Button(card, nameof(GameHandler.Home), "HOME", UiFactory.Stop, Centre, new Vector2(0f, 172f), size, handler.Home);
         handler.pausepanel = screen;
     }
 

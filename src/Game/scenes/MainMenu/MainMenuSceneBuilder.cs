@@ -3,6 +3,7 @@ using MechaRampage.Engine.Audio;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.UI;
 using MechaRampage.Game.Content;
+using MechaRampage.Game.Scenes.Gameplay;
 
 namespace MechaRampage.Game.Scenes.MainMenu;
 
@@ -34,6 +35,7 @@ public static class MainMenuSceneBuilder
         AudioSource music = root.AddComponent<AudioSource>();
         music.Clip = new AudioClip(MusicClipName, MusicSeconds);
         music.Loop = true;
+        music.Channel = AudioChannel.Music;
         MainMenuHandler menu = root.AddComponent<MainMenuHandler>();
         menu.pages = pages;
         menu.prices = (int[])Prices.Clone();
@@ -50,6 +52,9 @@ public static class MainMenuSceneBuilder
         menu.roboselection = BuildRobotScreen(ui, canvas, menu, coins, out GameObject startButton);
         menu.Exitpanel = BuildExitPanel(ui, canvas, menu);
         stage.Camera.ShowcaseScreen = menu.roboselection;
+        SettingsPanel settings = SettingsScreen.Build(new UiFactory(runtime), menu.MainMenu);
+        ui.Button(menu.MainMenu.Transform, nameof(SettingsPanel.OpenSettings), "SETTINGS", MenuUi.Calm, MenuUi.TopLeft, new Vector2(476f, 644f),
+            new Vector2(170f, 48f), settings.OpenSettings, 22f);
 
         Transform overlay = ui.Canvas("MenuOverlay", 20).Transform;
         menu.loading = BuildBreakOverlay(ui, overlay);
@@ -61,7 +66,7 @@ public static class MainMenuSceneBuilder
 
         // Every tap clicks, through the music's source so the volume slider sets both.
         var click = new AudioClip(ClickClipName, 0.12f);
-        foreach (Transform uiRoot in (Transform[])[canvas, overlay])
+        foreach (Transform uiRoot in (Transform[])[canvas, overlay, settings.Transform.Parent!])
         {
             foreach (Button button in uiRoot.GameObject.GetComponentsInChildren<Button>(includeInactive: true))
             {

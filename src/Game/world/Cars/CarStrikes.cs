@@ -1,6 +1,7 @@
 using System.Numerics;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Physics;
+using MechaRampage.Game.Combat;
 using MechaRampage.Game.World.Destruction;
 using MechaRampage.Kits.Car;
 
@@ -85,6 +86,8 @@ public sealed class CarStrikes : Behaviour
             }
             _lastRammed = other;
             _lastRamTime = now;
+            // A ram lands like a hammer blow: the same jolt, flash and hold.
+            FeelEvents.Report(Runtime, FeelKind.HammerHit, other.Transform.Position, 0, other);
             enemy.damaging((int)(speed * RamDamagePerMeterPerSecond));
         }
     }

@@ -8,6 +8,7 @@ using MechaRampage.Engine.Particles;
 using MechaRampage.Engine.Physics;
 using MechaRampage.Engine.Rendering;
 using MechaRampage.Engine.UI;
+using MechaRampage.Game.Combat;
 using MechaRampage.Game.Content;
 using MechaRampage.Kits.Minimap;
 
@@ -112,6 +113,7 @@ public sealed class EnemyContent
         root.AddComponent(new EnemyAnimationDriver { MuzzleFlash = flash, ShotSound = _rifleShot });
         root.AddComponent<ShovedByPlayer>();
         Marks(root, shadow: 0.6f);
+        root.AddComponent<HitFlash>();
     }
 
     private void BuildGorilla(GameObject root)
@@ -166,6 +168,7 @@ public sealed class EnemyContent
         root.AddComponent(new EnemyAnimationDriver { ShotSound = _rockThrow });
         root.AddComponent<ShovedByPlayer>();
         Marks(root, shadow: 1.3f);
+        root.AddComponent<HitFlash>();
     }
 
     private void BuildBullet(GameObject root)
