@@ -25,7 +25,10 @@ public sealed class CityFrameScenario : IFrameScenario
         runtime.Scenes.SetInitialScene(0);
         _session = new GameSession(new GameOptions { NoVsync = true, Benchmark = true }, runtime);
         _host = new WindowHost(_session);
-        _host.Open();
+        if (!_host.Open())
+        {
+            throw new InvalidOperationException("The benchmark window could not be opened (no display?).");
+        }
     }
 
     public void Frame()

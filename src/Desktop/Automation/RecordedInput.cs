@@ -27,6 +27,38 @@ public abstract record RecordedInput(long Frame, double Seconds)
     /// <summary>The wheel movement of this frame only.</summary>
     public sealed record Scroll(long Frame, double Seconds, float Delta) : RecordedInput(Frame, Seconds);
 
+    /// <summary>The first gamepad as the game read it from this frame on: plugged in, the held buttons (bit per button), sticks and triggers.</summary>
+    public sealed record Pad(long Frame, double Seconds, bool Connected, int Buttons, Vector2 Left, Vector2 Right, float LeftTrigger, float RightTrigger)
+        : RecordedInput(Frame, Seconds)
+    {
+        public static Pad Of(long frame, double seconds, GamepadState pad)
+        {
+            int buttons = 0;
+            for (int i = 0; i <= (int)GamepadButton.DpadRight; i++)
+            {
+                buttons |= pad.GetButton((GamepadButton)i) ? 1 << i : 0;
+            }
+            return new Pad(frame, seconds, pad.Connected, buttons, pad.LeftStick, pad.RightStick, pad.LeftTrigger, pad.RightTrigger);
+        }
+
+        /// <summary>Feeds this state to the pad, as the window's backend would.</summary>
+        public void ApplyTo(GamepadState pad)
+        {
+            pad.SetConnected(Connected);
+            for (int i = 0; i <= (int)GamepadButton.DpadRight; i++)
+            {
+                pad.SetButton((GamepadButton)i, (Buttons & (1 << i)) != 0);
+            }
+            pad.SetSticks(Left, Right);
+            pad.SetTriggers(LeftTrigger, RightTrigger);
+        }
+
+        /// <summary>Same state, whatever the frame.</summary>
+        public bool SameState(Pad? other)
+            => other is not null && other.Connected == Connected && other.Buttons == Buttons && other.Left == Left && other.Right == Right
+               && other.LeftTrigger == LeftTrigger && other.RightTrigger == RightTrigger;
+    }
+
     /// <summary>The window size the UI lays out for, from this frame on.</summary>
     public sealed record Screen(long Frame, double Seconds, Vector2 Size) : RecordedInput(Frame, Seconds);
 

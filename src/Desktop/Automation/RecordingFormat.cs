@@ -20,6 +20,7 @@ internal static class RecordingFormat
     public const string Pointer = "pointer";
     public const string Motion = "motion";
     public const string Scroll = "scroll";
+    public const string Pad = "pad";
     public const string Screen = "screen";
     public const string Pause = "pause";
     public const string Click = "click";

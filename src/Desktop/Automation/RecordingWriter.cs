@@ -112,6 +112,17 @@ public sealed class RecordingWriter : IDisposable
                 Begin(F.Scroll, input);
                 WriteFloat("v", s.Delta);
                 break;
+            case RecordedInput.Pad pad:
+                Begin(F.Pad, input);
+                _json.WriteBoolean("c", pad.Connected);
+                _json.WriteNumber("b", pad.Buttons);
+                WriteFloat("lx", pad.Left.X);
+                WriteFloat("ly", pad.Left.Y);
+                WriteFloat("rx", pad.Right.X);
+                WriteFloat("ry", pad.Right.Y);
+                WriteFloat("lt", pad.LeftTrigger);
+                WriteFloat("rt", pad.RightTrigger);
+                break;
             case RecordedInput.Screen s:
                 Begin(F.Screen, input);
                 WriteFloat("x", s.Size.X);

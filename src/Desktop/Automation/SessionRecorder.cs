@@ -28,6 +28,7 @@ public sealed class SessionRecorder : ISessionDriver, IDisposable
     private readonly CaptureSink _sink;
     private readonly List<RecordedInput> _pending = new();
     private readonly bool[] _held = new bool[KeyCount];
+    private RecordedInput.Pad? _pad;
     private bool _started;
     private bool _finished;
     private bool _paused;
@@ -127,6 +128,15 @@ public sealed class SessionRecorder : ISessionDriver, IDisposable
         if (input.ScrollDelta != 0f)
         {
             _writer.Write(new RecordedInput.Scroll(_frame, _frameStart, input.ScrollDelta));
+        }
+        if (input.Gamepad.Connected || _pad is { Connected: true })
+        {
+            var pad = RecordedInput.Pad.Of(_frame, _frameStart, input.Gamepad);
+            if (!pad.SameState(_pad))
+            {
+                _pad = pad;
+                _writer.Write(pad);
+            }
         }
         // Only the window's own hold (minimised) is the host's; ads covering the game come back by themselves.
         _paused = HostHoldsBackground;

@@ -268,6 +268,10 @@ public sealed class SessionRecording
                 return new RecordedInput.Motion(f, t, Vector(e));
             case F.Scroll:
                 return new RecordedInput.Scroll(f, t, Get(e, "v").GetSingle());
+            case F.Pad:
+                return new RecordedInput.Pad(f, t, Get(e, "c").GetBoolean(), Get(e, "b").GetInt32(),
+                    new Vector2(Get(e, "lx").GetSingle(), Get(e, "ly").GetSingle()), new Vector2(Get(e, "rx").GetSingle(), Get(e, "ry").GetSingle()),
+                    Get(e, "lt").GetSingle(), Get(e, "rt").GetSingle());
             case F.Screen:
                 return new RecordedInput.Screen(f, t, Vector(e));
             case F.Pause:

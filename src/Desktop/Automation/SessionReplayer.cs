@@ -26,6 +26,7 @@ public sealed class SessionReplayer : ISessionDriver
     private int _next;
     private float? _step;
     private Vector2 _pointer;
+    private RecordedInput.Pad? _pad;
     private Vector2? _screen;
     private bool _ended;
     private long _lastMatched = -1;
@@ -86,6 +87,9 @@ public sealed class SessionReplayer : ISessionDriver
                     break;
                 case RecordedInput.Scroll s:
                     scroll += s.Delta;
+                    break;
+                case RecordedInput.Pad pad:
+                    _pad = pad;
                     break;
                 case RecordedInput.Screen s:
                     _screen = s.Size;
@@ -199,6 +203,7 @@ public sealed class SessionReplayer : ISessionDriver
             input.SetKey((KeyCode)i, _held[i]);
         }
         input.SetMousePosition(_pointer);
+        _pad?.ApplyTo(input.Gamepad);
         if (motion != Vector2.Zero)
         {
             input.AddMouseDelta(motion);

@@ -17,7 +17,8 @@ public sealed class GameCommandLine
     /// <summary>A day of virtual time: more is surely a typo, and would keep the window blank for a long while.</summary>
     public const double MaxFastForwardSeconds = 86_400;
 
-    private readonly RootCommand _root = new("MechaRampage: steer a combat robot through a city, smash it up, survive the waves.");
+    private readonly RootCommand _root = new("MechaRampage: steer a combat robot through a city, smash it up, survive the waves."
+        + " A window needs a desktop session (or xvfb-run); --headless needs neither.");
 
     private readonly Option<bool> _headless = new("--headless") { Description = "Run without a window at a fixed 60 frames per virtual second, as fast as the machine allows." };
     private readonly Option<long?> _frames = new("--frames") { Description = "Stop after N frames.", HelpName = "N" };
@@ -42,6 +43,9 @@ public sealed class GameCommandLine
     private readonly Option<string?> _replay = new("--replay") { Description = "Replay the input recorded in FILE.", HelpName = "FILE" };
     private readonly Option<string?> _input = new("--input") { Description = "The control scheme: keyboard, joypad or touch.", HelpName = "keyboard|joypad|touch" };
     private readonly Option<bool> _demo = new("--demo") { Description = "Show the renderer's demo scene." };
+    private readonly Option<bool> _listButtons = new("--list-buttons") { Description = "Print the button names a script can click, scene by scene and screen by screen, and exit." };
+    private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in borderless fullscreen for this run (F11 or Alt+Enter switch it; the last switch is remembered)." };
+    private readonly Option<bool> _windowed = new("--windowed") { Description = "Start in a window for this run, whatever was last chosen with F11." };
     private readonly Option<string?> _window = new("--window") { Description = "Open the window at W×H pixels (e.g. 1920x1080) instead of 1280x720.", HelpName = "WxH" };
     private readonly Option<string?> _exportIcons = new("--export-icons") { Description = "Write the game's icon as PNG files at the sizes desktops look for under DIR (DIR/NxN/apps/mecharampage.png), then exit.", HelpName = "DIR" };
 
@@ -55,7 +59,7 @@ public sealed class GameCommandLine
         _scene.CustomParser = r => Number<int>(r, v => v >= 0, "must be a scene index, 0 or more");
         _seed.CustomParser = r => Number<int>(r, _ => true, "must be a whole number");
         _pref.Validators.Add(ValidatePrefs);
-        _window.Validators.Add(r => Require(r, TryParseWindow(r.GetValueOrDefault<string?>(), out _), $"--window must be WIDTHxHEIGHT, each 64 to 16384 pixels (e.g. 1920x1080), not '{r.GetValueOrDefault<string?>()}'."));
+        _window.Validators.Add(r => Require(r, TryParseWindow(r.GetValueOrDefault<string?>(), out _), $"--window must be WIDTHxHEIGHT, at least 800x600 and at most 16384 pixels a side (e.g. 1920x1080), not '{r.GetValueOrDefault<string?>()}'."));
         foreach (Option<string?> file in new[] { _script, _replay, _adsConfig })
         {
             file.Validators.Add(r => RequireExistingFile(r, file.Name));
@@ -71,7 +75,7 @@ public sealed class GameCommandLine
         foreach (Option option in new Option[]
         {
             _headless, _frames, _seconds, _fastForward, _scene, _pref, _dumpPrefs, _log, _dataDir, _offline, _seed, _script, _autoplay,
-            _screenshot, _screenshotAt, _audioOut, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo, _window, _exportIcons,
+            _screenshot, _screenshotAt, _audioOut, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo, _window, _exportIcons, _fullscreen, _windowed, _listButtons,
         })
         {
             _root.Options.Add(option);
@@ -140,10 +144,12 @@ public sealed class GameCommandLine
         InputType = r.GetValue(_input),
         Demo = r.GetValue(_demo),
         WindowSize = TryParseWindow(r.GetValue(_window), out (int, int) size) ? size : null,
+        Fullscreen = r.GetValue(_fullscreen) ? true : r.GetValue(_windowed) ? false : null,
+        ListButtons = r.GetValue(_listButtons),
         ExportIconsDir = r.GetValue(_exportIcons),
     };
 
-    /// <summary>"1920x1080" (or "1920X1080") to its two sizes; false when absent or out of range.</summary>
+    /// <summary>"1920x1080" (or "1920X1080") to its two sizes; false when absent or out of range (the layout needs 800×600).</summary>
     public static bool TryParseWindow(string? text, out (int Width, int Height) size)
     {
         size = default;
@@ -151,7 +157,7 @@ public sealed class GameCommandLine
         if (parts.Length != 2
             || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
-            || w is < 64 or > 16384 || h is < 64 or > 16384)
+            || w < (int)MechaRampage.Engine.UI.UiLayout.MinimumWindow.X || h < (int)MechaRampage.Engine.UI.UiLayout.MinimumWindow.Y || w > 16384 || h > 16384)
         {
             return false;
         }
@@ -204,6 +210,14 @@ public sealed class GameCommandLine
         if (Has(_window) && Has(_headless))
         {
             r.AddError("--window sizes the window; it cannot be used with --headless.");
+        }
+        if (Has(_fullscreen) && Has(_windowed))
+        {
+            r.AddError("--fullscreen and --windowed contradict each other; choose one.");
+        }
+        if ((Has(_fullscreen) || Has(_windowed)) && Has(_headless))
+        {
+            r.AddError("--fullscreen and --windowed choose how the window shows; they cannot be used with --headless.");
         }
         if (Has(_screenshot) && Has(_headless))
         {

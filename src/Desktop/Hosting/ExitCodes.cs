@@ -23,6 +23,9 @@ public static class ExitCodes
     /// <summary>A --replay reached a state other than the recording's; the message names the first frame that differs.</summary>
     public const int ReplayDiverged = 6;
 
+    /// <summary>A windowed run could not open its window (no display, no OpenGL); one line on standard error says how to run anyway.</summary>
+    public const int NoWindow = 7;
+
     /// <summary>An output file (--log, --record, --screenshot) could not be written; one line says which and why.</summary>
     public const int OutputFailed = 8;
 
@@ -40,6 +43,7 @@ public static class ExitCodes
         (StoreUnavailable, "the preference store cannot be opened or written (the reason is given)"),
         (ReplayDiverged, "a --replay diverged from its recording (the first frame that differs is named)"),
         (OutputFailed, "an output file (--log, --record, --screenshot) could not be written"),
+        (NoWindow, "no window could be opened (no display or OpenGL): run in a desktop session, under xvfb-run, or with --headless"),
         (ReplayCutShort, "a --replay's recording ended before its recorded end"),
     ];
 

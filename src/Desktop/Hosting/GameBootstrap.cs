@@ -32,6 +32,11 @@ public static class GameBootstrap
     /// tests add drivers or scenes here.</param>
     public static int Run(GameOptions options, TextWriter stdout, TextWriter stderr, Action<GameSession>? prepare = null)
     {
+        if (options.ListButtons)
+        {
+            ButtonList.Write(stdout);
+            return ExitCodes.Success;
+        }
         if (options.ExportIconsDir is { } iconDir)
         {
             return AppIconImages.Export(iconDir, stdout, stderr);
@@ -53,6 +58,11 @@ public static class GameBootstrap
         {
             stderr.WriteLine($"error: {refusal}");
             return ExitCodes.Usage;
+        }
+        if (!options.Headless && DisplayProbe.WhyNoWindow() is { } noWindow)
+        {
+            stderr.WriteLine(NoWindowMessage(noWindow));
+            return ExitCodes.NoWindow;
         }
 
         InputScript? script = null;
@@ -250,6 +260,9 @@ public static class GameBootstrap
         return exitCode;
     }
 
+    internal static string NoWindowMessage(string why)
+        => $"error: cannot open the game window: {why}. Play in a desktop session, or run under xvfb-run (xvfb-run -a MechaRampage.Desktop ...), or add --headless.";
+
     // Only once the store is open: its lock says the data directory is this copy's, so the rotation is ours alone.
     private static void OpenRunLog(RunLogFile runLog, GameOptions options, DebugLog log)
     {
@@ -323,6 +336,12 @@ public static class GameBootstrap
             if (MechaRampage.Kits.Arena.ArenaInput.TryParseInputType(options.InputType, out MechaRampage.Kits.Arena.ArenaInputType? forced))
             {
                 MechaRampage.Kits.Arena.ArenaInput.ForcedInputType = forced;
+                MechaRampage.Engine.UI.UiSystem.Get(runtime).ForcedScheme = forced switch
+                {
+                    MechaRampage.Kits.Arena.ArenaInputType.Joypad => MechaRampage.Engine.UI.ControlScheme.Gamepad,
+                    MechaRampage.Kits.Arena.ArenaInputType.TouchScreen => MechaRampage.Engine.UI.ControlScheme.Touch,
+                    _ => MechaRampage.Engine.UI.ControlScheme.KeyboardMouse,
+                };
                 GameSettings.SchemeFixedForRun = true;
             }
             // The player's settings screen choices: the scheme (unless --input chose one) and the mix's volumes.

@@ -35,6 +35,12 @@ public sealed record GameOptions
     /// <summary>The window's client size in pixels (--window WxH); null is 1280×720.</summary>
     public (int Width, int Height)? WindowSize { get; init; }
 
+    /// <summary>--fullscreen (true) or --windowed (false) for this run; null takes the stored choice (F11, Alt+Enter).</summary>
+    public bool? Fullscreen { get; init; }
+
+    /// <summary>--list-buttons: print the script-clickable button names of every scene and exit.</summary>
+    public bool ListButtons { get; init; }
+
     /// <summary>Write the icon PNGs under this directory and exit, without playing (--export-icons; packaging uses it).</summary>
     public string? ExportIconsDir { get; init; }
 

@@ -42,11 +42,13 @@ public sealed class AdOverlay
     /// <summary>Handles the close button of a full-screen ad; call before the frame's input reaches the game.</summary>
     public void HandleInput(int width, int height)
     {
-        if (!AdsService.HasCurrent || AdsService.Current.ShownAd is null || !Raylib.IsMouseButtonPressed(MouseButton.Left))
+        if (!AdsService.HasCurrent || AdsService.Current.ShownAd is null)
         {
             return;
         }
-        if (Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), CloseButton(width, height)))
+        // Escape is the X's key, as on the game's own screens.
+        bool clickedX = Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), CloseButton(width, height));
+        if (clickedX || Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
             AdsService.Current.CloseShownAd();
         }
@@ -88,19 +90,7 @@ public sealed class AdOverlay
 
     private void DrawBanner(FontSet fonts, BannerInfo banner, int width, int height, float scale)
     {
-        (int w, int h) = banner.Size.Resolve((int)(width / scale), (int)(height / scale));
-        w = (int)(w * scale);
-        h = (int)(h * scale);
-        (int x, int y) = banner.Position switch
-        {
-            AdPosition.Top => ((width - w) / 2, 0),
-            AdPosition.Bottom => ((width - w) / 2, height - h),
-            AdPosition.TopLeft => (0, 0),
-            AdPosition.TopRight => (width - w, 0),
-            AdPosition.BottomLeft => (0, height - h),
-            AdPosition.BottomRight => (width - w, height - h),
-            _ => ((width - w) / 2, (height - h) / 2),
-        };
+        (int x, int y, int w, int h) = banner.ScreenRect(width, height);
         var rect = new Rectangle(x, y, w, h);
         Raylib.DrawRectangleRec(rect, BannerFill);
         Raylib.DrawRectangleLinesEx(rect, Math.Max(1f, 2f * scale), BannerEdge);

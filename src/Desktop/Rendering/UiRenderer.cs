@@ -43,10 +43,18 @@ internal sealed unsafe class UiRenderer : IDisposable
         UseShapesFrom(_fonts.Pick(22f, bold: true));
         IReadOnlyList<UiDrawItem> items = ui.BuildDrawList();
         ItemsDrawn = items.Count;
+        Selectable? focused = ui.Focused;
+        UiRectangle focusRect = default;
+        Vector2 focusScale = default;
         for (int i = 0; i < items.Count; i++)
         {
             UiDrawItem item = items[i];
             Selectable? control = item.Selectable;
+            if (focused is not null && control == focused)
+            {
+                focusRect = item.Rect;
+                focusScale = item.Scale;
+            }
             EngineColor tint = control?.CurrentTint ?? EngineColor.White;
             if (item.Image is { } image)
             {
@@ -70,11 +78,43 @@ internal sealed unsafe class UiRenderer : IDisposable
                 DrawText(text, item.Rect, item.Scale);
             }
         }
+        if (focused is not null && focusRect.Width > 0f)
+        {
+            DrawFocusRing(focusRect, focusScale.Y);
+        }
         Raylib.SetShapesTexture(new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
         _shapesTexture = 0;
     }
 
     private uint _shapesTexture;
+
+    // Five points round the centre, the inner corners at 0.45 of the outer radius, point up; a fan of triangles
+    // from the centre, wound as raylib draws them front-facing.
+    private static void DrawStar(UiRectangle rect, EngineColor color)
+    {
+        Vector2 centre = rect.Center;
+        float outer = MathF.Min(rect.Width, rect.Height) * 0.5f, inner = outer * 0.45f;
+        RlColor c = ToRl(color);
+        Vector2 Corner(int i)
+        {
+            float r = i % 2 == 0 ? outer : inner;
+            float a = -MathF.PI / 2f + i * MathF.PI / 5f;
+            return centre + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r * 1.04f);
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            Raylib.DrawTriangle(centre, Corner(i + 1), Corner(i), c);
+        }
+    }
+
+    // The keyboard and gamepad focus: a bright ring just outside the control, over everything else.
+    private static void DrawFocusRing(UiRectangle rect, float scale)
+    {
+        float gap = 5f * scale, thick = MathF.Max(2f, 4f * scale);
+        var ring = new Rectangle(rect.X - gap, rect.Y - gap, rect.Width + 2f * gap, rect.Height + 2f * gap);
+        float radius = MathF.Min(1f, 24f * scale / MathF.Max(1f, MathF.Min(ring.Width, ring.Height)) * 2f);
+        Raylib.DrawRectangleRoundedLinesEx(ring, radius, 8, thick, new RlColor(255, 214, 64, 255));
+    }
 
     private void UseShapesFrom(Font font)
     {
@@ -99,6 +139,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (image.Filled && image.FillMethod == FillMethod.Radial360)
         {
             DrawRadial(image, rect, color);
+            return;
+        }
+        if (image.Star)
+        {
+            DrawStar(rect, color);
             return;
         }
         UiRectangle shown = image.FilledRect(rect);

@@ -118,7 +118,7 @@ public sealed class ScriptPlayer : ISessionDriver
     private void Fail(GameSession session, ScriptCommand.Click click, ButtonLookup lookup)
     {
         string problem = lookup.Status == ButtonLookupStatus.Unknown
-            ? $"no active button named '{click.ButtonName}'"
+            ? $"no active button named '{click.ButtonName}'" + (lookup.Closest.Count > 0 ? $" (active now, closest first: {string.Join(", ", lookup.Closest)})" : " (no button is active now)")
             : lookup.Message.TrimEnd('.');
         Failure = MechaRampage.Engine.Platform.PrintableText.Escape($"{_script.Name}:{click.Line}: {problem}");
         session.Runtime.Log.Error(Failure);

@@ -2,6 +2,8 @@ using System.Numerics;
 using MechaRampage.Engine.Input;
 using Raylib_cs;
 
+using Engine = MechaRampage.Engine;
+
 namespace MechaRampage.Desktop.Window;
 
 /// <summary>
@@ -35,7 +37,8 @@ internal sealed class RaylibInput
                 input.SetKey((KeyCode)i, down[i]);
             }
         }
-        input.SetMousePosition(Raylib.GetMousePosition());
+        // A locked cursor aims at the middle of the view (a click there is a click off the HUD).
+        input.SetMousePosition(_locked ? new Vector2(Raylib.GetScreenWidth() * 0.5f, Raylib.GetScreenHeight() * 0.5f) : Raylib.GetMousePosition());
         Vector2 delta = Raylib.GetMouseDelta();
         if (delta != Vector2.Zero)
         {
@@ -46,6 +49,7 @@ internal sealed class RaylibInput
         {
             input.AddScroll(wheel);
         }
+        PollGamepad(input.Gamepad);
         ApplyCursor(input);
         ApplyRumble(input);
     }
@@ -59,6 +63,44 @@ internal sealed class RaylibInput
             Raylib.SetGamepadVibration(0, input.RumbleLow, input.RumbleHigh, on ? 0.1f : 0f);
         }
         _rumbling = on;
+    }
+
+    private static readonly (Raylib_cs.GamepadButton Device, Engine.Input.GamepadButton Game)[] PadButtons =
+    [
+        (Raylib_cs.GamepadButton.RightFaceDown, Engine.Input.GamepadButton.A),
+        (Raylib_cs.GamepadButton.RightFaceRight, Engine.Input.GamepadButton.B),
+        (Raylib_cs.GamepadButton.RightFaceLeft, Engine.Input.GamepadButton.X),
+        (Raylib_cs.GamepadButton.RightFaceUp, Engine.Input.GamepadButton.Y),
+        (Raylib_cs.GamepadButton.LeftTrigger1, Engine.Input.GamepadButton.LeftBumper),
+        (Raylib_cs.GamepadButton.RightTrigger1, Engine.Input.GamepadButton.RightBumper),
+        (Raylib_cs.GamepadButton.MiddleLeft, Engine.Input.GamepadButton.Back),
+        (Raylib_cs.GamepadButton.MiddleRight, Engine.Input.GamepadButton.Start),
+        (Raylib_cs.GamepadButton.LeftThumb, Engine.Input.GamepadButton.LeftStickPress),
+        (Raylib_cs.GamepadButton.RightThumb, Engine.Input.GamepadButton.RightStickPress),
+        (Raylib_cs.GamepadButton.LeftFaceUp, Engine.Input.GamepadButton.DpadUp),
+        (Raylib_cs.GamepadButton.LeftFaceDown, Engine.Input.GamepadButton.DpadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, Engine.Input.GamepadButton.DpadLeft),
+        (Raylib_cs.GamepadButton.LeftFaceRight, Engine.Input.GamepadButton.DpadRight),
+    ];
+
+    // The first pad, asked again every frame so one plugged in or out mid-run is seen at once.
+    private static void PollGamepad(GamepadState pad)
+    {
+        bool connected = Raylib.IsGamepadAvailable(0);
+        pad.SetConnected(connected);
+        if (!connected)
+        {
+            return;
+        }
+        foreach ((Raylib_cs.GamepadButton device, Engine.Input.GamepadButton game) in PadButtons)
+        {
+            pad.SetButton(game, Raylib.IsGamepadButtonDown(0, device));
+        }
+        // The device's sticks point Y down; the game's point Y up. Triggers run -1 (rest) to 1.
+        var left = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+        var right = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+        pad.SetSticks(left, right);
+        pad.SetTriggers((Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger) + 1f) * 0.5f, (Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger) + 1f) * 0.5f);
     }
 
     private void ApplyCursor(InputState input)

@@ -48,6 +48,7 @@ public sealed class WindowHost : IDisposable
     private bool _presented;
     private Task<byte[][]>? _icon;
     private RenderScaler _scaler = new(adaptive: false);
+    private FullscreenSwitch? _fullscreen;
     private RenderTexture2D _target;
     private RenderTexture2D _held;
     private bool _holding;
@@ -65,7 +66,11 @@ public sealed class WindowHost : IDisposable
             session.Runtime.Scenes.SetInitialScene(session.Options.Scene);
         }
         using var host = new WindowHost(session);
-        host.Open();
+        if (!host.Open())
+        {
+            session.Runtime.Log.Error(GameBootstrap.NoWindowMessage("the window system refused the window (is OpenGL 3.3 available?)"));
+            return ExitCodes.NoWindow;
+        }
         while (host.Frame())
         {
         }
@@ -75,8 +80,8 @@ public sealed class WindowHost : IDisposable
 
     internal SceneRenderer? SceneRenderer => _scene;
 
-    /// <summary>Opens the window, the renderers and the audio device.</summary>
-    public void Open()
+    /// <summary>Opens the window, the renderers and the audio device; false when no window could be had.</summary>
+    public bool Open()
     {
         _mallocTuned = NativeMemoryTuning.Apply();
         Runtime runtime = _session.Runtime;
@@ -93,13 +98,22 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
-            throw new InvalidOperationException("The game window could not be opened (is a display available? DISPLAY is '" + Environment.GetEnvironmentVariable("DISPLAY") + "').");
+            return false;
         }
         _open = true;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         runtime.Platform.Window = _window;
         ApplyPlayerSettings(runtime, options);
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize((int)UiLayout.MinimumWindow.X, (int)UiLayout.MinimumWindow.Y);
+        UiSystem.Get(runtime).LocksCursorInPlay = true;
+        _fullscreen = new FullscreenSwitch(runtime.Prefs, _window);
+        if (options.Fullscreen is { } forced)
+        {
+            // --fullscreen / --windowed: this run only, over the stored choice.
+            _window.RequestFullscreen(forced);
+            _window.Apply();
+        }
+        (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         GlNative.Load();
         // A smaller 3D picture only pays when pixels are the cost; with early flushes the software rasteriser
         // keeps up with the vertices, and the scaled copy costs more than it saves. Kept as a fixed setting.
@@ -134,6 +148,7 @@ public sealed class WindowHost : IDisposable
         }
         _clock.Start();
         _lastTick = _clock.ElapsedTicks;
+        return true;
     }
 
     /// <summary>
@@ -192,6 +207,7 @@ public sealed class WindowHost : IDisposable
             // Read from the game's input so a script or the bot can open it too.
             _ads.ToggleInspector();
         }
+        _fullscreen!.Update(runtime.Input);
         // The mix itself holds while the game is in the background (an ad covers it, the window is minimised);
         // a window without focus plays on muted.
         if (_audio is not null)

@@ -28,6 +28,9 @@ public sealed class InputState
     public float ScrollDelta { get; private set; }
     private float _pendingScroll;
 
+    /// <summary>The first gamepad; its frame begins with the keyboard's.</summary>
+    public GamepadState Gamepad { get; } = new();
+
     public bool CursorLocked { get; set; }
     public bool CursorVisible { get; set; } = true;
 
@@ -93,6 +96,7 @@ public sealed class InputState
 
     internal void BeginFrame(float unscaledDelta)
     {
+        Gamepad.BeginFrame();
         for (int i = 0; i < KeyCount; i++)
         {
             bool was = _held[i];
@@ -189,6 +193,7 @@ public sealed class InputState
     {
         Array.Clear(_next);
         Array.Clear(_tapPending);
+        Gamepad.ReleaseAll();
     }
 }
 

@@ -5,6 +5,9 @@ public sealed class Button : Selectable
 {
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>The screen role Escape and the gamepad's back and start buttons look for.</summary>
+    public ButtonRole Role { get; set; }
+
     internal override void PointerUp(bool over)
     {
         if (over && Interactable && IsAlive && GameObject.ActiveInHierarchy)

@@ -4,4 +4,7 @@ namespace MechaRampage.Engine.UI;
 public readonly record struct ButtonLookup(ButtonLookupStatus Status, Button? Button, string Message)
 {
     public bool Found => Status == ButtonLookupStatus.Found;
+
+    /// <summary>For an unknown name: the active buttons whose names are closest to it, nearest first.</summary>
+    public IReadOnlyList<string> Closest { get; init; } = [];
 }

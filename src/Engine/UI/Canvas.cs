@@ -17,9 +17,6 @@ public sealed class Canvas : Component
 
     public Vector2 ReferenceResolution { get; set; } = UiLayout.ReferenceResolution;
 
-    /// <summary>0 scales with the window width, 1 with its height, 0.5 balances both.</summary>
-    public float MatchWidthOrHeight { get; set; } = UiLayout.DefaultMatch;
-
     internal override void HandleActivated() => UiSystem.Get(Runtime).Register(this);
 
     internal override void HandleDestroyed() => Runtime.GetSystem<UiSystem>()?.Unregister(this);

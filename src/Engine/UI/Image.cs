@@ -13,6 +13,9 @@ public sealed class Image : Graphic
     /// <summary>Drawn as a rounded panel rather than a sharp rectangle.</summary>
     public bool Rounded { get; set; }
 
+    /// <summary>Drawn as a five-pointed star filling the rectangle (rating stars), instead of a panel.</summary>
+    public bool Star { get; set; }
+
     /// <summary>Corner radius in reference units when <see cref="Rounded"/>.</summary>
     public float CornerRadius { get; set; } = 12f;
 

@@ -4,29 +4,28 @@ using MechaRampage.Engine.Core;
 namespace MechaRampage.Engine.UI;
 
 /// <summary>
-/// Turns the reference layout into screen rectangles: a canvas scales with the screen size, matching width
-/// and height by <see cref="Canvas.MatchWidthOrHeight"/> (0.5 by default, a geometric mean), so the same
-/// layout fills any window without stretching.
+/// Turns the reference layout into screen rectangles: a canvas scales by the smaller of the window's width and
+/// height ratios to the reference size, so the whole 1280×720 design fits any window; the spare room of a wider
+/// or taller window goes between the anchored elements (corners stay corners, edges edges, the centre the centre).
 /// </summary>
 public static class UiLayout
 {
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
-    public const float DefaultMatch = 0.5f;
 
-    /// <summary>Screen pixels per reference unit.</summary>
-    public static float ScaleFactor(Vector2 windowSize, Vector2 referenceResolution, float matchWidthOrHeight)
+    /// <summary>The smallest window the layout is designed for; hosts keep windows at least this big.</summary>
+    public static readonly Vector2 MinimumWindow = new(800f, 600f);
+
+    /// <summary>Screen pixels per reference unit: min(W / reference W, H / reference H).</summary>
+    public static float ScaleFactor(Vector2 windowSize, Vector2 referenceResolution)
     {
         if (windowSize.X <= 0f || windowSize.Y <= 0f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f)
         {
             return 1f;
         }
-        float logWidth = MathF.Log2(windowSize.X / referenceResolution.X);
-        float logHeight = MathF.Log2(windowSize.Y / referenceResolution.Y);
-        float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
+        return MathF.Min(windowSize.X / referenceResolution.X, windowSize.Y / referenceResolution.Y);
     }
 
-    public static float ScaleFactor(Vector2 windowSize) => ScaleFactor(windowSize, ReferenceResolution, DefaultMatch);
+    public static float ScaleFactor(Vector2 windowSize) => ScaleFactor(windowSize, ReferenceResolution);
 
     /// <summary>
     /// Places a child inside its parent's screen rectangle. <paramref name="parentScale"/> is screen pixels per
@@ -58,7 +57,7 @@ public static class UiLayout
         if (isRootCanvas || parent is null)
         {
             float s = canvas is not null
-                ? ScaleFactor(windowSize, canvas.ReferenceResolution, canvas.MatchWidthOrHeight)
+                ? ScaleFactor(windowSize, canvas.ReferenceResolution)
                 : ScaleFactor(windowSize);
             scale = new Vector2(s, s);
             return new UiRectangle(0f, 0f, windowSize.X, windowSize.Y);

@@ -20,6 +20,7 @@ public sealed class UiSystem : IRuntimeSystem
 
     // Sized for a full HUD with a panel open, so opening one does not grow it mid-play.
     private readonly List<UiDrawItem> _drawList = new(512);
+    private readonly KeyboardNavigation _navigation = new();
     private Selectable? _hovered;
     private Selectable? _pressed;
 
@@ -40,6 +41,36 @@ public sealed class UiSystem : IRuntimeSystem
     /// <summary>Window size in pixels; the host keeps it current. Headless runs use the reference size.</summary>
     public Vector2 WindowSize { get; set; } = UiLayout.ReferenceResolution;
 
+    /// <summary>
+    /// Asked on every layout with the window size: what the game's ads hold of the window. Elements anchored to
+    /// the window's top edge move below the top band; elements anchored to a bottom corner of the window step
+    /// sideways out of the box. Null (the default) reserves nothing.
+    /// </summary>
+    public Func<System.Numerics.Vector2, UiReservedAreas>? ReservedAreas { get; set; }
+
+    /// <summary>What <see cref="ReservedAreas"/> answered for the last layout.</summary>
+    public UiReservedAreas Reserved { get; private set; }
+
+    /// <summary>The control scheme in use: <see cref="ForcedScheme"/> when set, else the one the player last touched.</summary>
+    public ControlScheme Scheme => ForcedScheme ?? _detectedScheme;
+
+    /// <summary>A scheme fixed from outside (the command line's --input, a settings screen); null follows the device.</summary>
+    public ControlScheme? ForcedScheme { get; set; }
+
+    /// <summary>The scheme the player's last input belonged to (what <see cref="Scheme"/> follows when not forced).</summary>
+    public ControlScheme DetectedScheme => _detectedScheme;
+
+    private ControlScheme _detectedScheme = ControlScheme.KeyboardMouse;
+
+    /// <summary>
+    /// Windowed hosts set this: with keyboard and mouse the cursor is locked and hidden while play runs (a pause
+    /// button can be reached) and free on pause, panels and menus.
+    /// </summary>
+    public bool LocksCursorInPlay { get; set; }
+
+    /// <summary>Whether play runs with nothing over it: a button with the pause role can be reached (worked out each frame).</summary>
+    public bool PlayIsUp { get; private set; }
+
     /// <summary>False stops mouse routing (a host that drives the UI only by name).</summary>
     public bool PointerEnabled { get; set; } = true;
 
@@ -51,6 +82,9 @@ public sealed class UiSystem : IRuntimeSystem
 
     /// <summary>The control the pointer pressed and still holds.</summary>
     public Selectable? Pressed => _pressed;
+
+    /// <summary>The control the keyboard or gamepad focus is on (drawn with a ring), while it is shown.</summary>
+    public Selectable? Focused => _navigation.Focused is { } f && IsShown(f, out _) ? f : null;
 
     internal void Register(Canvas canvas)
     {
@@ -72,13 +106,18 @@ public sealed class UiSystem : IRuntimeSystem
     public IReadOnlyList<UiDrawItem> BuildDrawList()
     {
         _drawList.Clear();
+        Reserved = ReservedAreas?.Invoke(WindowSize) ?? UiReservedAreas.None;
         CollectRoots();
         for (int i = 0; i < _roots.Count; i++)
         {
             Canvas canvas = _roots[i];
-            float s = UiLayout.ScaleFactor(WindowSize, canvas.ReferenceResolution, canvas.MatchWidthOrHeight);
+            // Below a top banner the layout fits the rest of the window; full-screen backdrops still reach the top edge.
             var rect = new UiRectangle(0f, 0f, WindowSize.X, WindowSize.Y);
-            Visit(canvas.GameObject, canvas, rect, new Vector2(s, s), isRoot: true);
+            float band = Math.Clamp(Reserved.TopBand, 0f, WindowSize.Y * 0.5f);
+            var safe = new UiRectangle(0f, band, WindowSize.X, WindowSize.Y - band);
+            _safeArea = safe;
+            float s = UiLayout.ScaleFactor(safe.Size, canvas.ReferenceResolution);
+            Visit(canvas.GameObject, canvas, rect, safe, new Vector2(s, s), isRoot: true);
         }
         return _drawList;
     }
@@ -89,7 +128,8 @@ public sealed class UiSystem : IRuntimeSystem
         for (int i = 0; i < _canvases.Count; i++)
         {
             Canvas c = _canvases[i];
-            if (c.IsAlive && c.Enabled && c.GameObject.ActiveInHierarchy && IsRoot(c))
+            if (c.IsAlive && c.Enabled && c.GameObject.ActiveInHierarchy && IsRoot(c)
+                && (Scheme == ControlScheme.Touch || c.GameObject.GetComponent<TouchOnly>() is null))
             {
                 // Insertion keeps equal sort orders in registration order, and allocates nothing.
                 int at = _roots.Count;
@@ -101,6 +141,27 @@ public sealed class UiSystem : IRuntimeSystem
             }
         }
     }
+
+    private UiRectangle _safeArea;
+
+    private static bool StretchesOver(UIRect layout) => layout.AnchorMin == Vector2.Zero && layout.AnchorMax == Vector2.One;
+
+    // Controls pinned to a bottom corner of the window step sideways out of the box (the medium rectangle).
+    private UiRectangle ClearOfBox(UiRectangle rect, UIRect layout)
+    {
+        UiRectangle box = Reserved.Box;
+        bool corner = layout.AnchorMin.Y >= 1f && (layout.AnchorMax.X <= 0f || layout.AnchorMin.X >= 1f);
+        if (corner && box.Height > 0f && Intersects(rect, box))
+        {
+            bool boxOnLeft = box.Center.X < WindowSize.X * 0.5f;
+            float x = boxOnLeft ? box.X + box.Width + (rect.X - 0f) : box.X - rect.Width - (WindowSize.X - rect.X - rect.Width);
+            rect = rect with { X = x };
+        }
+        return rect;
+    }
+
+    private static bool Intersects(UiRectangle a, UiRectangle b)
+        => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     private static bool IsRoot(Canvas canvas)
     {
@@ -114,9 +175,12 @@ public sealed class UiSystem : IRuntimeSystem
         return true;
     }
 
-    private void Visit(GameObject obj, Canvas canvas, UiRectangle parentRect, Vector2 parentScale, bool isRoot)
+    private void Visit(GameObject obj, Canvas canvas, UiRectangle parentRect, UiRectangle parentSafe, Vector2 parentScale, bool isRoot)
     {
+        // rect: where the object is drawn; safe: where its children are laid out. They differ only for objects
+        // stretched over the whole window while a banner holds its top: those draw up to the edge.
         UiRectangle rect = parentRect;
+        UiRectangle safe = parentSafe;
         Vector2 scale = parentScale;
         if (!isRoot)
         {
@@ -124,11 +188,20 @@ public sealed class UiSystem : IRuntimeSystem
             {
                 return;
             }
+            if (Scheme != ControlScheme.Touch && obj.GetComponent<TouchOnly>() is not null)
+            {
+                return; // on-screen touch controls: drawn and hit-tested only in the touch scheme
+            }
             UIRect? layout = obj.GetComponent<UIRect>();
             if (layout is not null)
             {
-                Vector3 local = obj.Transform.LocalScale;
-                rect = UiLayout.Resolve(parentRect, parentScale, layout, new Vector2(local.X, local.Y), out scale);
+                Vector2 own = new(obj.Transform.LocalScale.X, obj.Transform.LocalScale.Y);
+                safe = UiLayout.Resolve(parentSafe, parentScale, layout, own, out scale);
+                if (Reserved.Box.Width > 0f && parentSafe == _safeArea)
+                {
+                    safe = ClearOfBox(safe, layout);
+                }
+                rect = parentRect == parentSafe || !StretchesOver(layout) ? safe : UiLayout.Resolve(parentRect, parentScale, layout, own, out _);
             }
         }
         Image? image = obj.GetComponent<Image>();
@@ -141,7 +214,7 @@ public sealed class UiSystem : IRuntimeSystem
         IReadOnlyList<Transform> children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Visit(children[i].GameObject, canvas, rect, scale, isRoot: false);
+            Visit(children[i].GameObject, canvas, rect, safe, scale, isRoot: false);
         }
     }
 
@@ -198,13 +271,126 @@ public sealed class UiSystem : IRuntimeSystem
 
     void IRuntimeSystem.BeforeFrame(Runtime runtime)
     {
+        TrackScheme(runtime.Input);
         if (PointerEnabled)
         {
             RoutePointer(runtime.Input);
         }
+        if (runtime.Input.GetMouseButtonDown(PointerButton))
+        {
+            _navigation.Clear(); // the pointer took over
+        }
+        _navigation.Step(this, runtime.Input);
+        PlayIsUp = FindPlayButton();
+        if (LocksCursorInPlay)
+        {
+            // Alt held frees the cursor in play, to click the HUD's own buttons (the reward offers, pause).
+            bool altHeld = runtime.Input.GetKey(KeyCode.LeftAlt) || runtime.Input.GetKey(KeyCode.RightAlt);
+            bool lockIt = PlayIsUp && Scheme == ControlScheme.KeyboardMouse && !altHeld;
+            runtime.Input.CursorLocked = lockIt;
+            runtime.Input.CursorVisible = !lockIt;
+        }
     }
 
-    void IRuntimeSystem.OnSceneUnloading() => ReleasePointer();
+    // The scheme follows the device last used: a gamepad, a tap on an on-screen touch control, or keys and the mouse
+    // anywhere else. A click on the game's own buttons (pause, a panel) keeps whichever scheme is in use.
+    private void TrackScheme(InputState input)
+    {
+        if (input.Gamepad.Touched)
+        {
+            _detectedScheme = ControlScheme.Gamepad;
+            return;
+        }
+        bool click = input.GetMouseButtonDown(PointerButton) || input.GetMouseButtonDown(1);
+        if (click)
+        {
+            BuildDrawList();
+            GameObject? hit = HitTestBuilt(input.MousePosition).Object;
+            if (hit is not null && IsTouchControl(hit))
+            {
+                _detectedScheme = ControlScheme.Touch;
+                return;
+            }
+            if (hit is not null)
+            {
+                return;
+            }
+        }
+        if (click || input.ScrollDelta != 0f || AnyKeyboardKeyDown(input))
+        {
+            _detectedScheme = ControlScheme.KeyboardMouse;
+        }
+    }
+
+    private static bool AnyKeyboardKeyDown(InputState input)
+    {
+        for (KeyCode k = KeyCode.A; k < KeyCode.Mouse0; k++)
+        {
+            if (input.GetKeyDown(k))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool IsTouchControl(GameObject obj)
+    {
+        for (Transform? t = obj.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<TouchOnly>() is not null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    // Reads the draw list this frame's pointer routing built (a host without a pointer builds it here).
+    private bool FindPlayButton()
+    {
+        if (!PointerEnabled)
+        {
+            BuildDrawList();
+        }
+        for (int i = _drawList.Count - 1; i >= 0; i--)
+        {
+            if (_drawList[i].Selectable is Button { Role: ButtonRole.Pause, Interactable: true } pause && ReachesAnywhere(pause, _drawList[i].Rect))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    void IRuntimeSystem.OnSceneUnloading()
+    {
+        ReleasePointer();
+        _navigation.Clear();
+    }
+
+    /// <summary>Presses a control as a click on it would (keys and gamepad).</summary>
+    internal void Press(Selectable control) => Guarded(control, PointerUpOver, default, default);
+
+    /// <summary>Whether the pointer reaches the control somewhere on its face (nothing covers all of it); needs a built draw list.</summary>
+    internal bool ReachesAnywhere(Selectable control, UiRectangle rect)
+    {
+        if (HitTestBuilt(rect.Center).Control == control)
+        {
+            return true;
+        }
+        for (int i = 1; i <= 3; i++)
+        {
+            for (int j = 1; j <= 3; j++)
+            {
+                if (HitTestBuilt(new Vector2(rect.X + rect.Width * i / 4f, rect.Y + rect.Height * j / 4f)).Control == control)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
 
     private void RoutePointer(InputState input)
     {
@@ -355,7 +541,60 @@ public sealed class UiSystem : IRuntimeSystem
         {
             return new ButtonLookup(ButtonLookupStatus.Inactive, inactive, $"UI button '{name}' is inactive: {inactiveReason}.");
         }
-        return new ButtonLookup(ButtonLookupStatus.Unknown, null, $"No UI button named '{name}'.");
+        List<string> near = ClosestActiveButtons(name, 5).ToList();
+        string closest = string.Join(", ", near);
+        return new ButtonLookup(ButtonLookupStatus.Unknown, null,
+            closest.Length == 0 ? $"No UI button named '{name}' (no button is active now)." : $"No UI button named '{name}'. The active buttons closest to it: {closest}.")
+        {
+            Closest = near,
+        };
+    }
+
+    /// <summary>Names of the buttons a script could press now (active, on an enabled canvas, interactable), in object order.</summary>
+    public List<string> ActiveButtonNames()
+    {
+        var names = new List<string>();
+        IReadOnlyList<GameObject> all = _runtime.Objects.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            if (all[i].IsAlive && all[i].GetComponent<Button>() is { Interactable: true } && WhyHidden(all[i]) is null && !names.Contains(all[i].Name))
+            {
+                names.Add(all[i].Name);
+            }
+        }
+        return names;
+    }
+
+    private IEnumerable<string> ClosestActiveButtons(string name, int count)
+    {
+        string wanted = name[(name.LastIndexOf('/') + 1)..];
+        return ActiveButtonNames()
+            .Select(n => (Name: n, Distance: EditDistance(wanted.ToLowerInvariant(), n.ToLowerInvariant())))
+            .OrderBy(p => p.Distance)
+            .ThenBy(p => p.Name, StringComparer.Ordinal)
+            .Take(count)
+            .Select(p => p.Name);
+    }
+
+    private static int EditDistance(string a, string b)
+    {
+        var previous = new int[b.Length + 1];
+        var current = new int[b.Length + 1];
+        for (int j = 0; j <= b.Length; j++)
+        {
+            previous[j] = j;
+        }
+        for (int i = 1; i <= a.Length; i++)
+        {
+            current[0] = i;
+            for (int j = 1; j <= b.Length; j++)
+            {
+                int substitution = previous[j - 1] + (a[i - 1] == b[j - 1] ? 0 : 1);
+                current[j] = Math.Min(substitution, Math.Min(previous[j] + 1, current[j - 1] + 1));
+            }
+            (previous, current) = (current, previous);
+        }
+        return previous[b.Length];
     }
 
     /// <summary>Presses the named button as a tap would; nothing happens unless the lookup is <see cref="ButtonLookupStatus.Found"/>.</summary>
@@ -364,6 +603,10 @@ public sealed class UiSystem : IRuntimeSystem
         ButtonLookup found = FindButton(name);
         if (found.Found)
         {
+            if (IsTouchControl(found.Button!.GameObject))
+            {
+                _detectedScheme = ControlScheme.Touch; // a tap on an on-screen control
+            }
             Guarded(found.Button!, PointerUpOver, default, default);
         }
         return found;
@@ -376,6 +619,26 @@ public sealed class UiSystem : IRuntimeSystem
         if (_runtime.DescribeBackground() is { } background)
         {
             return "covered by " + background;
+        }
+        // A tap on an on-screen touch control is what brings the touch scheme (and the controls) up, so it is
+        // judged as the touch layout would show it; with another scheme forced the controls are not there.
+        if (Scheme != ControlScheme.Touch && IsTouchControl(button.GameObject))
+        {
+            if (ForcedScheme is not null)
+            {
+                return "not drawn on screen (on-screen touch controls show only in touch play)";
+            }
+            ControlScheme was = _detectedScheme;
+            _detectedScheme = ControlScheme.Touch;
+            try
+            {
+                return WhyUnreachable(button);
+            }
+            finally
+            {
+                _detectedScheme = was;
+                BuildDrawList();
+            }
         }
         BuildDrawList();
         if (!IsShown(button, out UiRectangle rect))

@@ -81,6 +81,9 @@ public sealed class CameraControler : Behaviour
             float look = speed * GameSettings.CameraSensitivity(Runtime.Prefs);
             mouseX += input.GetAxis("Mouse X") * look;
             mouseY -= input.GetAxis("Mouse Y") * look * (GameSettings.CameraInvert(Runtime.Prefs) ? -1f : 1f);
+            // The gamepad's right stick aims as a small mouse movement a frame would.
+            mouseX += input.Gamepad.RightStick.X * look * 0.5f;
+            mouseY -= input.Gamepad.RightStick.Y * look * 0.5f * (GameSettings.CameraInvert(Runtime.Prefs) ? -1f : 1f);
         }
 
         Quaternion view = Quat.Euler(mY, mouseX, 0f);

@@ -65,6 +65,9 @@ public sealed class GameHandler : Behaviour
     public GameObject? InstructionPanel;
     public GameObject? InstructionPanel1;
     public GameObject? rewardedvideopanel;
+
+    /// <summary>The game-over strip shown once the revive is declined (restart or home); may be missing.</summary>
+    public GameObject? gameover;
     public GameObject? Adsvideopanel;
     public List<GameObject> Enemies = new();
     public Material[] playerMatrial = [];
@@ -447,6 +450,8 @@ public sealed class GameHandler : Behaviour
     {
         rewardedvideopanel!.SetActive(false);
         Time.TimeScale = 1f;
+        // Declining ends the run: without this the world plays on with no robot and no way on but pause.
+        gameover?.SetActive(true);
     }
 
     // Character and colour switches granted by rewarded offers.

@@ -78,7 +78,16 @@ public static class GameSettings
     {
         if (!SchemeFixedForRun)
         {
-            ArenaInput.ForcedInputType = ForcedInput(ControlScheme(runtime.Prefs));
+            int scheme = ControlScheme(runtime.Prefs);
+            ArenaInput.ForcedInputType = ForcedInput(scheme);
+            // The UI's scheme (on-screen controls, hint line, cursor) follows the same choice.
+            MechaRampage.Engine.UI.UiSystem.Get(runtime).ForcedScheme = scheme switch
+            {
+                1 => MechaRampage.Engine.UI.ControlScheme.KeyboardMouse,
+                2 => MechaRampage.Engine.UI.ControlScheme.Gamepad,
+                3 => MechaRampage.Engine.UI.ControlScheme.Touch,
+                _ => null,
+            };
         }
     }
 

@@ -23,6 +23,7 @@ public static class AdsManagerSetup
             manager = obj.AddComponent<AdmobAdsManager>();
             manager.Configure(AdsSettingsLoader.LoadDefault());
         }
+        MechaRampage.Engine.UI.UiSystem.Get(runtime).ReservedAreas = BannerClearance.Measure;
         return manager;
     }
 }

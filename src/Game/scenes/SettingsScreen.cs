@@ -54,8 +54,9 @@ public static class SettingsScreen
         var bottom = new Vector2(0.5f, 1f);
         ui.Button(card, nameof(SettingsPanel.ControlsHelp), "CONTROLS HELP", UiFactory.Accent, bottom, new Vector2(-170f, -34f), new Vector2(300f, 66f), panel.ControlsHelp)
             .GameObject.RequireComponent<UIRect>().Pivot = new Vector2(0.5f, 1f);
-        ui.Button(card, nameof(SettingsPanel.CloseSettings), "BACK", UiFactory.Go, bottom, new Vector2(170f, -34f), new Vector2(300f, 66f), panel.CloseSettings)
-            .GameObject.RequireComponent<UIRect>().Pivot = new Vector2(0.5f, 1f);
+        Button back = ui.Button(card, nameof(SettingsPanel.CloseSettings), "BACK", UiFactory.Go, bottom, new Vector2(170f, -34f), new Vector2(300f, 66f), panel.CloseSettings);
+        back.GameObject.RequireComponent<UIRect>().Pivot = new Vector2(0.5f, 1f);
+        back.Role = ButtonRole.Back;
 
         panel.ControlsHelpCard = BuildHelp(ui, card, panel);
         return panel;
@@ -98,8 +99,9 @@ public static class SettingsScreen
             ui.Label(help.Transform, "HelpHeading", titles[i], 24f, TopLeft, new Vector2(x, 100f), new Vector2(285f, 40f), bold: true, color: UiFactory.CardEdge);
             ui.Label(help.Transform, "HelpText", bodies[i], 18f, TopLeft, new Vector2(x, 146f), new Vector2(285f, 330f), TextAlignment.UpperCenter);
         }
-        ui.Button(help.Transform, nameof(SettingsPanel.CloseControlsHelp), "OK", UiFactory.Go, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(240f, 66f), panel.CloseControlsHelp)
-            .GameObject.RequireComponent<UIRect>().Pivot = new Vector2(0.5f, 1f);
+        Button ok = ui.Button(help.Transform, nameof(SettingsPanel.CloseControlsHelp), "OK", UiFactory.Go, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(240f, 66f), panel.CloseControlsHelp);
+        ok.GameObject.RequireComponent<UIRect>().Pivot = new Vector2(0.5f, 1f);
+        ok.Role = ButtonRole.Back;
         help.SetActive(false);
         return help;
     }

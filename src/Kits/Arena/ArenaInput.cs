@@ -16,7 +16,6 @@ namespace MechaRampage.Kits.Arena;
 public sealed class ArenaInput : Behaviour
 {
     private ArenaRoster? _roster;
-    private ArenaInputType _detected = ArenaInputType.Keyboard;
     private long _sampledFrame = -1;
     private Vector2 _move;
     private bool _punchPressed;
@@ -47,7 +46,13 @@ public sealed class ArenaInput : Behaviour
 
     public ArenaKeyBindings Keys { get; set; } = new();
 
-    public ArenaInputType InputType => ForcedInputType ?? _detected;
+    /// <summary>The forced type, else the UI's control scheme (the device the player last used).</summary>
+    public ArenaInputType InputType => ForcedInputType ?? UiSystem.Get(Runtime).Scheme switch
+    {
+        ControlScheme.Gamepad => ArenaInputType.Joypad,
+        ControlScheme.Touch => ArenaInputType.TouchScreen,
+        _ => ArenaInputType.Keyboard,
+    };
 
     /// <summary>Walk direction: X to the right, Y away from the camera, each -1..1.</summary>
     public Vector2 Move => Sampled()._move;
@@ -84,12 +89,10 @@ public sealed class ArenaInput : Behaviour
         bool keyPunch = input.GetKeyDown(k.Punch) || (mouseFree && input.GetMouseButtonDown(0));
         bool keyKick = input.GetKeyDown(k.Kick) || (mouseFree && input.GetMouseButtonDown(1));
         bool keyDodge = input.GetKeyDown(k.Dodge);
-        bool keyUsed = keyPunch || keyKick || keyDodge || keyMove != Vector2.Zero
-            || input.GetKeyDown(k.Block) || input.GetKeyDown(k.BlockAlternative);
 
         var touchMove = Vector2.Zero;
         bool touchPunch = false, touchPunchHeld = false, touchKick = false, touchKickHeld = false;
-        bool touchBlock = false, touchDodge = false, touchUsed = false;
+        bool touchBlock = false, touchDodge = false;
         IReadOnlyList<ArenaTouchControl> controls = _roster?.TouchControls ?? [];
         for (int i = 0; i < controls.Count; i++)
         {
@@ -97,7 +100,6 @@ public sealed class ArenaInput : Behaviour
             bool pressed = c.Sample() | c.PendingTaps > 0;
             bool held = c.IsHeld;
             c.PendingTaps = 0;
-            touchUsed |= pressed || held;
             switch (c.Action)
             {
                 case ArenaAction.Left when held:
@@ -128,14 +130,12 @@ public sealed class ArenaInput : Behaviour
                     break;
             }
         }
-        if (touchUsed)
-        {
-            _detected = ArenaInputType.TouchScreen;
-        }
-        else if (keyUsed)
-        {
-            _detected = ArenaInputType.Keyboard;
-        }
+        // A gamepad: the left stick walks, the face buttons punch (A), kick (B), block (X, held) and dodge (Y).
+        GamepadState pad = input.Gamepad;
+        keyMove += pad.LeftStick;
+        keyPunch |= pad.GetButtonDown(GamepadButton.A);
+        keyKick |= pad.GetButtonDown(GamepadButton.B);
+        keyDodge |= pad.GetButtonDown(GamepadButton.Y) || pad.GetButtonDown(GamepadButton.RightBumper);
 
         if (Runtime.Time.TimeScale <= 0f)
         {
@@ -147,10 +147,10 @@ public sealed class ArenaInput : Behaviour
         Vector2 move = keyMove + touchMove;
         _move = move.LengthSquared() > 1f ? Vector2.Normalize(move) : move;
         _punchPressed = keyPunch || touchPunch;
-        _punchHeld = input.GetKey(k.Punch) || touchPunchHeld;
+        _punchHeld = input.GetKey(k.Punch) || touchPunchHeld || pad.GetButton(GamepadButton.A);
         _kickPressed = keyKick || touchKick;
-        _kickHeld = input.GetKey(k.Kick) || touchKickHeld;
-        _blockHeld = input.GetKey(k.Block) || input.GetKey(k.BlockAlternative) || touchBlock;
+        _kickHeld = input.GetKey(k.Kick) || touchKickHeld || pad.GetButton(GamepadButton.B);
+        _blockHeld = input.GetKey(k.Block) || input.GetKey(k.BlockAlternative) || touchBlock || pad.GetButton(GamepadButton.X);
         _dodgePressed = keyDodge || touchDodge;
     }
 }

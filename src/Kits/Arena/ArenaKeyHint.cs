@@ -3,13 +3,15 @@ using MechaRampage.Engine.UI;
 
 namespace MechaRampage.Kits.Arena;
 
-/// <summary>A line of key help that shows only while the player uses the keyboard or a joypad. Relies on Awake and Update.</summary>
+/// <summary>A line of key help for the keyboard or the joypad, whichever the player uses; none in touch play. Relies on Awake and Update.</summary>
 public sealed class ArenaKeyHint : Behaviour
 {
     private Text? _text;
     private ArenaInput? _input;
 
-    public string Hint { get; set; } = "WASD MOVE    J PUNCH    K KICK    L BLOCK    SPACE DODGE";
+    public string Hint { get; set; } = "WASD MOVE    J PUNCH    K KICK    L BLOCK    SPACE DODGE    ESC PAUSE";
+
+    public string JoypadHint { get; set; } = "LEFT STICK MOVE    A PUNCH    B KICK    X BLOCK    Y DODGE    START PAUSE";
 
     public override void Awake()
         => _text = GetComponent<Text>() ?? throw new InvalidOperationException($"ArenaKeyHint on '{Name}' needs a Text on the same object.");
@@ -20,8 +22,12 @@ public sealed class ArenaKeyHint : Behaviour
         {
             _input = Runtime.Objects.FindObjectOfType<ArenaInput>();
         }
-        bool touch = _input is { InputType: ArenaInputType.TouchScreen };
-        string shown = touch ? "" : Hint;
+        string shown = _input?.InputType switch
+        {
+            ArenaInputType.TouchScreen => "",
+            ArenaInputType.Joypad => JoypadHint,
+            _ => Hint,
+        };
         if (!ReferenceEquals(_text!.Value, shown))
         {
             _text.Value = shown;

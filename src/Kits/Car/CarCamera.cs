@@ -75,6 +75,10 @@ public sealed class CarCamera : Behaviour
         Vector3 offset = back * distance + Vec3.Up * s.HeightMeters;
         float length = offset.Length();
         Vector3 dir = offset / length;
+        if (Obstruction is not null)
+        {
+            Obstruction.Target = Target;
+        }
         if (Obstruction is not null && Obstruction.Cast(focus, dir, length + s.CollisionRadiusMeters, out float hit))
         {
             length = MathF.Max(s.MinDistanceMeters, hit - s.CollisionRadiusMeters);

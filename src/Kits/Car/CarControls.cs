@@ -30,6 +30,17 @@ public sealed class CarControls : Behaviour
         [Leave] = [KeyCode.E, KeyCode.F],
     };
 
+    /// <summary>The gamepad's hold for each key: the triggers drive and brake, the left stick steers, A drifts, B leaves.</summary>
+    public static readonly IReadOnlyDictionary<string, Func<GamepadState, bool>> GamepadHolds = new Dictionary<string, Func<GamepadState, bool>>(StringComparer.Ordinal)
+    {
+        [Accelerate] = p => p.RightTrigger > 0.3f,
+        [Brake] = p => p.LeftTrigger > 0.3f,
+        [Left] = p => p.LeftStick.X < -0.3f,
+        [Right] = p => p.LeftStick.X > 0.3f,
+        [Handbrake] = p => p.GetButton(GamepadButton.A),
+        [Leave] = p => p.GetButton(GamepadButton.B),
+    };
+
     private TouchKey? _accelerate;
     private TouchKey? _brake;
     private TouchKey? _left;

@@ -28,6 +28,7 @@ public static class CarControlsCanvas
         look ??= new Look();
         var canvas = new GameObject(runtime, name);
         canvas.AddComponent<Canvas>().SortOrder = sortOrder;
+        canvas.AddComponent<TouchOnly>();
         canvas.SetActive(false);
         Transform root = canvas.Transform;
 
@@ -56,7 +57,7 @@ public static class CarControlsCanvas
         image.Rounded = true;
         image.CornerRadius = MathF.Min(size.X, size.Y) * 0.5f;
         obj.AddComponent<Button>();
-        obj.AddComponent(new TouchKey { KeyName = keyName, Keys = CarControls.KeyboardKeys[keyName] });
+        obj.AddComponent(new TouchKey { KeyName = keyName, Keys = CarControls.KeyboardKeys[keyName], Pad = CarControls.GamepadHolds[keyName] });
 
         var label = new GameObject(runtime, "Caption");
         label.Transform.SetParent(obj.Transform, false);

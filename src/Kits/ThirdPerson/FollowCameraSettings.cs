@@ -34,6 +34,9 @@ public sealed record FollowCameraSettings
     /// <summary>Clearance kept between the camera and whatever blocks the view.</summary>
     public float CollisionRadiusMeters { get; init; } = 0.35f;
 
+    /// <summary>Height above the target's feet of the point the camera must always see (the chest).</summary>
+    public float ViewHeightMeters { get; init; } = 1.6f;
+
     /// <summary>After this long without orbit input, a moving target pulls the camera behind it.</summary>
     public float RecentreDelaySeconds { get; init; } = 1.6f;
 

@@ -24,6 +24,9 @@ public sealed class ThirdPersonCamera : Behaviour
     private float _distanceVelocity;
     private float _sinceOrbit = float.PositiveInfinity;
     private bool _placed;
+    private Vector3 _lastTargetPosition;
+    private float _lastTargetYaw;
+    private bool _holdingFall;
 
     public FollowCameraSettings Settings { get; init; } = new();
 
@@ -70,29 +73,40 @@ public sealed class ThirdPersonCamera : Behaviour
         _placed = false;
         if (CurrentTarget is not null)
         {
-            Place(CurrentTarget, snap: true, dt: 0f);
+            Place(CurrentTarget.Position, CurrentTarget.EulerAngles.Y, CurrentTarget, snap: true, dt: 0f);
         }
     }
 
     public override void LateUpdate()
     {
-        Transform? target = ResolveTarget();
-        if (target != CurrentTarget)
+        float dt = Runtime.Time.UnscaledDeltaTime;
+        // The main target switched off (the robot fell): the view stays on where it fell until it comes back.
+        if (_mainTarget.Exists() && !_mainTarget!.GameObject.ActiveInHierarchy && _placed && CurrentTarget == _mainTarget)
         {
+            _holdingFall = true;
+            Place(_lastTargetPosition, _lastTargetYaw, null, snap: false, dt);
+            return;
+        }
+        Transform? target = ResolveTarget();
+        if (target != CurrentTarget || (_holdingFall && target is not null))
+        {
+            // Back from a fall (a revive) the view only follows on; a new target snaps behind it.
+            _placed = _holdingFall && target == _mainTarget && _placed;
+            _holdingFall = false;
             CurrentTarget = target;
-            _placed = false;
         }
         if (target is null)
         {
             return;
         }
-        float dt = Runtime.Time.UnscaledDeltaTime;
         bool playing = Runtime.Time.TimeScale > 0f;
         if (playing)
         {
             ReadOrbit(target, dt);
         }
-        Place(target, snap: !_placed, dt);
+        _lastTargetPosition = target.Position;
+        _lastTargetYaw = target.EulerAngles.Y;
+        Place(target.Position, target.EulerAngles.Y, target, snap: !_placed, dt);
     }
 
     private Transform? ResolveTarget()
@@ -120,6 +134,9 @@ public sealed class ThirdPersonCamera : Behaviour
         }
         float keys = (input.GetKey(KeyCode.E) ? 1f : 0f) - (input.GetKey(KeyCode.Q) ? 1f : 0f);
         yawInput += keys * Settings.KeyOrbitDegreesPerSecond * dt;
+        // The gamepad's right stick turns the camera as the keys do, at up to twice their pace.
+        yawInput += input.Gamepad.RightStick.X * 2f * Settings.KeyOrbitDegreesPerSecond * dt;
+        pitchInput -= input.Gamepad.RightStick.Y * Settings.KeyOrbitDegreesPerSecond * dt;
 
         if (yawInput != 0f || pitchInput != 0f)
         {
@@ -150,12 +167,12 @@ public sealed class ThirdPersonCamera : Behaviour
         }
     }
 
-    private void Place(Transform target, bool snap, float dt)
+    private void Place(Vector3 targetPosition, float targetYaw, Transform? target, bool snap, float dt)
     {
-        Vector3 pivotGoal = target.Position + new Vector3(0f, Settings.PivotHeightMeters, 0f);
+        Vector3 pivotGoal = targetPosition + new Vector3(0f, Settings.PivotHeightMeters, 0f);
         if (snap)
         {
-            _yaw = target.EulerAngles.Y;
+            _yaw = targetYaw;
             _pitch = Settings.DefaultPitchDegrees;
             _pivot = pivotGoal;
             _pivotVelocity = Vector3.Zero;
@@ -173,9 +190,27 @@ public sealed class ThirdPersonCamera : Behaviour
         Vector3 origin = _pivot + right * Settings.ShoulderOffsetMeters;
 
         float allowed = _distance;
-        if (Obstruction is not null && Obstruction.Cast(origin, back, _distance + Settings.CollisionRadiusMeters, out float hit))
+        if (Obstruction is not null)
         {
-            allowed = Math.Max(Settings.MinDistanceMeters * 0.5f, hit - Settings.CollisionRadiusMeters);
+            Obstruction.Target = target;
+            float nearest = Settings.MinDistanceMeters * 0.5f;
+            if (Obstruction.Cast(origin, back, _distance + Settings.CollisionRadiusMeters, out float hit))
+            {
+                allowed = Math.Max(nearest, hit - Settings.CollisionRadiusMeters);
+            }
+            // The chest must be in sight too, not only the pivot: come in until nothing lies between.
+            Vector3 chest = (target?.Position ?? targetPosition) + new Vector3(0f, Settings.ViewHeightMeters, 0f);
+            for (int i = 0; i < 3 && allowed > nearest; i++)
+            {
+                Vector3 eye = origin + back * allowed;
+                Vector3 toEye = eye - chest;
+                float length = toEye.Length();
+                if (length < 0.01f || !Obstruction.Cast(chest, toEye / length, length, out float blocked))
+                {
+                    break;
+                }
+                allowed = Math.Max(nearest, allowed * Math.Clamp((blocked - Settings.CollisionRadiusMeters) / length, 0f, 1f));
+            }
         }
         // Pull in at once so walls never cover the target; ease back out.
         if (snap || allowed < _shownDistance)

@@ -32,6 +32,9 @@ public sealed class TouchKey : Behaviour
     /// <summary>Keyboard keys (and mouse buttons) that press it too.</summary>
     public KeyCode[] Keys { get; init; } = [];
 
+    /// <summary>When the first gamepad holds this key (a button, a trigger, a stick pushed one way); null: no pad binding.</summary>
+    public Func<GamepadState, bool>? Pad { get; init; }
+
     /// <summary>The key's drawn face, when it is a child image: pressed in while held, dimmed while blocked.</summary>
     public Image? Face { get; init; }
 
@@ -167,6 +170,7 @@ public sealed class TouchKey : Behaviour
         {
             _mouseKeyHeld = false;
         }
+        held |= Pad is not null && input.Gamepad.Connected && Pad(input.Gamepad);
         return held || _mouseKeyHeld;
     }
 

@@ -104,6 +104,34 @@ public sealed class RecordReplayTests : IDisposable
     }
 
     [Fact]
+    public void AGamepadPluggedInMidRunIsRecordedAndReplayed()
+    {
+        // On the menu: plug a pad in, move the focus with the d-pad, press A on PLAY, then pull the pad out.
+        HeadlessRuns.Result recorded = _runs.Run(
+            ["--headless", "--scene", "1", "--seconds", "4", "--data-dir", _runs.Path("recorded"), "--log", _runs.Path("recorded.log"), "--record", Recording],
+            session => session.AddDriver(new PadHands()));
+        HeadlessRuns.Result replayed = Replay(Recording);
+
+        Assert.Equal(ExitCodes.Success, recorded.Code);
+        Assert.Equal(ExitCodes.Success, replayed.Code);
+        Assert.Contains("\"k\":\"pad\"", File.ReadAllText(Recording));
+        Assert.Equal(File.ReadAllLines(_runs.Path("recorded.log")), File.ReadAllLines(_runs.Path("replayed.log")));
+    }
+
+    private sealed class PadHands : ISessionDriver
+    {
+        public void BeforeFrame(GameSession session)
+        {
+            MechaRampage.Engine.Input.GamepadState pad = session.Runtime.Input.Gamepad;
+            long frame = session.Runtime.Time.FrameCount;
+            pad.SetConnected(frame is >= 60 and < 200);
+            pad.SetButton(MechaRampage.Engine.Input.GamepadButton.DpadDown, frame is >= 70 and < 75);
+            pad.SetButton(MechaRampage.Engine.Input.GamepadButton.A, frame is >= 90 and < 95);
+            pad.SetSticks(new System.Numerics.Vector2(frame is >= 120 and < 130 ? 0.8f : 0f, 0f), System.Numerics.Vector2.Zero);
+        }
+    }
+
+    [Fact]
     public void AReplayIntoADataDirectoryWithOtherProgressLeavesItAlone()
     {
         RecordBot(2);

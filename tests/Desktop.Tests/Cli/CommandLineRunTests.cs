@@ -206,6 +206,31 @@ public sealed class CommandLineRunTests : IDisposable
         Assert.Contains($"60\t1.000\t{script}:2: no active button named 'insok'", File.ReadAllText(log));
     }
 
+    [Fact]
+    public void AScriptClickOnAMisspeltButtonListsTheActiveNamesClosestToIt()
+    {
+        string script = Path.Combine(_dir, "run.txt");
+        File.WriteAllLines(script, ["wait 1", "click Acept"]);
+
+        (int code, _, string err) = RunHeadless("--seconds", "5", "--script", script);
+
+        Assert.Equal(ExitCodes.ScriptFailed, code);
+        Assert.Contains($"{script}:2: no active button named 'Acept' (active now, closest first: Accept, Privacy)", err);
+    }
+
+    [Fact]
+    public void ListButtonsPrintsEachScreensScriptNamesAndExitsZero()
+    {
+        (int code, string output, string err) = Run(["--list-buttons"]);
+
+        Assert.Equal(ExitCodes.Success, code);
+        Assert.Equal("", err);
+        Assert.Contains("scene 0 Splash\n  privacy: Privacy, Accept\n", output.ReplaceLineEndings("\n"));
+        Assert.Contains("  pausepanel: resume, pausepanel/restart, OpenSettings, pausepanel/Home\n", output.ReplaceLineEndings("\n"));
+        Assert.Contains("  gameover: gameover/restart, gameover/Home\n", output.ReplaceLineEndings("\n"));
+        Assert.Contains("  Exitpanel: Exit_No, Exit_Yes, Exitpanel/RateUs\n", output.ReplaceLineEndings("\n"));
+    }
+
     [Theory]
     [InlineData("0.5", "is covered by 'loading'")]
     [InlineData("1.5", "is covered by the full-screen Interstitial test ad")]

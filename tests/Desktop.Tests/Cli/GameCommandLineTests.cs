@@ -87,6 +87,13 @@ public sealed class GameCommandLineTests : IDisposable
         Assert.Equal(330, o.Seconds);
     }
 
+    [Theory]
+    [InlineData(new string[0], null)]
+    [InlineData(new[] { "--fullscreen" }, true)]
+    [InlineData(new[] { "--windowed" }, false)]
+    public void FullscreenOrWindowedIsForThisRunAndNeitherTakesTheStoredChoice(string[] args, bool? fullscreen)
+        => Assert.Equal(fullscreen, Parse(args).Options!.Fullscreen);
+
     [Fact]
     public void NoFastForwardUnlessAsked() => Assert.Null(Parse("--headless").Options!.FastForwardSeconds);
 
@@ -109,6 +116,8 @@ public sealed class GameCommandLineTests : IDisposable
         Assert.False(outcome.ShouldRun);
         Assert.Equal(ExitCodes.Success, outcome.ExitCode);
         Assert.Contains("--dump-prefs", _out.ToString());
+        Assert.Contains("--list-buttons", _out.ToString());
+        Assert.Contains("7   no window could be opened", _out.ToString());
         Assert.Equal("", _err.ToString());
     }
 
@@ -160,6 +169,10 @@ public sealed class GameCommandLineTests : IDisposable
     [InlineData("--fast-forward", "86401")]
     [InlineData("--fast-forward", "five")]
     [InlineData("--fast-forward")]
+    [InlineData("--window", "640x480")]
+    [InlineData("--fullscreen", "--windowed")]
+    [InlineData("--headless", "--fullscreen")]
+    [InlineData("--window", "1280x599")]
     public void BadArgumentsPrintUsageAndExitTwo(params string[] args)
     {
         CommandLineOutcome outcome = Parse(args);

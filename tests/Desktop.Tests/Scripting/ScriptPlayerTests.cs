@@ -86,9 +86,9 @@ public sealed class ScriptPlayerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("click play", "run.txt:3: no active button named 'play'")]
+    [InlineData("click play", "run.txt:3: no active button named 'play' (active now, closest first: insok, selectlevel 3)")]
     [InlineData("click Home", "run.txt:3: UI button 'Home' is inactive: its parent 'pausepanel' is switched off")]
-    [InlineData("click Canvas", "run.txt:3: no active button named 'Canvas'")]
+    [InlineData("click Canvas", "run.txt:3: no active button named 'Canvas' (active now, closest first: insok, selectlevel 3)")]
     public void AClickThatCannotPressFailsTheRunWithExitThreeNamingTheLine(string click, string message)
     {
         (int code, ScriptPlayer player) = Play($"# menu\nwait 0.5\n{click}\npref After 1\n");

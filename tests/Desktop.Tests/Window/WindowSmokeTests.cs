@@ -36,6 +36,36 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void F11FillsTheScreenAndIsStoredForTheNextStartAndTheCommandLineChoosesForOneRun()
+    {
+        string display = DisplayOrSkip();
+        string data = Path.Combine(_dir, "data");
+        string script = Path.Combine(_dir, "f11.txt");
+        File.WriteAllLines(script, ["wait 1", "key F11 tap", "wait 1.5"]);
+        string first = Path.Combine(_dir, "first.png"), second = Path.Combine(_dir, "second.png"), windowed = Path.Combine(_dir, "windowed.png");
+
+        (int exit, string output) = RunGame(display, "--scene", "1", "--window", "900x640", "--seconds", "3", "--script", script,
+            "--screenshot", first, "--screenshot-at", "2.5", "--data-dir", data, "--dump-prefs");
+        Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
+        Assert.Contains("\"Fullscreen\":{\"type\":\"int\",\"value\":1}", output);
+        (int again, string output2) = RunGame(display, "--scene", "1", "--window", "900x640", "--fullscreen", "--seconds", "2", "--screenshot", second, "--screenshot-at", "1.5", "--data-dir", data);
+        Assert.True(again == 0, $"the game exited with {again}:\n{output2}");
+        (int forced, string output3) = RunGame(display, "--scene", "1", "--window", "900x640", "--windowed", "--seconds", "2", "--screenshot", windowed, "--screenshot-at", "1.5", "--data-dir", data);
+        Assert.True(forced == 0, $"the game exited with {forced}:\n{output3}");
+
+        // The virtual screen is 1280×720: fullscreen fills it, a window keeps its own size.
+        Assert.Equal((1280, 720), Size(first));
+        Assert.Equal((1280, 720), Size(second));
+        Assert.Equal((900, 640), Size(windowed));
+    }
+
+    private static (int, int) Size(string png)
+    {
+        PngPicture picture = PngPicture.Read(png);
+        return (picture.Width, picture.Height);
+    }
+
+    [SkippableFact]
     public void AScreenshotThatCannotBeWrittenEndsTheRunWithExitCode8AndOneLine()
     {
         string display = DisplayOrSkip();

@@ -78,8 +78,10 @@ public sealed class UiModelTests : IDisposable
     [InlineData(1280f, 720f, 1f)]
     [InlineData(1920f, 1080f, 1.5f)]
     [InlineData(640f, 360f, 0.5f)]
-    [InlineData(2560f, 720f, 1.41421356f)] // twice as wide only: the geometric mean of 2 and 1
-    public void CanvasScalesWithTheWindowMatchingWidthAndHeightEqually(float width, float height, float expected)
+    [InlineData(2560f, 720f, 1f)] // twice as wide only: the height holds it
+    [InlineData(800f, 600f, 0.625f)] // 4:3: the width holds it
+    [InlineData(2560f, 1080f, 1.5f)]
+    public void CanvasScalesByTheSmallerOfTheWindowRatiosSoTheDesignAlwaysFits(float width, float height, float expected)
     {
         Assert.Equal(expected, UiLayout.ScaleFactor(new Vector2(width, height)), 4);
     }

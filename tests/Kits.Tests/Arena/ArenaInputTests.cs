@@ -18,6 +18,7 @@ public sealed class ArenaInputTests : IDisposable
         {
             GameObject canvas = _rig.Harness.Create("Controls");
             canvas.AddComponent<Canvas>();
+            canvas.AddComponent<TouchOnly>(); // the on-screen controls: a tap on them is the touch scheme
             GameObject punch = _rig.Harness.Create("punch");
             punch.Transform.SetParent(canvas.Transform, false);
             _punch = punch.AddComponent<Button>();
@@ -29,7 +30,7 @@ public sealed class ArenaInputTests : IDisposable
     public void Dispose() => _rig.Dispose();
 
     [Fact]
-    public void TheKeyboardIsAssumedUntilAnOnScreenControlIsUsed()
+    public void TheKeyboardIsAssumedUntilAnOnScreenControlIsUsedAndAGamepadIsJoypad()
     {
         Assert.Equal(ArenaInputType.Keyboard, _input.InputType);
 
@@ -43,6 +44,17 @@ public sealed class ArenaInputTests : IDisposable
         _rig.Step();
         Assert.True(_input.KickPressed);
         Assert.Equal(ArenaInputType.Keyboard, _input.InputType);
+
+        GamepadState pad = _rig.Runtime.Input.Gamepad;
+        pad.SetConnected(true);
+        pad.SetButton(GamepadButton.B, true);
+        _rig.Step();
+        Assert.True(_input.KickPressed);
+        Assert.Equal(ArenaInputType.Joypad, _input.InputType);
+        pad.SetButton(GamepadButton.B, false);
+        pad.SetSticks(new System.Numerics.Vector2(-1f, 0f), System.Numerics.Vector2.Zero);
+        _rig.Step();
+        Assert.True(_input.Move.X < -0.9f, $"the stick walks left, not {_input.Move}");
     }
 
     [Theory]

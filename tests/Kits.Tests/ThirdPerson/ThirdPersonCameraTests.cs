@@ -59,7 +59,8 @@ public sealed class ThirdPersonCameraTests : IDisposable
     {
         (ThirdPersonCamera camera, _) = Scene(new WallAt(3f));
         _h.Run(0.1);
-        Assert.Equal(3f - camera.Settings.CollisionRadiusMeters, camera.ShownDistanceMeters, 3);
+        Assert.True(camera.ShownDistanceMeters < camera.Settings.DistanceMeters, $"not pulled in: {camera.ShownDistanceMeters}");
+        Assert.InRange(camera.Transform.Position.Z, -3f + camera.Settings.CollisionRadiusMeters * 0.5f, 0f);
     }
 
     [Fact]
@@ -146,12 +147,58 @@ public sealed class ThirdPersonCameraTests : IDisposable
         Assert.Same(other.Transform, camera.CurrentTarget);
     }
 
+    // A wall across the view: the plane z = -distance behind a target at the origin that faces +Z.
     private sealed class WallAt(float distance) : ICameraObstruction
     {
         public bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out float hitDistance)
         {
-            hitDistance = distance;
-            return distance <= maxDistance;
+            hitDistance = 0f;
+            if (direction.Z >= -1e-4f || origin.Z <= -distance)
+            {
+                return false;
+            }
+            hitDistance = (-distance - origin.Z) / direction.Z;
+            return hitDistance <= maxDistance;
         }
+    }
+
+    [Fact]
+    public void AFallingSlabBlocksTheViewButTheTargetAndPassingCharactersDoNot()
+    {
+        GameObject slab = _h.Create("Slab");
+        slab.Transform.Position = new Vector3(0f, 3f, -4f);
+        slab.AddComponent<BoxCollider>().Size = new Vector3(6f, 6f, 0.5f);
+        slab.AddComponent<Rigidbody>().UseGravity = false;
+        GameObject walker = _h.Create("Gorilla");
+        walker.Tag = "Gorilla";
+        walker.Transform.Position = new Vector3(0f, 2f, -2f);
+        walker.AddComponent<BoxCollider>().Size = new Vector3(2f, 4f, 1f);
+        var obstruction = new SolidGeometryObstruction(PhysicsWorld.Get(_h.Runtime)) { PassTags = new HashSet<string> { "Gorilla" } };
+        (ThirdPersonCamera camera, GameObject target) = Scene(obstruction);
+        target.AddComponent<BoxCollider>().Size = new Vector3(1f, 3f, 1f);
+        _h.Run(0.1);
+
+        Assert.InRange(camera.Transform.Position.Z, -3.75f, -2.5f); // in front of the slab, not pulled in to the gorilla
+    }
+
+    [Fact]
+    public void AfterItsTargetIsSwitchedOffTheViewStaysOnWhereItFell()
+    {
+        (ThirdPersonCamera camera, GameObject target) = Scene();
+        camera.AutoTargetTag = "Player";
+        GameObject elsewhere = _h.Create("Other");
+        elsewhere.Tag = "Player";
+        elsewhere.Transform.Position = new Vector3(50f, 0f, 50f);
+        target.Transform.Position = new Vector3(0f, 0f, 10f);
+        _h.Run(1);
+        Vector3 settled = camera.Transform.Position;
+
+        target.SetActive(false);
+        _h.Run(1);
+
+        Assert.True(Vector3.Distance(settled, camera.Transform.Position) < 0.1f, $"the view moved from {settled} to {camera.Transform.Position}");
+        Assert.Same(target.Transform, camera.CurrentTarget);
+        Vector3 toFall = Vector3.Normalize(new Vector3(0f, camera.Settings.PivotHeightMeters, 10f) - camera.Transform.Position);
+        Assert.True(Vector3.Dot(camera.Transform.Forward, toFall) > 0.95f);
     }
 }

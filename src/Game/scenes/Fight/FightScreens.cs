@@ -80,8 +80,9 @@ public static class FightScreens
         Text combo = ui.Label(canvas, "Combo", "", 42f, new Vector2(1f, 0.5f), new Vector2(-40f, -60f), new Vector2(360f, 60f), TextAlignment.MiddleRight, bold: true, color: new Color(1f, 0.5f, 0.15f));
         combo.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0.5f);
 
-        ui.Button(canvas, nameof(UIManager.pause), "II", UiFactory.Accent, new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(72f, 72f), manager.pause)
-            .GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0f);
+        Button pause = ui.Button(canvas, nameof(UIManager.pause), "II", UiFactory.Accent, new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(72f, 72f), manager.pause);
+        pause.GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0f);
+        pause.Role = ButtonRole.Pause;
 
         var topLeft = new Vector2(0f, 0f);
         GameObject health = ui.Node(canvas, "PlayerHealth", topLeft, new Vector2(24f, 20f), new Vector2(400f, 76f), topLeft);
@@ -119,6 +120,7 @@ public static class FightScreens
     private static GameObject BuildTouchControls(UiFactory ui, Transform canvas)
     {
         GameObject screen = ui.Stretch(canvas, UIManager.TouchScreenControls);
+        screen.AddComponent<TouchOnly>();
         var pad = new Vector2(0f, 1f);
         GameObject dpad = ui.Node(screen.Transform, "DPad", pad, new Vector2(40f, -40f), new Vector2(260f, 260f), pad);
         ui.Disc(dpad.Transform, "Base", Centre, Vector2.Zero, 250f, new Color(1f, 1f, 1f, 0.12f));
@@ -196,7 +198,7 @@ public static class FightScreens
     {
         (GameObject screen, Transform card) = ui.Screen(canvas, PausePanelName, "PAUSED", new Vector2(560f, 440f), UiFactory.Calm);
         var size = new Vector2(300f, 66f);
-        ui.Button(card, nameof(UIManager.resume), "RESUME", UiFactory.Go, Centre, new Vector2(0f, -50f), size, manager.resume);
+        ui.Button(card, nameof(UIManager.resume), "RESUME", UiFactory.Go, Centre, new Vector2(0f, -50f), size, manager.resume).Role = ButtonRole.Back;
         SettingsPanel settings = SettingsScreen.Build(ui, screen, canvas);
         ui.Button(card, nameof(SettingsPanel.OpenSettings), "SETTINGS", UiFactory.Muted, Centre, new Vector2(0f, 32f), size, settings.OpenSettings);
         ui.Button(card, nameof(UIManager.home), "HOME", UiFactory.Stop, Centre, new Vector2(0f, 114f), size, manager.home);
@@ -205,12 +207,6 @@ public static class FightScreens
 
     private static GameObject BuildLoading(UiFactory ui, Transform canvas)
     {
-        GameObject loading = ui.Stretch(canvas, nameof(UIManager.Loading));
-        ui.Panel(loading, new Color(0.02f, 0.03f, 0.06f, 0.9f));
-        ui.Disc(loading.Transform, "Ring", Centre, new Vector2(0f, -40f), 84f, UiFactory.Accent);
-        ui.Disc(loading.Transform, "RingHole", Centre, new Vector2(0f, -40f), 62f, new Color(0.02f, 0.03f, 0.06f));
-        ui.Label(loading.Transform, "Caption", "LOADING...", 34f, Centre, new Vector2(0f, 40f), new Vector2(400f, 50f), bold: true);
-        loading.SetActive(false);
-        return loading;
+        return ui.LoadingOverlay(canvas, nameof(UIManager.Loading));
     }
 }

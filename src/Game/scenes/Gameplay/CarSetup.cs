@@ -229,7 +229,7 @@ public static class CarSetup
         view.NearClipPlane = 0.3f;
         view.FarClipPlane = 900f;
         obj.AddComponent<AudioListener>();
-        obj.AddComponent(new CarCamera { Obstruction = new StaticGeometryObstruction(PhysicsWorld.Get(runtime)) });
+        obj.AddComponent(new CarCamera { Obstruction = GameplaySceneBuilder.CameraObstruction(runtime) });
         obj.SetActive(false);
         return obj;
     }

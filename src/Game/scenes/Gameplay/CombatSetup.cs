@@ -27,7 +27,6 @@ namespace MechaRampage.Game.Scenes.Gameplay;
 public static class CombatSetup
 {
     public const string ControlsCanvasName = "CombatControls";
-    public const string ControlsHint = "WASD MOVE   SPACE JUMP   F / CLICK ATTACK   1 ROCKETS   2 GUN   T AIM, T / CLICK THROW   Q E CAMERA";
     public const int TitanIndex = 0;
 
     /// <summary>How hard the axe is thrown (a force over one physics step on a 1 kg axe: about 28 m/s).</summary>
@@ -100,10 +99,6 @@ public static class CombatSetup
 
         // The action buttons take the bottom right, as on a phone; the map moves up under the pause button.
         hud.Minimap.GameObject.RequireComponent<UIRect>().Place(new Vector2(1f, 0f), new Vector2(-28f, 108f), new Vector2(200f, 200f), new Vector2(1f, 0f));
-        if (runtime.Objects.FindByNameIncludingInactive("ControlsHint")?.GetComponent<Text>() is { } hint)
-        {
-            hint.Value = ControlsHint;
-        }
     }
 
     // Camera: an animator for the "shake" state, the shake itself and the catch's trigger.
@@ -301,9 +296,9 @@ public static class CombatSetup
         // The panel's buttons are this robot's; the switch shows them while the robot plays.
         GameObject panel = ui.Stretch(controls.Weapons.Transform, "WeaponsPanel " + character.Name);
         TouchKey launcherKey = RoundKey(ui, panel.Transform, nameof(ForAttack.LauncherAttack), nameof(ForAttack.LauncherAttack) + ":" + character.Name,
-            "ROCKET", WeaponColor, new Vector2(-330f, -250f), 100f, KeyCode.Alpha1);
+            "ROCKET", WeaponColor, new Vector2(-330f, -250f), 100f, p => p.GetButton(GamepadButton.Y), KeyCode.Alpha1);
         TouchKey gunKey = RoundKey(ui, panel.Transform, nameof(ForAttack.Gun_Attack), nameof(ForAttack.Gun_Attack) + ":" + character.Name,
-            "GUN", WeaponColor, new Vector2(-215f, -345f), 100f, KeyCode.Alpha2);
+            "GUN", WeaponColor, new Vector2(-215f, -345f), 100f, p => p.GetButton(GamepadButton.B), KeyCode.Alpha2);
         Shade(ui, launcherKey, ForAttack.LauncherBlockSeconds);
         Shade(ui, gunKey, ForAttack.GunBlockSeconds);
         ForAttack staging = panel.AddComponent<ForAttack>();
@@ -487,23 +482,29 @@ public static class CombatSetup
 
         GameObject pad = ui.Node(c, "MovePad", bottomLeft, new Vector2(175f, -170f), new Vector2(260f, 260f), new Vector2(0.5f, 0.5f));
         ui.Panel(pad, new Color(0.05f, 0.07f, 0.12f, 0.45f), 130f, blocksPointer: false);
-        PadKey(ui, pad.Transform, CombatInput.Forward, "^", new Vector2(0f, -88f), KeyCode.W, KeyCode.UpArrow);
-        PadKey(ui, pad.Transform, CombatInput.Back, "v", new Vector2(0f, 88f), KeyCode.S, KeyCode.DownArrow);
-        PadKey(ui, pad.Transform, CombatInput.Left, "<", new Vector2(-88f, 0f), KeyCode.A, KeyCode.LeftArrow);
-        PadKey(ui, pad.Transform, CombatInput.Right, ">", new Vector2(88f, 0f), KeyCode.D, KeyCode.RightArrow);
+        pad.AddComponent<TouchOnly>();
+        PadKey(ui, pad.Transform, CombatInput.Forward, "^", new Vector2(0f, -88f), p => p.LeftStick.Y > StickHold, KeyCode.W, KeyCode.UpArrow);
+        PadKey(ui, pad.Transform, CombatInput.Back, "v", new Vector2(0f, 88f), p => p.LeftStick.Y < -StickHold, KeyCode.S, KeyCode.DownArrow);
+        PadKey(ui, pad.Transform, CombatInput.Left, "<", new Vector2(-88f, 0f), p => p.LeftStick.X < -StickHold, KeyCode.A, KeyCode.LeftArrow);
+        PadKey(ui, pad.Transform, CombatInput.Right, ">", new Vector2(88f, 0f), p => p.LeftStick.X > StickHold, KeyCode.D, KeyCode.RightArrow);
 
         GameObject melee = ui.Stretch(c, "MeleeControls");
-        RoundKey(ui, melee.Transform, CombatInput.AttackKey, CombatInput.AttackKey, "ATTACK", MeleeColor, new Vector2(-150f, -150f), 170f, KeyCode.F, KeyCode.Mouse0);
-        RoundKey(ui, melee.Transform, CombatInput.JumpKey, CombatInput.JumpKey, "JUMP", JumpColor, new Vector2(-345f, -95f), 112f, KeyCode.Space);
+        melee.AddComponent<TouchOnly>();
+        RoundKey(ui, melee.Transform, CombatInput.AttackKey, CombatInput.AttackKey, "ATTACK", MeleeColor, new Vector2(-150f, -150f), 170f, p => p.GetButton(GamepadButton.X), KeyCode.F, KeyCode.Mouse0);
+        RoundKey(ui, melee.Transform, CombatInput.JumpKey, CombatInput.JumpKey, "JUMP", JumpColor, new Vector2(-345f, -95f), 112f, p => p.GetButton(GamepadButton.A), KeyCode.Space);
 
         // A canvas of its own, so aiming can switch the weapons off as a whole.
         GameObject weapons = ui.Stretch(c, "WeaponsCanvas");
         weapons.AddComponent<Canvas>();
+        weapons.AddComponent<TouchOnly>();
 
         GameObject axeGroup = ui.Stretch(c, "AxeControls");
-        TouchKey aim = RoundKey(ui, axeGroup.Transform, nameof(LewiatanScript.aim), nameof(LewiatanScript.aim), "AIM", AxeColor, new Vector2(-80f, -335f), 100f, KeyCode.T);
-        TouchKey throwKey = RoundKey(ui, axeGroup.Transform, nameof(LewiatanScript.Throw), nameof(LewiatanScript.Throw), "THROW", AxeColor, new Vector2(-150f, -150f), 170f, KeyCode.T, KeyCode.Mouse0);
+        TouchKey aim = RoundKey(ui, axeGroup.Transform, nameof(LewiatanScript.aim), nameof(LewiatanScript.aim), "AIM", AxeColor, new Vector2(-80f, -335f), 100f, p => p.GetButton(GamepadButton.RightBumper), KeyCode.T);
+        TouchKey throwKey = RoundKey(ui, axeGroup.Transform, nameof(LewiatanScript.Throw), nameof(LewiatanScript.Throw), "THROW", AxeColor, new Vector2(-150f, -150f), 170f,
+            p => p.GetButton(GamepadButton.RightBumper) || p.RightTrigger > 0.5f, KeyCode.T, KeyCode.Mouse0);
         throwKey.GameObject.SetActive(false);
+        aim.GameObject.AddComponent<TouchOnly>();
+        throwKey.GameObject.AddComponent<TouchOnly>();
         GameObject crosshair = Crosshair(ui, axeGroup.Transform);
         crosshair.SetActive(false);
         axeGroup.SetActive(false);
@@ -515,7 +516,7 @@ public static class CombatSetup
 
     // A round key: the button object carries no picture of its own, so its face, rim and shine can be discs.
     private static TouchKey RoundKey(UiFactory ui, Transform parent, string objectName, string keyName, string caption, Color color,
-        Vector2 fromBottomRight, float size, params KeyCode[] keys)
+        Vector2 fromBottomRight, float size, Func<GamepadState, bool> pad, params KeyCode[] keys)
     {
         var centre = new Vector2(0.5f, 0.5f);
         GameObject obj = ui.Node(parent, objectName, new Vector2(1f, 1f), fromBottomRight, new Vector2(size, size), centre);
@@ -525,17 +526,20 @@ public static class CombatSetup
         ui.Panel(ui.Node(face.Transform, "Shine", new Vector2(0.5f, 0f), new Vector2(0f, size * 0.1f), new Vector2(size * 0.6f, size * 0.3f), new Vector2(0.5f, 0f)),
             new Color(1f, 1f, 1f, 0.25f), size * 0.15f, blocksPointer: false);
         ui.Label(obj.Transform, "Caption", caption, Math.Clamp(size * 0.2f, 18f, 30f), centre, Vector2.Zero, new Vector2(size, size), bold: true);
-        return obj.AddComponent(new TouchKey { KeyName = keyName, Keys = keys, Face = face });
+        return obj.AddComponent(new TouchKey { KeyName = keyName, Keys = keys, Face = face, Pad = pad });
     }
 
-    private static void PadKey(UiFactory ui, Transform pad, string key, string caption, Vector2 offset, params KeyCode[] keys)
+    /// <summary>How far the gamepad's left stick must lean to hold a pad key.</summary>
+    private const float StickHold = 0.4f;
+
+    private static void PadKey(UiFactory ui, Transform pad, string key, string caption, Vector2 offset, Func<GamepadState, bool> gamepad, params KeyCode[] keys)
     {
         var centre = new Vector2(0.5f, 0.5f);
         GameObject obj = ui.Node(pad, key, centre, offset, new Vector2(82f, 82f), centre);
         Bare(ui, obj);
         Image face = ui.Disc(obj.Transform, "Face", centre, Vector2.Zero, 82f, PadColor.WithAlpha(0.3f));
         ui.Label(obj.Transform, "Caption", caption, 34f, centre, Vector2.Zero, new Vector2(82f, 82f), bold: true, color: PadColor);
-        obj.AddComponent(new TouchKey { KeyName = key, Keys = keys, Face = face });
+        obj.AddComponent(new TouchKey { KeyName = key, Keys = keys, Face = face, Pad = gamepad });
     }
 
     // A button drawn only by its children: a clear picture of its own keeps the stock button face away.

@@ -121,9 +121,21 @@ public static class GameplaySceneBuilder
         ThirdPersonCamera follow = obj.AddComponent(new ThirdPersonCamera { Settings = FollowCamera });
         follow.AutoTargetTag = PlayerTag;
         obj.AddComponent<CameraPreferences>();
-        follow.Obstruction = new StaticGeometryObstruction(PhysicsWorld.Get(runtime));
+        follow.Obstruction = CameraObstruction(runtime);
+        obj.AddComponent<SeeThroughFader>();
         return follow;
     }
+
+    /// <summary>What the cameras pull in before: all solid geometry, static or falling, but not the characters, cars and shots that cross the view.</summary>
+    public static SolidGeometryObstruction CameraObstruction(Runtime runtime) => new(PhysicsWorld.Get(runtime))
+    {
+        PassTags = new HashSet<string>(StringComparer.Ordinal)
+        {
+            CombatTags.Player, CombatTags.Soldier, CombatTags.Gorilla, CombatTags.TrafficCar, CombatTags.TrafficCarContact,
+            CombatTags.Axe, CombatTags.AxeSocket, CombatTags.Bullet,
+        },
+        PassWhen = c => c.GameObject.GetComponent<MechaRampage.Game.World.SeeThrough>() is not null,
+    };
 
     private static GameObject[] BuildLevels(Runtime runtime, CityMaterials city, Light sun, out GameObject?[] spawnpoints)
     {

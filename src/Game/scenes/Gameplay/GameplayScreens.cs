@@ -12,7 +12,6 @@ namespace MechaRampage.Game.Scenes.Gameplay;
 /// </summary>
 public static class GameplayScreens
 {
-    public const string ControlsHint = "WASD MOVE     CTRL WALK     SPACE JUMP     F / CLICK ATTACK     RIGHT MOUSE or Q E  CAMERA";
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
@@ -24,6 +23,7 @@ public static class GameplayScreens
         BuildPause(ui, panels.Transform, handler);
         BuildCompletion(ui, panels.Transform, handler);
         BuildRevive(ui, panels.Transform, handler);
+        BuildGameOver(ui, panels.Transform, handler);
         BuildAdOffer(ui, panels.Transform, handler);
         BuildLoading(ui, handler);
         return hud;
@@ -52,16 +52,18 @@ public static class GameplayScreens
         Text score = ui.Label(scoreBox.Transform, "coins", "0", 28f, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(150f, 44f), TextAlignment.MiddleRight, bold: true);
         score.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0.5f);
 
-        ui.Button(canvas, nameof(GameHandler.pause), "II", UiFactory.Accent, new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(72f, 72f), handler.pause)
-            .GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0f);
+        Button pause = ui.Button(canvas, nameof(GameHandler.pause), "II", UiFactory.Accent, new Vector2(1f, 0f), new Vector2(-24f, 20f), new Vector2(72f, 72f), handler.pause);
+        pause.GameObject.GetComponent<UIRect>()!.Pivot = new Vector2(1f, 0f);
+        pause.Role = ButtonRole.Pause;
 
         GameObject map = ui.Node(canvas, "MiniMap", new Vector2(1f, 1f), new Vector2(-28f, -28f), new Vector2(210f, 210f), new Vector2(1f, 1f));
         MinimapController minimap = map.AddComponent<MinimapController>();
         map.SetActive(false);
         handler.MiniMap = map;
 
-        ui.Label(canvas, "ControlsHint", ControlsHint, 16f, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(900f, 24f), color: UiFactory.Ink.WithAlpha(0.75f))
-            .GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        Text hint = ui.Label(canvas, "ControlsHint", ControlsHintLine.KeyboardOnFoot, 16f, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(ControlsHintLine.WideWidth, 24f), color: UiFactory.Ink.WithAlpha(0.75f));
+        hint.GetComponent<UIRect>()!.Pivot = new Vector2(0.5f, 1f);
+        hint.GameObject.AddComponent<ControlsHintLine>();
         return new GameplayHud(bar, score, minimap);
     }
 
@@ -85,7 +87,7 @@ public static class GameplayScreens
     {
         (GameObject screen, Transform card) = ui.Screen(canvas, nameof(GameHandler.pausepanel), "PAUSED", new Vector2(560f, 520f), UiFactory.Calm);
         var size = new Vector2(300f, 66f);
-        ui.Button(card, nameof(GameHandler.resume), "RESUME", UiFactory.Go, Centre, new Vector2(0f, -74f), size, handler.resume);
+        ui.Button(card, nameof(GameHandler.resume), "RESUME", UiFactory.Go, Centre, new Vector2(0f, -74f), size, handler.resume).Role = ButtonRole.Back;
         ui.Button(card, nameof(GameHandler.restart), "RESTART", UiFactory.Calm, Centre, new Vector2(0f, 8f), size, handler.restart);
         SettingsPanel settings = SettingsScreen.Build(ui, screen);
         ui.Button(card, nameof(SettingsPanel.OpenSettings), "SETTINGS", UiFactory.Muted, Centre, new Vector2(0f, 90f), size, settings.OpenSettings);
@@ -100,13 +102,13 @@ public static class GameplayScreens
         {
             float x = (i - 1) * 90f;
             float y = i == 1 ? -92f : -72f;
-            ui.Disc(card, "StarRim" + i, Centre, new Vector2(x, y), i == 1 ? 78f : 64f, new Color(0.75f, 0.45f, 0.05f));
-            ui.Disc(card, "Star" + i, Centre, new Vector2(x, y), i == 1 ? 66f : 52f, new Color(1f, 0.84f, 0.2f));
+            ui.Disc(card, "StarRim" + i, Centre, new Vector2(x, y), i == 1 ? 84f : 70f, new Color(0.75f, 0.45f, 0.05f)).Star = true;
+            ui.Disc(card, "Star" + i, Centre, new Vector2(x, y + 1f), i == 1 ? 68f : 56f, new Color(1f, 0.84f, 0.2f)).Star = true;
         }
-        ui.Label(card, "RewardLabel", "REWARD", 22f, Centre, new Vector2(-80f, 10f), new Vector2(140f, 40f), TextAlignment.MiddleRight, bold: true, color: UiFactory.Accent);
+        ui.Label(card, "RewardLabel", "REWARD", 22f, Centre, new Vector2(-96f, 10f), new Vector2(140f, 40f), TextAlignment.MiddleRight, bold: true, color: UiFactory.Accent);
         ui.Disc(card, "CoinIcon", Centre, new Vector2(10f, 10f), 40f, new Color(1f, 0.8f, 0.15f));
         ui.Label(card, "CoinMark", "$", 24f, Centre, new Vector2(10f, 9f), new Vector2(40f, 40f), bold: true, color: new Color(0.6f, 0.38f, 0.02f));
-        handler.coinspass = ui.Label(card, nameof(GameHandler.coinspass), "", 34f, Centre, new Vector2(90f, 10f), new Vector2(120f, 44f), TextAlignment.MiddleLeft, bold: true);
+        handler.coinspass = ui.Label(card, nameof(GameHandler.coinspass), "", 34f, Centre, new Vector2(102f, 10f), new Vector2(120f, 44f), TextAlignment.MiddleLeft, bold: true);
         var size = new Vector2(190f, 66f);
         ui.Button(card, nameof(GameHandler.Home), "HOME", UiFactory.Stop, Centre, new Vector2(-210f, 120f), size, handler.Home);
         ui.Button(card, nameof(GameHandler.restart), "REPLAY", UiFactory.Calm, Centre, new Vector2(0f, 120f), size, handler.restart);
@@ -124,6 +126,22 @@ public static class GameplayScreens
         handler.rewardedvideopanel = screen;
     }
 
+    // After "no thanks": the world goes on without the robot, and this strip is the way on.
+    private static void BuildGameOver(UiFactory ui, Transform canvas, GameHandler handler)
+    {
+        GameObject strip = ui.Node(canvas, nameof(GameHandler.gameover), new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(0f, 150f));
+        UIRect rect = strip.GetComponent<UIRect>()!;
+        rect.AnchorMin = new Vector2(0f, 0.5f);
+        rect.AnchorMax = new Vector2(1f, 0.5f);
+        ui.Panel(strip, new Color(0.05f, 0.06f, 0.1f, 0.82f));
+        ui.Label(strip.Transform, "Title", "GAME OVER", 52f, Centre, new Vector2(-300f, 0f), new Vector2(360f, 80f), bold: true, color: UiFactory.Stop);
+        var size = new Vector2(220f, 72f);
+        ui.Button(strip.Transform, nameof(GameHandler.restart), "RESTART", UiFactory.Go, Centre, new Vector2(60f, 0f), size, handler.restart);
+        ui.Button(strip.Transform, nameof(GameHandler.Home), "HOME", UiFactory.Calm, Centre, new Vector2(310f, 0f), size, handler.Home);
+        strip.SetActive(false);
+        handler.gameover = strip;
+    }
+
     // The offer's own behaviour and buttons come with the reward panels; until then it is a switched-off panel.
     private static void BuildAdOffer(UiFactory ui, Transform canvas, GameHandler handler)
     {
@@ -135,12 +153,6 @@ public static class GameplayScreens
     private static void BuildLoading(UiFactory ui, GameHandler handler)
     {
         GameObject canvas = ui.Canvas("LoadingCanvas", 100);
-        GameObject loading = ui.Stretch(canvas.Transform, nameof(GameHandler.Loading));
-        ui.Panel(loading, new Color(0.02f, 0.03f, 0.06f, 0.9f));
-        ui.Disc(loading.Transform, "Ring", Centre, new Vector2(0f, -40f), 84f, UiFactory.Accent);
-        ui.Disc(loading.Transform, "RingHole", Centre, new Vector2(0f, -40f), 62f, new Color(0.02f, 0.03f, 0.06f));
-        ui.Label(loading.Transform, "Caption", "LOADING...", 34f, Centre, new Vector2(0f, 40f), new Vector2(400f, 50f), bold: true);
-        loading.SetActive(false);
-        handler.Loading = loading;
+        handler.Loading = ui.LoadingOverlay(canvas.Transform, nameof(GameHandler.Loading));
     }
 }

@@ -71,7 +71,7 @@ public static class RewardOffersSetup
         AdsPanel panel = screen.AddComponent<AdsPanel>();
         panel.count = ui.Label(card, nameof(AdsPanel.count), AdsPanel.CountDownStart, 28f, Centre, new Vector2(0f, 66f), new Vector2(590f, 40f), bold: true, color: UiFactory.Accent);
         reward(panel);
-        ui.Button(card, nameof(AdsPanel.Close), "NO THANKS", UiFactory.Muted, Centre, new Vector2(0f, 128f), new Vector2(240f, 60f), panel.Close);
+        ui.Button(card, nameof(AdsPanel.Close), "NO THANKS", UiFactory.Muted, Centre, new Vector2(0f, 128f), new Vector2(240f, 60f), panel.Close).Role = ButtonRole.Back;
         return panel;
     }
 
@@ -94,7 +94,7 @@ public static class RewardOffersSetup
             ?? throw new InvalidOperationException($"The car offer panel '{screen.Name}' has no Card to put its count-down on.");
         AdsPanel panel = screen.AddComponent<AdsPanel>();
         panel.count = ui.Label(card, nameof(AdsPanel.count), AdsPanel.CountDownStart, 28f, Centre, new Vector2(0f, 50f), new Vector2(580f, 40f), bold: true, color: UiFactory.Accent);
-        ui.Button(card, nameof(AdsPanel.Close), "NO THANKS", UiFactory.Muted, Centre, new Vector2(0f, 112f), new Vector2(240f, 60f), panel.Close);
+        ui.Button(card, nameof(AdsPanel.Close), "NO THANKS", UiFactory.Muted, Centre, new Vector2(0f, 112f), new Vector2(240f, 60f), panel.Close).Role = ButtonRole.Back;
         return panel;
     }
 

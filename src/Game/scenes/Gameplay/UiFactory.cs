@@ -49,6 +49,19 @@ public sealed class UiFactory(Runtime runtime)
         return image;
     }
 
+    /// <summary>The loading overlay of the in-level ad breaks: a dark cover, the game's one spinner and "LOADING...".</summary>
+    public GameObject LoadingOverlay(Transform parent, string name)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        GameObject loading = Stretch(parent, name);
+        Panel(loading, new Color(0.02f, 0.03f, 0.06f, 0.9f));
+        GameObject spinner = Node(loading.Transform, "Spinner", centre, new Vector2(0f, -40f), new Vector2(120f, 120f), centre);
+        MechaRampage.Game.Scenes.MainMenu.LoadingSpinner.AddTo(spinner, Accent, (p, n, offset, size, color) => Disc(p, n, centre, offset, size, color));
+        Label(loading.Transform, "Caption", "LOADING...", 34f, centre, new Vector2(0f, 56f), new Vector2(400f, 50f), bold: true);
+        loading.SetActive(false);
+        return loading;
+    }
+
     public Image Disc(Transform parent, string name, Vector2 anchor, Vector2 position, float size, Color color)
     {
         GameObject obj = Node(parent, name, anchor, position, new Vector2(size, size));

@@ -17,6 +17,26 @@ public sealed class LoadingSpinner : Behaviour
 
     private float _time;
 
+    public const int DotCount = 10;
+    public const float RingRadius = 46f;
+    public const float DotSize = 18f;
+
+    /// <summary>
+    /// Puts the ring of dots on <paramref name="node"/> (about 120 reference units square) and the spinner that
+    /// turns them; <paramref name="disc"/> makes one dot (parent, name, offset from the centre, size, colour) in the
+    /// caller's UI style. Every loading overlay of the game uses this one spinner.
+    /// </summary>
+    public static LoadingSpinner AddTo(GameObject node, Color color, Func<Transform, string, System.Numerics.Vector2, float, Color, Image> disc)
+    {
+        var dots = new Image[DotCount];
+        for (int i = 0; i < dots.Length; i++)
+        {
+            float a = i * MathF.Tau / dots.Length;
+            dots[i] = disc(node.Transform, "Dot" + i, new System.Numerics.Vector2(MathF.Sin(a) * RingRadius, -MathF.Cos(a) * RingRadius), DotSize, color);
+        }
+        return node.AddComponent(new LoadingSpinner { Dots = dots });
+    }
+
     public override void Update()
     {
         _time += Time.UnscaledDeltaTime;

@@ -52,6 +52,7 @@ public static class MainMenuSceneBuilder
         menu.roboselection = BuildRobotScreen(ui, canvas, menu, coins, out GameObject startButton);
         menu.Exitpanel = BuildExitPanel(ui, canvas, menu);
         stage.Camera.ShowcaseScreen = menu.roboselection;
+        stage.Turntable.GameObject.GetComponent<Turntable>()!.ShowcaseScreen = menu.roboselection;
         SettingsPanel settings = SettingsScreen.Build(new UiFactory(runtime), menu.MainMenu);
         ui.Button(menu.MainMenu.Transform, nameof(SettingsPanel.OpenSettings), "SETTINGS", MenuUi.Calm, MenuUi.TopLeft, new Vector2(476f, 644f),
             new Vector2(170f, 48f), settings.OpenSettings, 22f);
@@ -98,7 +99,7 @@ public static class MainMenuSceneBuilder
         ui.Button(screen.Transform, nameof(MainMenuHandler.RateUs), "RATE US", MenuUi.Calm, MenuUi.TopLeft, new Vector2(60f, 478f), small, menu.RateUs, 25f);
         ui.Button(screen.Transform, nameof(MainMenuHandler.moregames), "MORE GAMES", MenuUi.Calm, MenuUi.TopLeft, new Vector2(256f, 478f), small, menu.moregames, 23f);
         ui.Button(screen.Transform, nameof(MainMenuHandler.Privacy), "PRIVACY", MenuUi.Muted, MenuUi.TopLeft, new Vector2(60f, 556f), small, menu.Privacy, 25f);
-        ui.Button(screen.Transform, nameof(MainMenuHandler.Exit), "EXIT", MenuUi.Stop, MenuUi.TopLeft, new Vector2(256f, 556f), small, menu.Exit, 25f);
+        ui.Button(screen.Transform, nameof(MainMenuHandler.Exit), "EXIT", MenuUi.Stop, MenuUi.TopLeft, new Vector2(256f, 556f), small, menu.Exit, 25f).Role = ButtonRole.Back;
 
         ui.Label(screen.Transform, "VolumeLabel", "VOLUME", 20f, MenuUi.TopLeft, new Vector2(62f, 648f), new Vector2(110f, 40f), TextAlignment.MiddleLeft, bold: true, color: MenuUi.SoftInk);
         GameObject sliderObj = ui.Node(screen.Transform, nameof(MainMenuHandler.Volume), MenuUi.TopLeft, new Vector2(172f, 650f), new Vector2(268f, 36f));
@@ -279,7 +280,7 @@ public static class MainMenuSceneBuilder
         ui.Label(card, "Body", "The city is still standing! Do you really want to quit?", 25f, MenuUi.Top, new Vector2(0f, 118f), new Vector2(600f, 70f),
             color: MenuUi.SoftInk, pivot: MenuUi.Top);
         var size = new Vector2(290f, 84f);
-        ui.Button(card, nameof(MainMenuHandler.Exit_No), "KEEP PLAYING", MenuUi.Go, MenuUi.Top, new Vector2(-160f, 214f), size, menu.Exit_No, 30f, MenuUi.Top);
+        ui.Button(card, nameof(MainMenuHandler.Exit_No), "KEEP PLAYING", MenuUi.Go, MenuUi.Top, new Vector2(-160f, 214f), size, menu.Exit_No, 30f, MenuUi.Top).Role = ButtonRole.Back;
         ui.Button(card, nameof(MainMenuHandler.Exit_Yes), "QUIT", MenuUi.Stop, MenuUi.Top, new Vector2(160f, 214f), size, menu.Exit_Yes, 30f, MenuUi.Top);
         ui.Button(card, nameof(MainMenuHandler.RateUs), "ENJOYING IT? RATE US", MenuUi.Calm, MenuUi.Top, new Vector2(0f, 318f), new Vector2(400f, 64f), menu.RateUs, 24f, MenuUi.Top);
         panel.SetActive(false);
@@ -291,13 +292,7 @@ public static class MainMenuSceneBuilder
     {
         GameObject loading = ui.Dim(overlay, nameof(MainMenuHandler.loading), 0.8f);
         GameObject spinner = ui.Node(loading.Transform, "Spinner", MenuUi.Centre, new Vector2(0f, -30f), new Vector2(120f, 120f), MenuUi.Centre);
-        var dots = new Image[10];
-        for (int i = 0; i < dots.Length; i++)
-        {
-            float a = i * MathF.Tau / dots.Length;
-            dots[i] = ui.Disc(spinner.Transform, "Dot" + i, MenuUi.Centre, new Vector2(MathF.Sin(a) * 46f, -MathF.Cos(a) * 46f), 18f, MenuUi.Accent);
-        }
-        spinner.AddComponent(new LoadingSpinner { Dots = dots });
+        LoadingSpinner.AddTo(spinner, MenuUi.Accent, (parent, name, offset, size, color) => ui.Disc(parent, name, MenuUi.Centre, offset, size, color));
         Text text = ui.Label(loading.Transform, "Text", "LOADING...", 36f, MenuUi.Centre, new Vector2(0f, 72f), new Vector2(400f, 50f), bold: true);
         text.GameObject.AddComponent(new ButtonAnimator { isAnimating = true, maxScale = 1.06f, animationSpeed = 1.4f });
         loading.SetActive(false);
@@ -313,7 +308,7 @@ public static class MainMenuSceneBuilder
         ui.Title(card, "Title", "NOT ENOUGH COINS", 44f, MenuUi.Top, new Vector2(0f, 64f), new Vector2(580f, 60f), MenuUi.Gold, TextAlignment.MiddleCenter, MenuUi.Top);
         ui.Label(card, "Body", "Clear levels and smash the city to earn coins, or get this robot free with a short video.", 23f, MenuUi.Top,
             new Vector2(0f, 136f), new Vector2(540f, 90f), color: MenuUi.SoftInk, pivot: MenuUi.Top);
-        ui.Button(card, "Close", "OK", MenuUi.Go, MenuUi.Bottom, new Vector2(0f, -30f), new Vector2(220f, 76f), () => panel.SetActive(false), 34f, MenuUi.Bottom);
+        ui.Button(card, "Close", "OK", MenuUi.Go, MenuUi.Bottom, new Vector2(0f, -30f), new Vector2(220f, 76f), () => panel.SetActive(false), 34f, MenuUi.Bottom).Role = ButtonRole.Back;
         panel.SetActive(false);
         return panel;
     }

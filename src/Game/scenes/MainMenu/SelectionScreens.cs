@@ -38,7 +38,7 @@ internal static class SelectionScreens
     public static GameObject Header(MenuUi ui, Transform screen, string title, string backOperation, Action back)
     {
         GameObject header = ui.Stretch(screen, "Header");
-        ui.Button(header.Transform, backOperation, "<", MenuUi.Calm, MenuUi.TopLeft, new Vector2(36f, 64f), new Vector2(86f, 76f), back, 46f);
+        ui.Button(header.Transform, backOperation, "<", MenuUi.Calm, MenuUi.TopLeft, new Vector2(36f, 64f), new Vector2(86f, 76f), back, 46f).Role = ButtonRole.Back;
         ui.Title(header.Transform, "Title", title, 54f, MenuUi.Top, new Vector2(0f, 66f), new Vector2(760f, 80f), MenuUi.Ink, TextAlignment.MiddleCenter, MenuUi.Top);
         return header;
     }
@@ -197,7 +197,7 @@ internal static class SelectionScreens
         Text count = ui.Label(card, "count", AdsPanel.CountDownStart, 28f, MenuUi.Top, new Vector2(0f, 282f), new Vector2(560f, 40f), bold: true, color: MenuUi.Ink, pivot: MenuUi.Top);
         AdsPanel panel = root.AddComponent<AdsPanel>();
         panel.count = count;
-        ui.Button(card, nameof(AdsPanel.Close), "NO THANKS", MenuUi.Muted, MenuUi.Bottom, new Vector2(0f, -28f), new Vector2(260f, 66f), panel.Close, 26f, MenuUi.Bottom);
+        ui.Button(card, nameof(AdsPanel.Close), "NO THANKS", MenuUi.Muted, MenuUi.Bottom, new Vector2(0f, -28f), new Vector2(260f, 66f), panel.Close, 26f, MenuUi.Bottom).Role = ButtonRole.Back;
         root.AddComponent(new ScreenIntro { Backdrop = root.GetComponent<Image>() });
         root.SetActive(false);
         return panel;

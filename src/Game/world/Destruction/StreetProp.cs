@@ -18,6 +18,10 @@ public static class StreetProp
         obj.AddComponent<MeshFilter>().Mesh = assets.PropMesh(kind);
         obj.AddComponent<MeshRenderer>().Materials = assets.PropMaterials;
         obj.AddComponent<TossObject>();
+        if (kind == StreetPropKind.Lamp)
+        {
+            obj.AddComponent<SeeThrough>(); // a thin post: faded when it would hide the robot
+        }
         return obj;
     }
 }
