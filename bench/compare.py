@@ -9,7 +9,7 @@
 Exit status 1 when a gated figure got worse by more than the tolerance (relative, and by more than a small
 absolute slack, so a 0.05 -> 0.07 ms timer or 0 -> 8 bytes is shown but does not fail), or when a scene of the
 baseline failed in the run. Scenes the run did not play (--only) are listed, not failed. Lower is better for
-times, bytes, memory and our-over-raw ratio; higher for the headless speed. Triangles, draw calls, the worst
+times, bytes, memory and the our-over-raw ratios (wall time and CPU per frame); higher for the headless speed. Triangles, draw calls, the worst
 frame and the raw program's own time are shown, never gated.
 
 --parse TSV turns run-frame-bench.sh's collected lines (scene, size, the game's benchmark line, the raw
@@ -32,15 +32,17 @@ FRAME_FIGURES = {
     "peak_mib": r"peak memory (\d+) MiB",
     "triangles": r"mean (\d+) triangles",
     "draw_calls": r"([\d.]+) draw calls per frame",
+    "cpu_ms": r"; cpu ([\d.]+) ms per frame",
 }
 NAMED = re.compile(r"\b([a-z][a-z0-9]*) (median|p95) ([\d.]+) ms")
 RAW_MEDIAN = re.compile(r"^raw: .*?: median ([\d.]+) ms")
+RAW_CPU = re.compile(r"^raw: .*; cpu ([\d.]+) ms per frame")
 SPEED = re.compile(r"^headless speed: ([\d.]+) virtual s per wall s")
 
-NOT_GATED = {"max_ms", "triangles", "draw_calls", "raw_median_ms"}
+NOT_GATED = {"max_ms", "triangles", "draw_calls", "raw_median_ms", "raw_cpu_ms"}
 HIGHER_IS_BETTER = {"speed_virtual_s_per_wall_s"}
 # absolute change a figure must also exceed to count as a regression
-SLACK = {"bytes_per_frame": 16.0, "peak_mib": 16.0, "ratio": 0.05, "speed_virtual_s_per_wall_s": 1.0}
+SLACK = {"bytes_per_frame": 16.0, "peak_mib": 16.0, "ratio": 0.05, "cpu_ratio": 0.05, "speed_virtual_s_per_wall_s": 1.0}
 MS_SLACK = 0.25
 
 
@@ -78,6 +80,10 @@ def parse_tsv(path):
             if m and "median_ms" in figures and float(m.group(1)) > 0:
                 figures["raw_median_ms"] = float(m.group(1))
                 figures["ratio"] = round(figures["median_ms"] / figures["raw_median_ms"], 3)
+            m = RAW_CPU.search(raw)
+            if m and "cpu_ms" in figures and float(m.group(1)) > 0:
+                figures["raw_cpu_ms"] = float(m.group(1))
+                figures["cpu_ratio"] = round(figures["cpu_ms"] / figures["raw_cpu_ms"], 3)
             runs[key] = figures
     return {"scenes": runs}
 

@@ -10,7 +10,8 @@
 # fast-forward through the menus and the walk to it), fight7 (fight level 7, whose first wave is four at once).
 # --only NAME picks the scenes whose name contains NAME.
 # --raw    also writes one frame of each run in the measured window (MECHARAMPAGE_CAPTURE) and draws it with the
-#          plain-Raylib program (bench -- raw) at the same size: the drawing limit; prints our median over its median.
+#          plain-Raylib program (bench -- raw) at the same size: the drawing limit; prints our median over its median
+#          and our process CPU time per frame (all threads) over its own: the ratio we judge by, as load barely moves it.
 # --speed  also runs bench/run-headless-speed.sh (the endless scene headless for 300 virtual s).
 # --screenshots DIR saves each run's window 20 s into its measured part (or 1 s before its end) as DIR/NAME-SIZE.png.
 # --out FILE writes the figures as JSON for bench/compare.py. Needs Xvfb (xvfb-run) and python3.
@@ -123,6 +124,11 @@ for size in $sizes; do
                 limit="$(sed -nE 's/.*: median ([0-9.]+) ms,.*/\1/p' <<<"$rawline")"
                 if [[ -n "$ours" && -n "$limit" ]]; then
                     awk -v a="$ours" -v b="$limit" -v n="$name $size" 'BEGIN { if (b > 0) printf "ours/raw %s: %.2f (%.2f ms over %.2f ms)\n", n, a / b, a, b }'
+                fi
+                ourcpu="$(sed -nE 's/.*; cpu ([0-9.]+) ms per frame.*/\1/p' <<<"$line")"
+                rawcpu="$(sed -nE 's/.*; cpu ([0-9.]+) ms per frame.*/\1/p' <<<"$rawline")"
+                if [[ -n "$ourcpu" && -n "$rawcpu" ]]; then
+                    awk -v a="$ourcpu" -v b="$rawcpu" -v n="$name $size" 'BEGIN { if (b > 0) printf "cpu ours/raw %s: %.2f (%.2f ms of CPU a frame over %.2f ms)\n", n, a / b, a, b }'
                 fi
             else
                 echo "$name $size: no frame captured (the run drew fewer than $capture_frame frames?)" >&2

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using MechaRampage.Desktop.Hosting;
 using Raylib_cs;
 
 namespace MechaRampage.Bench.Render;
@@ -8,7 +9,7 @@ namespace MechaRampage.Bench.Render;
 /// <summary>
 /// The raw-Raylib yardstick: draws the triangles a captured frame submitted (MECHARAMPAGE_CAPTURE in the game)
 /// with plain DrawMesh and raylib's default material, no shadows, lights, UI or game step, and prints its frame
-/// times. Like the game it runs without vsync (no vsync hint) and leaves its first frames out; every mesh is
+/// times and its process CPU time per frame (all threads). Like the game it runs without vsync (no vsync hint) and leaves its first frames out; every mesh is
 /// uploaded once before the timed loop, which allocates nothing (its line says so). Our frame time over this one says how far the renderer and the game are from the drawing limit.
 /// <c>dotnet run -c Release --project bench -- raw --capture FILE [--seconds 10] [--window WxH] [--screenshot FILE.png]</c>
 /// </summary>
@@ -55,6 +56,7 @@ public static class RawCaptureDraw
         long last = clock.ElapsedTicks;
         int frame = 0;
         long allocatedAtStart = 0;
+        double cpuAtStart = 0, cpuAtEnd = 0;
         while (clock.Elapsed.TotalSeconds < seconds + 2 && !Raylib.WindowShouldClose() && times.Count < times.Capacity)
         {
             Raylib.BeginDrawing();
@@ -72,10 +74,12 @@ public static class RawCaptureDraw
             if (++frame > WarmupFrames)
             {
                 times.Add((now - last) * 1000.0 / Stopwatch.Frequency);
+                cpuAtEnd = ProcessCpuClock.Seconds();
             }
             else if (frame == WarmupFrames)
             {
                 allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                cpuAtStart = ProcessCpuClock.Seconds();
             }
             last = now;
         }
@@ -86,6 +90,7 @@ public static class RawCaptureDraw
         }
         Raylib.CloseWindow();
 
+        double cpuPerFrame = times.Count == 0 ? 0 : (cpuAtEnd - cpuAtStart) * 1000.0 / times.Count;
         times.Sort();
         if (times.Count == 0)
         {
@@ -94,7 +99,7 @@ public static class RawCaptureDraw
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"raw: {times.Count} frames at {width}x{height}: median {times[times.Count / 2]:0.00} ms, p95 {times[(int)(times.Count * 0.95)]:0.00} ms, " +
-            $"max {times[^1]:0.00} ms; {capture.Draws.Count} draws, {triangles} triangles, {capture.Cameras.Count} cameras; " +
+            $"max {times[^1]:0.00} ms; cpu {cpuPerFrame:0.00} ms per frame (all threads); {capture.Draws.Count} draws, {triangles} triangles, {capture.Cameras.Count} cameras; " +
             $"{allocatedPerFrame:0.0} bytes allocated per frame"));
         return 0;
     }

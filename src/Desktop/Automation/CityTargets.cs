@@ -57,7 +57,7 @@ internal static class CityTargets
         if (wantCar && enemy.Distance > CarRangeMeters)
         {
             Goal pickup = Goal.Nothing;
-            foreach (CarChange change in runtime.Objects.FindObjectsOfType<CarChange>())
+            foreach (CarChange change in Found<CarChange>(runtime))
             {
                 Consider(ref pickup, Kind.CarPickup, change.GameObject, change.Transform.Position, from);
             }
@@ -72,7 +72,7 @@ internal static class CityTargets
         }
 
         Goal car = Goal.Nothing;
-        foreach (carexplode c in runtime.Objects.FindObjectsOfType<carexplode>())
+        foreach (carexplode c in Found<carexplode>(runtime))
         {
             if (!c.yes && (c.car is null || c.car.ActiveInHierarchy))
             {
@@ -85,7 +85,7 @@ internal static class CityTargets
         }
 
         Goal point = Goal.Nothing;
-        foreach (SpawnerScript s in runtime.Objects.FindObjectsOfType<SpawnerScript>())
+        foreach (SpawnerScript s in Found<SpawnerScript>(runtime))
         {
             if (!s.spawn && s.Player is not null)
             {
@@ -102,7 +102,7 @@ internal static class CityTargets
         }
 
         Goal building = Goal.Nothing;
-        foreach (BuidldingExplode b in runtime.Objects.FindObjectsOfType<BuidldingExplode>())
+        foreach (BuidldingExplode b in Found<BuidldingExplode>(runtime))
         {
             if (!b.isspawned)
             {
@@ -110,6 +110,21 @@ internal static class CityTargets
             }
         }
         return building.Kind != Kind.None ? building : car;
+    }
+
+    // The scene's components of a type, in a list kept per thread: the bot looks every few frames and allocates nothing.
+    private static List<T> Found<T>(Runtime runtime) where T : class
+    {
+        List<T> list = Scratch<T>.List ??= new List<T>();
+        list.Clear();
+        runtime.Objects.FindObjectsOfType(list);
+        return list;
+    }
+
+    private static class Scratch<T>
+    {
+        [ThreadStatic]
+        public static List<T>? List;
     }
 
     private static void Consider(ref Goal best, Kind kind, GameObject obj, Vector3 at, Vector3 from)

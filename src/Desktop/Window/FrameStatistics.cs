@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using MechaRampage.Desktop.Hosting;
 
 namespace MechaRampage.Desktop.Window;
 
 /// <summary>
 /// Frame times of a --benchmark run after a warm-up: median, 95th percentile and worst frame, frames per
-/// second, bytes the main thread allocated per frame and the process's peak memory.
+/// second, the process's CPU time per frame (all threads, from the OS), bytes the main thread allocated per frame and
+/// the process's peak memory.
 /// </summary>
 public sealed class FrameStatistics
 {
@@ -25,8 +27,17 @@ public sealed class FrameStatistics
     private int _count;
     private long _allocatedAtStart;
     private long _allocatedAtEnd;
+    private readonly Func<double> _cpuSeconds;
+    private double _cpuAtStart;
+    private double _cpuAtEnd;
 
-    public FrameStatistics(int warmupFrames = 120) => _warmupFrames = warmupFrames;
+    /// <param name="warmupFrames">Frames left out at the start.</param>
+    /// <param name="cpuSeconds">The process CPU clock (tests give their own).</param>
+    public FrameStatistics(int warmupFrames = 120, Func<double>? cpuSeconds = null)
+    {
+        _warmupFrames = warmupFrames;
+        _cpuSeconds = cpuSeconds ?? ProcessCpuClock.Seconds;
+    }
 
     public int Count => _count;
 
@@ -45,6 +56,7 @@ public sealed class FrameStatistics
         {
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
             _gen0AtStart = GC.CollectionCount(0);
+            _cpuAtStart = _cpuSeconds();
             return;
         }
         if (_seen < _warmupFrames || _count == Capacity)
@@ -62,6 +74,7 @@ public sealed class FrameStatistics
         _drawCalls += drawCalls;
         _count++;
         _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        _cpuAtEnd = _cpuSeconds();
     }
 
     public string Report(int width, int height, string extra = "")
@@ -79,9 +92,11 @@ public sealed class FrameStatistics
         double[] u = Sorted(_updateMs);
         double[] r = Sorted(_renderMs);
         double perFrame = (_allocatedAtEnd - _allocatedAtStart) / (double)_count;
+        double cpuMs = (_cpuAtEnd - _cpuAtStart) * 1000.0 / _count;
         long peak = Process.GetCurrentProcess().PeakWorkingSet64;
         return $"benchmark: {_count} frames at {width}x{height} after {_warmupFrames} warm-up frames: " +
                $"median {Median(f):0.00} ms, p95 {P95(f):0.00} ms, max {f[^1]:0.00} ms, {_count / (total / 1000.0):0.0} frames/s; " +
+               $"cpu {cpuMs:0.00} ms per frame (all threads); " +
                $"update median {Median(u):0.00} ms, render median {Median(r):0.00} ms; " +
                $"physics median {Median(Sorted(_physicsMs)):0.00} ms, navigation median {Median(Sorted(_navigationMs)):0.00} ms, " +
                $"submit median {Median(Sorted(_submitMs)):0.00} ms, present median {Median(Sorted(_presentMs)):0.00} ms; " +

@@ -13,7 +13,10 @@ internal static partial class NativeMemoryTuning
     private const int TrimThreshold = -1; // M_TRIM_THRESHOLD
     private const int MmapThreshold = -3; // M_MMAP_THRESHOLD
     private const int MmapThresholdBytes = 32 << 20;
-    private const int TrimThresholdBytes = 256 << 20;
+    // Freed memory above this at the heap's top goes back to the system: high enough that a frame's buffers are not
+    // returned and faulted in again every frame, low enough that a scene load's peak is not kept for the whole run
+    // (at 256 MiB it was: 35-40 MiB more resident over a five-minute autoplay).
+    private const int TrimThresholdBytes = 32 << 20;
 
     [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
     private static partial int Mallopt(int param, int value);

@@ -18,6 +18,9 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool Live; // OnEnable has run and OnDisable has not
     internal int UpdateSlot = -1;
+    internal int UpdateHookSlot = -1; // places in the runtime's per-callback lists
+    internal int LateUpdateHookSlot = -1;
+    internal int FixedUpdateHookSlot = -1;
     internal readonly Overrides Hooks;
 
     protected Behaviour() => Hooks = Overrides.For(GetType());

@@ -130,9 +130,10 @@ public sealed class ObjectRegistry
             {
                 continue;
             }
-            foreach (Component c in obj.Components)
+            IReadOnlyList<Component> components = obj.Components; // by index: a foreach boxes an enumerator per object
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is T match && (c is not Behaviour b || b.Enabled))
+                if (components[i] is T match && (match is not Behaviour b || b.Enabled))
                 {
                     return match;
                 }
@@ -144,21 +145,30 @@ public sealed class ObjectRegistry
     public T[] FindObjectsOfType<T>() where T : class
     {
         var found = new List<T>();
-        foreach (GameObject obj in _all)
+        FindObjectsOfType(found);
+        return found.ToArray();
+    }
+
+    /// <summary>Adds the active objects' components of type <typeparamref name="T"/> (enabled behaviours only), in scene order; allocates nothing.</summary>
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        for (int o = 0; o < _all.Count; o++)
         {
+            GameObject obj = _all[o];
             if (!obj.ActiveInHierarchy)
             {
                 continue;
             }
-            foreach (Component c in obj.Components)
+            IReadOnlyList<Component> components = obj.Components; // walked by index: a foreach here boxes an enumerator per object
+            for (int i = 0; i < components.Count; i++)
             {
+                Component c = components[i];
                 if (c is T match && (c is not Behaviour b || b.Enabled))
                 {
-                    found.Add(match);
+                    results.Add(match);
                 }
             }
         }
-        return found.ToArray();
     }
 
     internal GameObject[] RootsSnapshot()

@@ -21,6 +21,7 @@ public sealed class Runtime : IDisposable
     private static volatile Runtime? s_current;
 
     private readonly List<Behaviour?> _live = new();
+    private readonly HookedBehaviours _hooked = new();
     private readonly List<Behaviour> _pendingStart = new();
     private List<GameObject> _batch = new();
     private readonly Stack<List<GameObject>> _spareBatches = new();
@@ -275,11 +276,12 @@ public sealed class Runtime : IDisposable
         }
 
         // 4. Update.
-        int count = _live.Count;
+        List<Behaviour?> updates = _hooked.Update;
+        int count = updates.Count;
         for (int i = 0; i < count; i++)
         {
-            Behaviour? b = _live[i];
-            if (b is { Live: true, Hooks.Update: true })
+            Behaviour? b = updates[i];
+            if (b is { Live: true })
             {
                 if (!b.Started)
                 {
@@ -304,11 +306,12 @@ public sealed class Runtime : IDisposable
         Scheduler.FireDue();
 
         // 6. LateUpdate.
-        count = _live.Count;
+        List<Behaviour?> lateUpdates = _hooked.LateUpdate;
+        count = lateUpdates.Count;
         for (int i = 0; i < count; i++)
         {
-            Behaviour? b = _live[i];
-            if (b is { Live: true, Started: true, Hooks.LateUpdate: true })
+            Behaviour? b = lateUpdates[i];
+            if (b is { Live: true, Started: true })
             {
                 Guard(b, static (x, _) => x.LateUpdate(), null);
             }
@@ -358,11 +361,12 @@ public sealed class Runtime : IDisposable
         Time.InFixedStep = true;
         try
         {
-            int count = _live.Count;
+            List<Behaviour?> fixedUpdates = _hooked.FixedUpdate;
+            int count = fixedUpdates.Count;
             for (int i = 0; i < count; i++)
             {
-                Behaviour? b = _live[i];
-                if (b is { Live: true, Started: true, Hooks.FixedUpdate: true })
+                Behaviour? b = fixedUpdates[i];
+                if (b is { Live: true, Started: true })
                 {
                     Guard(b, static (x, _) => x.FixedUpdate(), null);
                 }
@@ -448,6 +452,7 @@ public sealed class Runtime : IDisposable
         b.Live = true;
         b.UpdateSlot = _live.Count;
         _live.Add(b);
+        _hooked.Add(b);
         if (!b.Started)
         {
             _pendingStart.Add(b);
@@ -468,6 +473,7 @@ public sealed class Runtime : IDisposable
             b.UpdateSlot = -1;
             _liveHoles++;
         }
+        _hooked.Remove(b);
         Guard(b, static (x, _) => x.OnDisable(), null);
     }
 
@@ -496,6 +502,7 @@ public sealed class Runtime : IDisposable
 
     private void CompactLive()
     {
+        _hooked.Compact();
         if (_liveHoles == 0)
         {
             return;

@@ -14,6 +14,7 @@ public sealed class Transform
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
+    private ITransformListener? _listeners;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -102,11 +103,17 @@ public sealed class Transform
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
+    // Setting a value it already holds (bit for bit) changes nothing and bumps no version: what follows
+    // transforms (the renderer, physics, traffic) then has nothing to redo.
     public Vector3 LocalPosition
     {
         get => _localPosition;
         set
         {
+            if (SameBits(_localPosition, value))
+            {
+                return;
+            }
             _localPosition = value;
             MarkDirty();
         }
@@ -117,7 +124,12 @@ public sealed class Transform
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            Quaternion q = Quaternion.Normalize(value);
+            if (SameBits(_localRotation, q))
+            {
+                return;
+            }
+            _localRotation = q;
             MarkDirty();
         }
     }
@@ -127,10 +139,25 @@ public sealed class Transform
         get => _localScale;
         set
         {
+            if (SameBits(_localScale, value))
+            {
+                return;
+            }
             _localScale = value;
             MarkDirty();
         }
     }
+
+    private static bool SameBits(Vector3 a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+           && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+           && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+           && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+           && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+           && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     public Vector3 LocalEulerAngles
     {
@@ -145,17 +172,18 @@ public sealed class Transform
             UpdateWorld();
             return _position;
         }
-        set
+        set => LocalPosition = LocalFromWorld(value);
+    }
+
+    private Vector3 LocalFromWorld(Vector3 position)
+    {
+        if (Parent is null)
         {
-            if (Parent is null)
-            {
-                LocalPosition = value;
-                return;
-            }
-            Vector3 scale = Parent.LossyScale;
-            Vector3 local = Vector3.Transform(value - Parent.Position, Quaternion.Inverse(Parent.Rotation));
-            LocalPosition = new Vector3(Div(local.X, scale.X), Div(local.Y, scale.Y), Div(local.Z, scale.Z));
+            return position;
         }
+        Vector3 scale = Parent.LossyScale;
+        Vector3 local = Vector3.Transform(position - Parent.Position, Quaternion.Inverse(Parent.Rotation));
+        return new Vector3(Div(local.X, scale.X), Div(local.Y, scale.Y), Div(local.Z, scale.Z));
     }
 
     public Quaternion Rotation
@@ -202,10 +230,18 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Both at once: one change for what follows the transform, and one walk of the children.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Rotation = rotation;
-        Position = position;
+        Quaternion localRotation = Quaternion.Normalize(Parent is null ? rotation : Quaternion.Inverse(Parent.Rotation) * rotation);
+        Vector3 localPosition = LocalFromWorld(position);
+        if (SameBits(_localRotation, localRotation) && SameBits(_localPosition, localPosition))
+        {
+            return;
+        }
+        _localRotation = localRotation;
+        _localPosition = localPosition;
+        MarkDirty();
     }
 
     public Vector3 TransformPoint(Vector3 local)
@@ -273,9 +309,49 @@ public sealed class Transform
         // Descendants' world poses and versions move with this one.
         Version++;
         _worldDirty = true;
+        for (ITransformListener? l = _listeners; l is not null; l = l.NextTransformListener)
+        {
+            l.TransformChanged();
+        }
         foreach (Transform child in _children)
         {
             child.MarkDirty();
+        }
+    }
+
+    /// <summary>Tells <paramref name="listener"/> of every change of this transform's pose from now on (once per listener).</summary>
+    internal void AddListener(ITransformListener listener)
+    {
+        for (ITransformListener? l = _listeners; l is not null; l = l.NextTransformListener)
+        {
+            if (l == listener)
+            {
+                return;
+            }
+        }
+        listener.NextTransformListener = _listeners;
+        _listeners = listener;
+    }
+
+    internal void RemoveListener(ITransformListener listener)
+    {
+        ITransformListener? previous = null;
+        for (ITransformListener? l = _listeners; l is not null; previous = l, l = l.NextTransformListener)
+        {
+            if (l != listener)
+            {
+                continue;
+            }
+            if (previous is null)
+            {
+                _listeners = l.NextTransformListener;
+            }
+            else
+            {
+                previous.NextTransformListener = l.NextTransformListener;
+            }
+            listener.NextTransformListener = null;
+            return;
         }
     }
 

@@ -138,6 +138,7 @@ public sealed class NavigationSystem : IRuntimeSystem
         {
             _pendingBake = null;
             _grid = NavGrid.Bake(PhysicsWorld.Get(_runtime), request.Min, request.Max, request.Settings);
+            _ = _grid.Pathfinder; // its search buffers are made with the grid, not by the first agent to plan in play
         }
     }
 

@@ -9,7 +9,7 @@ namespace MechaRampage.Engine.Physics;
 /// <see cref="Rigidbody"/> on its object or a parent, and is static when there is none. Changes reach the
 /// simulation before the next physics step or query.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, ITransformListener
 {
     private bool _isTrigger;
     private bool _enabled = true;
@@ -29,6 +29,17 @@ public abstract class Collider : Component
     internal Vector3 TriggerPosition;
     internal Quaternion TriggerRotation = Quaternion.Identity;
     internal Jitter2.LinearMath.JBoundingBox TriggerBox;
+    internal bool SyncQueued; // a static collider in the world's list to visit at the next step
+
+    ITransformListener? ITransformListener.NextTransformListener { get; set; }
+
+    void ITransformListener.TransformChanged()
+    {
+        if (Attachment == ColliderAttachment.Static)
+        {
+            World?.QueueStaticSync(this);
+        }
+    }
 
     public bool IsTrigger
     {

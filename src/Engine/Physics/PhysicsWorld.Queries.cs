@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -115,26 +116,11 @@ public sealed partial class PhysicsWorld
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Physics.AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
     {
-        Flush();
         int start = results.Count;
+        OverlapSolids(center, radius, results, layerMask, movableOnly: false);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
         JVector c = center;
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
-        _candidates.Clear();
-        Tree.Query(_candidates, box);
-        InCreationOrder(_candidates);
-        foreach (IDynamicTreeProxy proxy in _candidates)
-        {
-            if (proxy is not RigidBodyShape shape || !_byShape.TryGetValue(shape.ShapeId, out Collider? collider) || !LayerAccepts(collider, layerMask))
-            {
-                continue;
-            }
-            JBody body = shape.RigidBody;
-            if (NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position))
-            {
-                results.Add(collider);
-            }
-        }
         if (triggers == QueryTriggerInteraction.Collide)
         {
             foreach (Collider t in _triggers)
@@ -150,6 +136,66 @@ public sealed partial class PhysicsWorld
             }
         }
         return results.Count - start;
+    }
+
+    /// <summary>
+    /// Adds the solid colliders that can move (on a rigid body, or characters) overlapping the sphere; static scenery
+    /// is passed over before the exact test, so a query in a city costs what moves near it. Returns how many.
+    /// </summary>
+    public int OverlapSphereMovable(Vector3 center, float radius, List<Collider> results)
+    {
+        int start = results.Count;
+        OverlapSolids(center, radius, results, Physics.AllLayers, movableOnly: true);
+        return results.Count - start;
+    }
+
+    // The solid colliders in the tree overlapping the sphere; with movableOnly, static scenery is passed over before the exact test.
+    private void OverlapSolids(Vector3 center, float radius, List<Collider> results, int layerMask, bool movableOnly)
+    {
+        Flush();
+        int start = results.Count;
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
+        JVector c = center;
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        _candidates.Clear();
+        Tree.Query(_candidates, box);
+        foreach (IDynamicTreeProxy proxy in _candidates)
+        {
+            if (proxy is not RigidBodyShape shape || (movableOnly && shape.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Static)
+                || !_byShape.TryGetValue(shape.ShapeId, out Collider? collider) || (movableOnly && collider.Attachment == ColliderAttachment.Static)
+                || !LayerAccepts(collider, layerMask))
+            {
+                continue;
+            }
+            JBody body = shape.RigidBody;
+            if (NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position))
+            {
+                results.Add(collider);
+            }
+        }
+        // In creation order, not the tree's (which differs between processes); sorting the few found is the same
+        // order as sorting every candidate first, and cheaper.
+        Span<Collider> found = CollectionsMarshal.AsSpan(results)[start..];
+        if (found.Length > 1)
+        {
+            found.Sort(ColliderCreationOrder);
+        }
+    }
+
+    private static readonly Comparison<Collider> ColliderCreationOrder = static (x, y) => x.Shape!.ShapeId.CompareTo(y.Shape!.ShapeId);
+
+    /// <summary>Whether the sphere overlaps a solid collider in the simulation, by the same test as <see cref="OverlapSphere"/>.</summary>
+    public bool SphereOverlaps(Collider collider, Vector3 center, float radius)
+    {
+        Flush();
+        if (collider.Shape is not { } shape || collider.Attachment is ColliderAttachment.None or ColliderAttachment.Trigger)
+        {
+            return false;
+        }
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 0f));
+        JBody body = shape.RigidBody;
+        JVector c = center;
+        return NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position);
     }
 
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers)
@@ -300,15 +346,13 @@ public sealed partial class PhysicsWorld
     {
         if (proxies.Count > 1)
         {
-            proxies.Sort(ShapeCreationOrder.Instance);
+            CollectionsMarshal.AsSpan(proxies).Sort(ShapeCreationOrder.Compare); // a span sort with a cached comparison allocates nothing
         }
     }
 
-    private sealed class ShapeCreationOrder : IComparer<IDynamicTreeProxy>
+    private static class ShapeCreationOrder
     {
-        public static readonly ShapeCreationOrder Instance = new();
-
-        public int Compare(IDynamicTreeProxy? x, IDynamicTreeProxy? y) => IdOf(x).CompareTo(IdOf(y));
+        public static readonly Comparison<IDynamicTreeProxy> Compare = static (x, y) => IdOf(x).CompareTo(IdOf(y));
 
         private static ulong IdOf(IDynamicTreeProxy? proxy) => proxy is RigidBodyShape shape ? shape.ShapeId : ulong.MaxValue;
     }

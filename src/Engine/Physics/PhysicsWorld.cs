@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -23,6 +24,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     private readonly Runtime _runtime;
     private readonly World _world;
+    private readonly Jitter2.DataStructures.ReadOnlyPartitionedSet<JBody> _allBodies; // fetched once: each fetch is a new wrapper
     private readonly List<Rigidbody> _bodies = new();
     private readonly List<Collider> _statics = new();
     private readonly List<Collider> _triggers = new();
@@ -33,9 +35,16 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private List<Rigidbody> _dirtyBodies = new();
     private List<Rigidbody> _processingBodies = new();
     private readonly List<Rigidbody> _rebuild = new();
+    // Bodies and static colliders to visit at the next step (moved, given work, or awake), and the ones being visited.
+    private List<Rigidbody> _syncQueue = new();
+    private List<Rigidbody> _syncing = new();
+    private List<Collider> _staticQueue = new();
+    private List<Collider> _staticSyncing = new();
+    private readonly List<Rigidbody> _afterStep = new();
     private readonly List<Collider> _subtreeScratch = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly List<PendingContact> _pending = new();
+    private readonly Collision _contact = Collision.CreateReusable(); // filled in for each contact delivered
     private HashSet<long> _triggerPairs = new();
     private HashSet<long> _triggerPairsNext = new();
     private HashSet<long> _touchPairs = new();
@@ -64,6 +73,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
             SolveMode = SolveMode.Deterministic,
             AllowDeactivation = !runtime.Deterministic,
         };
+        _allBodies = _world.RigidBodies;
         _rayPre = AcceptForQuery;
         _rayPost = static r => r.Lambda > 0f || r.Normal != JVector.Zero;
         _sweepPre = AcceptForQuery;
@@ -110,6 +120,9 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     internal DynamicTree Tree => _world.DynamicTree;
 
+    /// <summary>Bodies and static colliders the last step visited to follow their transforms (the awake and the moved).</summary>
+    public int SyncVisitsLastStep { get; private set; }
+
     // Registration.
 
     internal void MarkDirty(Collider c)
@@ -123,6 +136,26 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         {
             c.DirtyQueued = true;
             _dirtyColliders.Add(c);
+        }
+    }
+
+    /// <summary>Has the next step visit <paramref name="rb"/>: its transform moved, or it has forces or a move target.</summary>
+    internal void QueueSync(Rigidbody rb)
+    {
+        if (rb.Body is not null && !rb.SyncQueued)
+        {
+            rb.SyncQueued = true;
+            _syncQueue.Add(rb);
+        }
+    }
+
+    /// <summary>Has the next step move a static collider's body to its transform.</summary>
+    internal void QueueStaticSync(Collider c)
+    {
+        if (!c.SyncQueued)
+        {
+            c.SyncQueued = true;
+            _staticQueue.Add(c);
         }
     }
 
@@ -239,6 +272,8 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         }
         rb.Slot = _bodies.Count;
         _bodies.Add(rb);
+        t.AddListener(rb);
+        QueueSync(rb); // forces gathered before it existed apply at the first step
         QueueRebuild(rb);
     }
 
@@ -258,6 +293,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         }
         rb.Colliders.Clear();
         _world.Remove(body);
+        rb.Transform.RemoveListener(rb);
         rb.Body = null;
         rb.Driven = false;
         rb.HasMoveTarget = false;
@@ -332,6 +368,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
                 else
                 {
                     RemoveAt(_statics, c.Slot, static (x, i) => x.Slot = i);
+                    c.Transform.RemoveListener(c);
                 }
                 break;
             case ColliderAttachment.Body:
@@ -382,6 +419,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         c.Attachment = ColliderAttachment.Static;
         c.Slot = _statics.Count;
         _statics.Add(c);
+        t.AddListener(c);
         _byShape[shape.ShapeId] = c;
     }
 
@@ -571,11 +609,26 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         DeliverContacts();
     }
 
+    /// <summary>
+    /// Brings the simulation up to the transforms and the gathered forces. Only the bodies that need it are visited:
+    /// the awake ones, those whose transform moved, those given forces or a move target, and those driven last step;
+    /// a level's thousands of parked blocks cost nothing here. They are visited in body order, as a walk over all
+    /// bodies would meet them, so runs repeat to the bit.
+    /// </summary>
     private void SyncBeforeStep(float dt)
     {
-        foreach (Rigidbody rb in _bodies)
+        QueueAwakeBodies(kinematicToo: true);
+        (_syncQueue, _syncing) = (_syncing, _syncQueue);
+        CollectionsMarshal.AsSpan(_syncing).Sort(BySlot);
+        _afterStep.Clear();
+        SyncVisitsLastStep = _syncing.Count + _staticQueue.Count;
+        foreach (Rigidbody rb in _syncing)
         {
-            JBody body = rb.Body!;
+            rb.SyncQueued = false;
+            if (rb.Body is not { } body)
+            {
+                continue;
+            }
             Transform t = rb.Transform;
             if (rb.HasMoveTarget)
             {
@@ -627,10 +680,26 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
             {
                 ApplyPending(rb, body, dt);
             }
+            else if (rb.HasMoveTarget)
+            {
+                _afterStep.Add(rb); // placed on its target after the step
+            }
+            if (rb.Driven)
+            {
+                QueueSync(rb); // stopped at the next step
+            }
         }
+        _syncing.Clear();
 
-        foreach (Collider c in _statics)
+        (_staticQueue, _staticSyncing) = (_staticSyncing, _staticQueue);
+        CollectionsMarshal.AsSpan(_staticSyncing).Sort(ColliderBySlot);
+        foreach (Collider c in _staticSyncing)
         {
+            c.SyncQueued = false;
+            if (c.Attachment != ColliderAttachment.Static)
+            {
+                continue;
+            }
             Transform t = c.Transform;
             if (t.Version != c.SyncedVersion)
             {
@@ -643,6 +712,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
                 c.OwnBody.Orientation = t.Rotation;
             }
         }
+        _staticSyncing.Clear();
 
         foreach (CharacterBody c in _characters)
         {
@@ -748,9 +818,31 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         }
     }
 
+    /// <summary>Awake bodies (kinematic ones too, when asked) into the list of the next visit.</summary>
+    private void QueueAwakeBodies(bool kinematicToo)
+    {
+        foreach (JBody body in _allBodies.Active)
+        {
+            if (body.Tag is Rigidbody rb && rb.Body == body && (kinematicToo || !rb.IsKinematic))
+            {
+                if (kinematicToo)
+                {
+                    QueueSync(rb);
+                }
+                else
+                {
+                    _afterStep.Add(rb);
+                }
+            }
+        }
+    }
+
+    /// <summary>Writes the awake dynamic bodies' poses to their transforms and places moved kinematic ones, in body order.</summary>
     private void SyncAfterStep()
     {
-        foreach (Rigidbody rb in _bodies)
+        QueueAwakeBodies(kinematicToo: false);
+        CollectionsMarshal.AsSpan(_afterStep).Sort(BySlot);
+        foreach (Rigidbody rb in _afterStep)
         {
             JBody body = rb.Body!;
             Transform t = rb.Transform;
@@ -774,7 +866,12 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
             t.SetPositionAndRotation(pivot, rot);
             rb.SyncedVersion = t.Version;
         }
+        _afterStep.Clear();
     }
+
+    // Sorting a span with a cached comparison allocates nothing (a list sorted with an IComparer makes a delegate each time).
+    private static readonly Comparison<Rigidbody> BySlot = static (x, y) => x.Slot.CompareTo(y.Slot);
+    private static readonly Comparison<Collider> ColliderBySlot = static (x, y) => x.Slot.CompareTo(y.Slot);
 
     // Contacts.
 
@@ -932,20 +1029,15 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         int count = _pending.Count - start;
         if (count > 1)
         {
-            _pending.Sort(start, count, PendingOrder.Instance);
+            CollectionsMarshal.AsSpan(_pending).Slice(start, count).Sort(ByColliders);
         }
     }
 
-    private sealed class PendingOrder : IComparer<PendingContact>
+    private static readonly Comparison<PendingContact> ByColliders = static (x, y) =>
     {
-        public static readonly PendingOrder Instance = new();
-
-        public int Compare(PendingContact x, PendingContact y)
-        {
-            int byA = x.A.PhysicsId.CompareTo(y.A.PhysicsId);
-            return byA != 0 ? byA : x.B.PhysicsId.CompareTo(y.B.PhysicsId);
-        }
-    }
+        int byA = x.A.PhysicsId.CompareTo(y.A.PhysicsId);
+        return byA != 0 ? byA : x.B.PhysicsId.CompareTo(y.B.PhysicsId);
+    };
 
     private static long PairKey(int a, int b) => ((long)a << 32) | (uint)b;
 
@@ -973,11 +1065,13 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
                     // Most contacts are between scenery with nobody listening: build no message for them.
                     if (HasListeners(p.A))
                     {
-                        SendCollision(p.A, new Collision(BodyObject(p.B), p.B, p.Point, -p.Normal, p.RelativeVelocity));
+                        _contact.Set(BodyObject(p.B), p.B, p.Point, -p.Normal, p.RelativeVelocity);
+                        SendCollision(p.A, _contact);
                     }
                     if (p.A.IsAlive && p.B.IsAlive && HasListeners(p.B))
                     {
-                        SendCollision(p.B, new Collision(BodyObject(p.A), p.A, p.Point, p.Normal, -p.RelativeVelocity));
+                        _contact.Set(BodyObject(p.A), p.A, p.Point, p.Normal, -p.RelativeVelocity);
+                        SendCollision(p.B, _contact);
                     }
                 }
             }

@@ -10,7 +10,7 @@ namespace MechaRampage.Engine.Physics;
 /// their transform (or <see cref="MovePosition"/>) and push dynamic bodies without being pushed back.
 /// Forces are gathered and applied at the start of the next physics step.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, ITransformListener
 {
     private float _mass = 1f;
     private bool _useGravity = true;
@@ -48,6 +48,11 @@ public sealed class Rigidbody : Component
     internal bool HasMoveTarget;
     internal Vector3 MoveTargetPosition;
     internal Quaternion MoveTargetRotation;
+    internal bool SyncQueued; // in the world's list of bodies to visit at the next step
+
+    ITransformListener? ITransformListener.NextTransformListener { get; set; }
+
+    void ITransformListener.TransformChanged() => World?.QueueSync(this);
 
     public float Mass
     {
@@ -222,6 +227,7 @@ public sealed class Rigidbody : Component
             default: PendingVelocityChange += force; break;
         }
         HasPending = true;
+        World?.QueueSync(this);
     }
 
     /// <summary>A force along the object's own axes.</summary>
@@ -250,6 +256,7 @@ public sealed class Rigidbody : Component
             default: PendingAngularVelocityChange += torque; break;
         }
         HasPending = true;
+        World?.QueueSync(this);
     }
 
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
@@ -299,6 +306,7 @@ public sealed class Rigidbody : Component
         }
         MoveTargetPosition = position;
         HasMoveTarget = true;
+        World?.QueueSync(this);
     }
 
     public void MoveRotation(Quaternion rotation)
@@ -309,6 +317,7 @@ public sealed class Rigidbody : Component
         }
         MoveTargetRotation = Quaternion.Normalize(rotation);
         HasMoveTarget = true;
+        World?.QueueSync(this);
     }
 
     internal Vector3 StoredVelocity => _velocity;

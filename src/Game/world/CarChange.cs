@@ -26,7 +26,7 @@ public sealed class CarChange : Behaviour, AdsPanel.ICarReward
         {
             return;
         }
-        col = collision;
+        col = collision.Copy(); // kept until the offer's reward; the physics reuses the one it hands over
         GameHandler handler = GameHandler.instance.Exists()
             ? GameHandler.instance
             : throw new InvalidOperationException($"CarChange on '{Name}' needs the gameplay scene's GameHandler.");

@@ -31,6 +31,7 @@ public sealed class TrafficSimulation
     private readonly List<TrafficCar> _cars = new();
     private readonly HashSet<Collider> _carColliders = new();
     private readonly List<Collider> _overlaps = new();
+    private readonly List<Collider> _nearby = new(); // what moves near the way of the car being sensed for
     private readonly List<Collider> _colliderScratch = new();
     private PhysicsWorld? _physics;
 
@@ -497,9 +498,10 @@ public sealed class TrafficSimulation
     }
 
     // Sensing: spheres along the way ahead, from the front bumper out to a little past the stopping distance.
-    // Each world query costs about the same whatever its size, and mostly nothing that moves is near, so wider
-    // spheres that hold the small ones are asked first: one around all of them, then one around each few in a
-    // row, and only inside a group that has something solid in it are the small spheres themselves tested.
+    // Mostly nothing that moves is near, so one world query around all of them comes first and gathers what moves
+    // near the way (static scenery is passed over before the exact test: it never stands in a lane); only when it
+    // finds something are the spheres tested, against those few colliders alone: first one around each few in a
+    // row, then the small spheres of a group that has something in it.
     private float SenseAhead(TrafficCar car, float mattersWithin)
     {
         float r = _s.SensorRadiusMeters;
@@ -518,20 +520,24 @@ public sealed class TrafficSimulation
             distances[count] = d;
             count++;
         }
-        if (count == 0 || !EnvelopeTouchesObstacle(centres[..count], r))
+        if (count == 0 || !GatherNearbyObstacles(centres[..count], r))
         {
             return float.PositiveInfinity;
         }
         for (int start = 0; start < count; start += SensorGroupSize)
         {
             int size = Math.Min(SensorGroupSize, count - start);
-            if (size > 1 && !EnvelopeTouchesObstacle(centres.Slice(start, size), r))
+            if (size > 1)
             {
-                continue;
+                (Vector3 middle, float radius) = Envelope(centres.Slice(start, size), r);
+                if (!NearbyObstacleTouches(middle, radius))
+                {
+                    continue;
+                }
             }
             for (int i = start; i < start + size; i++)
             {
-                if (SphereTouchesObstacle(centres[i], r))
+                if (NearbyObstacleTouches(centres[i], r))
                 {
                     return distances[i];
                 }
@@ -540,8 +546,8 @@ public sealed class TrafficSimulation
         return float.PositiveInfinity;
     }
 
-    // Whether anything solid that moves touches a sphere that holds all of these.
-    private bool EnvelopeTouchesObstacle(ReadOnlySpan<Vector3> centres, float r)
+    // A sphere that holds all of these, with a margin.
+    private static (Vector3 Middle, float Radius) Envelope(ReadOnlySpan<Vector3> centres, float r)
     {
         Vector3 min = centres[0];
         Vector3 max = centres[0];
@@ -556,13 +562,42 @@ public sealed class TrafficSimulation
         {
             farthest = MathF.Max(farthest, Vector3.DistanceSquared(centres[i], middle));
         }
-        return SphereTouchesObstacle(middle, MathF.Sqrt(farthest) + r + SensorEnvelopeMarginMeters);
+        return (middle, MathF.Sqrt(farthest) + r + SensorEnvelopeMarginMeters);
+    }
+
+    // The obstacles touching a sphere that holds all of these, into _nearby; whether there are any.
+    private bool GatherNearbyObstacles(ReadOnlySpan<Vector3> centres, float r)
+    {
+        (Vector3 middle, float radius) = Envelope(centres, r);
+        _overlaps.Clear();
+        _nearby.Clear();
+        Physics.OverlapSphereMovable(middle, radius, _overlaps);
+        for (int i = 0; i < _overlaps.Count; i++)
+        {
+            if (IsObstacle(_overlaps[i]))
+            {
+                _nearby.Add(_overlaps[i]);
+            }
+        }
+        return _nearby.Count > 0;
+    }
+
+    private bool NearbyObstacleTouches(Vector3 centre, float radius)
+    {
+        for (int i = 0; i < _nearby.Count; i++)
+        {
+            if (Physics.SphereOverlaps(_nearby[i], centre, radius))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool SphereTouchesObstacle(Vector3 centre, float radius)
     {
         _overlaps.Clear();
-        Physics.OverlapSphere(centre, radius, _overlaps);
+        Physics.OverlapSphereMovable(centre, radius, _overlaps);
         for (int i = 0; i < _overlaps.Count; i++)
         {
             if (IsObstacle(_overlaps[i]))

@@ -47,4 +47,22 @@ public class FrameStatisticsTests
         Assert.Contains("present median 5.00 ms", report);
         Assert.Contains("1000 triangles, 20.0 draw calls per frame", report);
     }
+
+    [Fact]
+    public void CpuPerFrameCountsTheProcessClockOverTheMeasuredFramesOnly()
+    {
+        double cpu = 0;
+        var stats = new FrameStatistics(warmupFrames: 2, cpuSeconds: () => cpu);
+        for (int i = 0; i < 2; i++)
+        {
+            cpu += 1.0; // warm-up: a second of CPU each, left out
+            stats.Record(10, 0, 0);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            cpu += 0.025;
+            stats.Record(10, 0, 0);
+        }
+        Assert.Contains("cpu 25.00 ms per frame (all threads)", stats.Report(1280, 720));
+    }
 }

@@ -70,4 +70,48 @@ public class TransformTests
         obj.Transform.Rotate(new Vector3(0, 90, 0));
         Near(new Vector3(0, 0, 1), obj.Transform.Forward);
     }
+
+    [Fact]
+    public void SettingTheValuesATransformHoldsBumpsNoVersionButAnyRealChangeBumpsItsChildren()
+    {
+        using var h = new RuntimeHarness();
+        var parent = h.Create();
+        var child = h.Create();
+        child.Transform.SetParent(parent.Transform, false);
+        parent.Transform.SetPositionAndRotation(new Vector3(1, 2, 3), Quaternion.CreateFromYawPitchRoll(0.5f, 0f, 0f));
+        int parentVersion = parent.Transform.Version, childVersion = child.Transform.Version;
+
+        parent.Transform.Position = parent.Transform.Position;
+        parent.Transform.LocalRotation = parent.Transform.LocalRotation;
+        parent.Transform.LocalScale = Vector3.One;
+        parent.Transform.SetPositionAndRotation(parent.Transform.Position, parent.Transform.Rotation);
+        Assert.Equal(parentVersion, parent.Transform.Version);
+        Assert.Equal(childVersion, child.Transform.Version);
+
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3.0001f);
+        Assert.NotEqual(parentVersion, parent.Transform.Version);
+        Assert.NotEqual(childVersion, child.Transform.Version);
+    }
+
+    [Fact]
+    public void PositionAndRotationSetTogetherLandWhereSettingThemInTurnDoes()
+    {
+        using var h = new RuntimeHarness();
+        var parent = h.Create();
+        parent.Transform.SetPositionAndRotation(new Vector3(4, 0, -2), Quaternion.CreateFromYawPitchRoll(1.1f, 0.2f, 0f));
+        parent.Transform.LocalScale = new Vector3(2, 1, 3);
+        var together = h.Create();
+        var inTurn = h.Create();
+        together.Transform.SetParent(parent.Transform, false);
+        inTurn.Transform.SetParent(parent.Transform, false);
+        var position = new Vector3(7, 1, 5);
+        Quaternion rotation = Quaternion.CreateFromYawPitchRoll(-0.7f, 0f, 0.3f);
+
+        together.Transform.SetPositionAndRotation(position, rotation);
+        inTurn.Transform.Rotation = rotation;
+        inTurn.Transform.Position = position;
+
+        Assert.Equal(inTurn.Transform.LocalPosition, together.Transform.LocalPosition);
+        Assert.Equal(inTurn.Transform.LocalRotation, together.Transform.LocalRotation);
+    }
 }

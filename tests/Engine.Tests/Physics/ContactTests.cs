@@ -252,4 +252,33 @@ public class ContactTests
             }
         }
     }
+
+    [Fact]
+    public void EveryContactIsHandedTheSameCollisionObjectAndACopyKeepsItsOwnValues()
+    {
+        using var h = new PhysicsHarness(deterministic: true);
+        h.Ground();
+        var seen = new List<Collision>();
+        var kept = new List<Collision>();
+        for (int i = 0; i < 3; i++)
+        {
+            Rigidbody ball = h.DynamicSphere($"ball{i}", new Vector3(i * 3f, 2f + i, 0f), 0.5f);
+            ball.GameObject.AddComponent(new CollisionTap(seen, kept));
+        }
+
+        h.Run(3.0);
+
+        Assert.Equal(3, seen.Count);
+        Assert.All(seen, c => Assert.Same(seen[0], c));
+        Assert.Equal(3, kept.Select(c => c.Point.X).Distinct().Count());
+    }
+
+    private sealed class CollisionTap(List<Collision> seen, List<Collision> kept) : Behaviour
+    {
+        public override void OnCollisionEnter(Collision collision)
+        {
+            seen.Add(collision);
+            kept.Add(collision.Copy());
+        }
+    }
 }

@@ -93,7 +93,8 @@ internal sealed class ContactLog : Behaviour
     public readonly List<Collision> Collisions = new();
     public readonly List<Collider> Triggers = new();
 
-    public override void OnCollisionEnter(Collision collision) => Collisions.Add(collision);
+    // The physics reuses the object it hands over for the next contact: a log keeps copies.
+    public override void OnCollisionEnter(Collision collision) => Collisions.Add(collision.Copy());
 
     public override void OnTriggerEnter(Collider other) => Triggers.Add(other);
 }

@@ -139,6 +139,33 @@ public class QueryTests
     }
 
     [Fact]
+    public void TheMovableOverlapLeavesOutStaticSceneryAndAgreesWithThePlainOneOnTheRest()
+    {
+        using var h = new PhysicsHarness(deterministic: true);
+        BoxCollider wall = h.StaticBox("wall", new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f));
+        Rigidbody crate = h.DynamicBox("crate", new Vector3(1.2f, 1f, 0f));
+        crate.IsKinematic = true;
+        CharacterBody walker = h.Create("walker", new Vector3(-1.2f, 0f, 0f)).AddComponent<CharacterBody>();
+        h.DynamicBox("far", new Vector3(30f, 1f, 0f)).IsKinematic = true;
+        h.Run(0.2);
+
+        var plain = new List<Collider>();
+        var movable = new List<Collider>();
+        h.World.OverlapSphere(new Vector3(0f, 1f, 0f), 2f, plain);
+        h.World.OverlapSphereMovable(new Vector3(0f, 1f, 0f), 2f, movable);
+
+        Assert.Contains(wall, plain);
+        Assert.DoesNotContain(wall, movable);
+        Assert.Equal(plain.Where(c => c != wall).OrderBy(c => c.Name), movable.OrderBy(c => c.Name));
+        Assert.Contains(walker, movable);
+        foreach (Collider c in movable)
+        {
+            Assert.True(h.World.SphereOverlaps(c, new Vector3(0f, 1f, 0f), 2f));
+            Assert.False(h.World.SphereOverlaps(c, new Vector3(0f, 1f, 20f), 2f));
+        }
+    }
+
+    [Fact]
     public void OverlapSphereListsCollidersInTheOrderTheyWereMadeWhateverTheTreeLayout()
     {
         // What a blast does with its list (who dies first, whose effect is made first) must not follow the tree's

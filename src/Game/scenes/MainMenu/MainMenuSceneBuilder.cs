@@ -80,10 +80,13 @@ public static class MainMenuSceneBuilder
     private static GameObject BuildMainScreen(MenuUi ui, Transform canvas, MainMenuHandler menu, List<Text> coins)
     {
         GameObject screen = ui.Stretch(canvas, nameof(MainMenuHandler.MainMenu));
-        // A soft shade behind the left column: stacked strips whose edges fade out to the right.
-        for (int i = 0; i < 8; i++)
+        // A soft shade behind the left column that fades out to the right in steps: what eight stacked strips of
+        // 0.09 (520 to 730 wide) would show, drawn as eight side by side, so each pixel is blended once, not eight times.
+        for (int i = 0; i < ShadeSteps; i++)
         {
-            LeftShade(ui, screen.Transform, 520f + i * 30f, 0.09f);
+            float left = i == 0 ? 0f : 520f + (i - 1) * 30f;
+            float right = 520f + i * 30f;
+            LeftShade(ui, screen.Transform, left, right - left, 1f - MathF.Pow(1f - ShadeAlpha, ShadeSteps - i));
         }
 
         ui.Title(screen.Transform, "TitleTop", "MECHA", 108f, MenuUi.TopLeft, new Vector2(60f, 70f), new Vector2(620f, 112f), MenuUi.Accent);
@@ -121,7 +124,10 @@ public static class MainMenuSceneBuilder
         return screen;
     }
 
-    private static void LeftShade(MenuUi ui, Transform screen, float width, float alpha)
+    private const int ShadeSteps = 8;
+    private const float ShadeAlpha = 0.09f;
+
+    private static void LeftShade(MenuUi ui, Transform screen, float left, float width, float alpha)
     {
         var obj = new GameObject(ui.Runtime, "Shade");
         obj.Transform.SetParent(screen, false);
@@ -129,6 +135,7 @@ public static class MainMenuSceneBuilder
         rect.AnchorMin = new Vector2(0f, 0f);
         rect.AnchorMax = new Vector2(0f, 1f);
         rect.Pivot = new Vector2(0f, 0.5f);
+        rect.AnchoredPosition = new Vector2(left, 0f);
         rect.SizeDelta = new Vector2(width, 0f);
         ui.Panel(obj, new Color(0.01f, 0.02f, 0.07f, alpha), blocksPointer: false);
     }
