@@ -14,6 +14,10 @@ public sealed class AdsService : IDisposable
 {
     private static volatile AdsService? s_current;
 
+    // Set on each service's own SDK thread as it starts: work that thread hands over goes to its own runtime.
+    [ThreadStatic]
+    private static AdsService? s_threadOwnService;
+
     private readonly SdkThread _thread;
     private readonly object _gate = new();
     private readonly List<BannerView> _banners = new();
@@ -24,6 +28,7 @@ public sealed class AdsService : IDisposable
     private AdsCallbackException? _pendingFault;
     private bool _disposed;
 
+    /// <summary>Starts the simulated SDK for <paramref name="runtime"/>, answering from <paramref name="backend"/>; becomes <see cref="Current"/>.</summary>
     public AdsService(Runtime runtime, IAdBackend backend, AdsServiceOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -32,7 +37,7 @@ public sealed class AdsService : IDisposable
         Backend = backend;
         Options = options ?? new AdsServiceOptions();
         _telemetry = runtime.Telemetry is { } sink ? new AdTelemetry(sink, backend) : null;
-        _thread = new SdkThread(Options.Deterministic, runtime.Time.UnscaledTimeAsDouble, OnThreadFault);
+        _thread = new SdkThread(Options.Deterministic, runtime.Time.UnscaledTimeAsDouble, OnThreadFault, () => s_threadOwnService = this);
         Pump = new AdsSdkPump(this);
         runtime.AddSystem(Pump);
         s_current = this;
@@ -41,12 +46,19 @@ public sealed class AdsService : IDisposable
     /// <summary>The service ad objects and <see cref="MobileAds"/> use by default: the last one created.</summary>
     public static AdsService Current => s_current ?? throw new InvalidOperationException("No ads service is running: create an AdsService for the runtime first.");
 
+    /// <summary>True once a service has been created and not disposed.</summary>
     public static bool HasCurrent => s_current is not null;
 
+    /// <summary>The service whose SDK thread this is; null on any other thread.</summary>
+    internal static AdsService? OfThisSdkThread => s_threadOwnService;
+
+    /// <summary>The runtime whose main loop the service hands its work to.</summary>
     public Runtime Runtime { get; }
 
+    /// <summary>What decides fills, latencies and shows.</summary>
     public IAdBackend Backend { get; }
 
+    /// <summary>How the service runs (deterministic, auto-closing shown ads, ...).</summary>
     public AdsServiceOptions Options { get; }
 
     /// <summary>The runtime system that hands the SDK the frame's time.</summary>
@@ -148,6 +160,7 @@ public sealed class AdsService : IDisposable
         }
     }
 
+    /// <summary>Stops the SDK thread; pending events are dropped.</summary>
     public void Dispose()
     {
         lock (_gate)
