@@ -9,7 +9,7 @@ namespace MechaRampage.Desktop.Rendering;
 /// over a still city then costs a copy most frames, not the city's pixels again. Taken only when the camera
 /// barely moved since the frame before, so a moving camera pays nothing for it.
 /// </summary>
-internal sealed class BackdropCache : IDisposable
+public sealed class BackdropCache : IDisposable
 {
     private uint _fbo;
     private uint _color;
