@@ -264,7 +264,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool fromCache = keepable && _backdrop.Holds(key) && _backdrop.Show(key);
         if (!fromCache && keepable && _backdrop.ShouldTake(key))
         {
-            // Still for two frames: draw the still part into the cache and copy it here, then the rest over it.
+            // The camera barely moved since the last frame: draw the still part into the cache and copy it here, then the rest over it.
             uint target = _backdrop.BeginTake(key, targetWidth, targetHeight);
             Rlgl.Viewport(x, glY, w, h);
             ClearTarget(camera, settings);
