@@ -160,6 +160,40 @@ public sealed class UiSystem : IRuntimeSystem
         return rect;
     }
 
+    // Shrinks a block the box overlaps, keeping its far edge and its pivot on the other axis, to fit either beside
+    // the box or above it (whichever leaves it larger); answers the scale applied.
+    private float RoomBesideBox(ref UiRectangle rect, System.Numerics.Vector2 pivot)
+    {
+        UiRectangle box = Reserved.Box;
+        if (!Intersects(rect, box) || rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return 1f;
+        }
+        bool boxOnLeft = box.Center.X < WindowSize.X * 0.5f;
+        float besideWidth = boxOnLeft ? rect.X + rect.Width - (box.X + box.Width) : box.X - rect.X;
+        float beside = Math.Clamp(besideWidth / rect.Width, 0f, 1f);
+        float above = Math.Clamp((box.Y - rect.Y) / rect.Height, 0f, 1f);
+        float f = MathF.Max(beside, above);
+        if (f <= 0f)
+        {
+            return 1f; // nowhere to go: leave it as laid out
+        }
+        float w = rect.Width * f, h = rect.Height * f;
+        float x, y;
+        if (beside >= above)
+        {
+            x = boxOnLeft ? rect.X + rect.Width - w : rect.X;
+            y = rect.Y + (rect.Height - h) * pivot.Y;
+        }
+        else
+        {
+            x = rect.X + (rect.Width - w) * pivot.X;
+            y = rect.Y;
+        }
+        rect = new UiRectangle(x, y, w, h);
+        return f;
+    }
+
     private static bool Intersects(UiRectangle a, UiRectangle b)
         => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
@@ -202,6 +236,12 @@ public sealed class UiSystem : IRuntimeSystem
                     safe = ClearOfBox(safe, layout);
                 }
                 rect = parentRect == parentSafe || !StretchesOver(layout) ? safe : UiLayout.Resolve(parentRect, parentScale, layout, own, out _);
+                if (Reserved.Box.Width > 0f && obj.GetComponent<MakesRoomForBox>() is not null)
+                {
+                    float f = RoomBesideBox(ref safe, layout.Pivot);
+                    scale *= f;
+                    rect = safe;
+                }
             }
         }
         Image? image = obj.GetComponent<Image>();
@@ -370,7 +410,7 @@ public sealed class UiSystem : IRuntimeSystem
     }
 
     /// <summary>Presses a control as a click on it would (keys and gamepad).</summary>
-    internal void Press(Selectable control) => Guarded(control, s_upOver, default, default);
+    internal void Press(Selectable control) => Guarded(control, PointerUpOver, default, default);
 
     /// <summary>Whether the pointer reaches the control somewhere on its face (nothing covers all of it); needs a built draw list.</summary>
     internal bool ReachesAnywhere(Selectable control, UiRectangle rect)
@@ -436,12 +476,12 @@ public sealed class UiSystem : IRuntimeSystem
             Selectable released = _pressed;
             bool over = target == released;
             ReleasePointer();
-            Guarded(released, over ? s_upOver : s_upOff, point, default);
+            Guarded(released, over ? PointerUpOver : PointerUpOff, point, default);
         }
     }
 
-    private static readonly Action<Selectable, Vector2, UiRectangle> s_upOver = static (s, _, _) => s.PointerUp(true);
-    private static readonly Action<Selectable, Vector2, UiRectangle> s_upOff = static (s, _, _) => s.PointerUp(false);
+    private static readonly Action<Selectable, Vector2, UiRectangle> PointerUpOver = static (s, _, _) => s.PointerUp(true);
+    private static readonly Action<Selectable, Vector2, UiRectangle> PointerUpOff = static (s, _, _) => s.PointerUp(false);
 
     private void ReleasePointer()
     {
@@ -607,7 +647,7 @@ public sealed class UiSystem : IRuntimeSystem
             {
                 _detectedScheme = ControlScheme.Touch; // a tap on an on-screen control
             }
-            Guarded(found.Button!, s_upOver, default, default);
+            Guarded(found.Button!, PointerUpOver, default, default);
         }
         return found;
     }

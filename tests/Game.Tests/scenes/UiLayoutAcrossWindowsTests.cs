@@ -1,5 +1,7 @@
 using System.Numerics;
+using MechaRampage.AdsSdk;
 using MechaRampage.Engine.UI;
+using MechaRampage.Game.Ads;
 
 namespace MechaRampage.Game.Tests.SceneLayout;
 
@@ -41,6 +43,9 @@ public sealed class UiLayoutAcrossWindowsTests : IDisposable
         Check("exit dialog");
         Click("Exit_No");
         Click("MainToMode");
+        Run(0.5);
+        AssertMediumRectangleUp();
+        Check("mode selection, the break's medium rectangle up");
         Run(8);
         Check("mode selection");
         Click("modeslection 0");
@@ -52,6 +57,32 @@ public sealed class UiLayoutAcrossWindowsTests : IDisposable
         Click("right");
         Run(1);
         Check("robot selection, a robot to buy");
+        AssertNoProblems();
+    }
+
+    /// <summary>
+    /// Each menu sub-screen with the medium rectangle shown at the bottom left (as the menu's breaks show it):
+    /// the cards, grids, hints and buttons it would cover make room.
+    /// </summary>
+    [Fact]
+    public void TheMenuSubScreensMakeRoomForTheMediumRectangle()
+    {
+        _scenes.Prefs.SetInt(PrefKeys.ModesUnlocked, 2);
+        _scenes.ToTheMenu();
+        Click("MainToMode");
+        Run(8);
+        WithMediumRectangle("mode selection");
+        Click("modeslection 0");
+        Run(1);
+        WithMediumRectangle("level selection");
+        Click("BackToModes");
+        Click("modeslection 2");
+        Click("modeslection 2");
+        Run(1);
+        WithMediumRectangle("fight selection");
+        Click("selectlevelfight 0");
+        Run(8);
+        WithMediumRectangle("robot selection");
         AssertNoProblems();
     }
 
@@ -119,6 +150,21 @@ public sealed class UiLayoutAcrossWindowsTests : IDisposable
             }
         }
     }
+
+    private void WithMediumRectangle(string screen)
+    {
+        Assert.True(AdmobAdsManager.TryGetInstance(out AdmobAdsManager? ads));
+        ads.ShowMediumBanner(BannerPosition.BottomLeft);
+        Run(0.5);
+        AssertMediumRectangleUp();
+        Check(screen + ", the medium rectangle up");
+        ads.HideMediumBannerEvent();
+        Run(0.5);
+        Assert.DoesNotContain(AdsService.Current.VisibleBanners, b => b.Size == AdSize.MediumRectangle);
+    }
+
+    private static void AssertMediumRectangleUp()
+        => Assert.Contains(AdsService.Current.VisibleBanners, b => b.Size == AdSize.MediumRectangle);
 
     private void AssertNoProblems()
         => Assert.True(_problems.Count == 0, $"{_problems.Count} layout problems:\n" + string.Join('\n', _problems.Distinct().Take(80)));

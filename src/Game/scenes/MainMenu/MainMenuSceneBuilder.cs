@@ -203,6 +203,7 @@ public static class MainMenuSceneBuilder
         BuildRobotCard(ui, screen.Transform, menu);
 
         GameObject actions = ui.Node(screen.Transform, "Actions", MenuUi.Bottom, new Vector2(0f, -34f), new Vector2(760f, 110f), MenuUi.Bottom);
+        actions.AddComponent<MakesRoomForBox>();
         var half = new Vector2(340f, 100f);
         Button buy = ui.Button(actions.Transform, nameof(MainMenuHandler.buy), "", MenuUi.Accent, MenuUi.Centre, new Vector2(-186f, 0f), half, menu.buy, pivot: MenuUi.Centre);
         ui.Label(buy.Transform, "Caption", "BUY", 40f, new Vector2(0f, 0.5f), new Vector2(34f, -2f), new Vector2(110f, 60f), TextAlignment.MiddleLeft, bold: true, pivot: new Vector2(0f, 0.5f));
@@ -235,6 +236,7 @@ public static class MainMenuSceneBuilder
     private static void BuildRobotCard(MenuUi ui, Transform screen, MainMenuHandler menu)
     {
         Transform card = ui.CardAt(screen, "RobotCard", MenuUi.TopLeft, new Vector2(40f, 176f), new Vector2(320f, 310f));
+        card.Parent!.GameObject.AddComponent<MakesRoomForBox>(); // the edge and the card shrink together
         Text name = ui.Label(card, "Name", "", 44f, MenuUi.TopLeft, new Vector2(24f, 20f), new Vector2(280f, 54f), TextAlignment.MiddleLeft, bold: true, color: MenuUi.Ink);
         Text role = ui.Label(card, "Role", "", 19f, MenuUi.TopLeft, new Vector2(26f, 74f), new Vector2(280f, 28f), TextAlignment.MiddleLeft, bold: true, color: MenuUi.Accent);
         GameObject badge = ui.Tag(card, "Status", "", MenuUi.Go, MenuUi.TopLeft, new Vector2(24f, 112f), new Vector2(150f, 34f), 18f);

@@ -44,14 +44,22 @@ internal static class SelectionScreens
     }
 
     public static Text Hint(MenuUi ui, Transform screen, string text, float fromBottom)
-        => ui.Label(screen, "Hint", text, 22f, MenuUi.Bottom, new Vector2(0f, -fromBottom), new Vector2(1000f, 34f), color: MenuUi.SoftInk, pivot: MenuUi.Bottom);
+    {
+        Text hint = ui.Label(screen, "Hint", text, 22f, MenuUi.Bottom, new Vector2(0f, -fromBottom), new Vector2(1000f, 34f), color: MenuUi.SoftInk, pivot: MenuUi.Bottom);
+        hint.GameObject.AddComponent<MakesRoomForBox>();
+        return hint;
+    }
 
     // Modes.
 
     /// <summary>The three mode cards, in the menu's order of positions: level mode, fight mode, endless mode.</summary>
     public static GameObject[] ModeCards(MenuUi ui, Transform screen, MainMenuHandler menu)
     {
-        GameObject row = ui.Stretch(screen, "Cards");
+        // The row is as large as its cards, so it makes room for the medium rectangle only where they would meet it.
+        var size = new Vector2(340f, 370f);
+        const float pitch = 380f;
+        GameObject row = ui.Node(screen, "Cards", MenuUi.Centre, new Vector2(0f, -4f), new Vector2(2f * pitch + size.X, size.Y), MenuUi.Centre);
+        row.AddComponent<MakesRoomForBox>();
         (int Num, string Title, string About, Color Color)[] modes =
         [
             (0, "LEVELS", "Ten city levels. Kill and break your way to each target score!", new Color(0.9f, 0.48f, 0.12f)),
@@ -62,9 +70,8 @@ internal static class SelectionScreens
         for (int p = 0; p < modes.Length; p++)
         {
             (int num, string title, string about, Color color) = modes[p];
-            var size = new Vector2(340f, 370f);
             Button button = ui.Button(row.Transform, nameof(MainMenuHandler.modeslection) + " " + num.ToString(CultureInfo.InvariantCulture), "", color,
-                MenuUi.Centre, new Vector2((p - 1) * 380f, -4f), size, () => menu.modeslection(num), pivot: MenuUi.Centre);
+                MenuUi.Centre, new Vector2((p - 1) * pitch, 0f), size, () => menu.modeslection(num), pivot: MenuUi.Centre);
             button.Interactable = false;
             Transform card = button.Transform;
 
@@ -121,6 +128,7 @@ internal static class SelectionScreens
         const float gap = 10f;
         var gridSize = new Vector2(LevelColumns * LevelTile.X + (LevelColumns - 1) * gap, rows * LevelTile.Y + (rows - 1) * gap);
         GameObject grid = ui.Node(screen, "Grid", MenuUi.Centre, new Vector2(0f, 22f), gridSize);
+        grid.AddComponent<MakesRoomForBox>();
         var tiles = new GameObject[count];
         for (int i = 0; i < count; i++)
         {
@@ -141,6 +149,7 @@ internal static class SelectionScreens
         int rows = (count + columns - 1) / columns;
         var gridSize = new Vector2(columns * FightTile.X + (columns - 1) * gap, rows * FightTile.Y + (rows - 1) * gap);
         GameObject grid = ui.Node(screen, "Grid", MenuUi.Centre, new Vector2(0f, 18f), gridSize);
+        grid.AddComponent<MakesRoomForBox>();
         var tiles = new GameObject[count];
         for (int i = 0; i < count; i++)
         {
@@ -160,7 +169,8 @@ internal static class SelectionScreens
         button.Interactable = false;
         Transform tile = button.Transform;
         Vector2 size = tile.GameObject.GetComponent<UIRect>()!.SizeDelta;
-        Text number = ui.Label(tile, "Number", "", numberSize, MenuUi.Centre, new Vector2(0f, numberOffset), size, bold: true);
+        // Shortened by its offset, so the number's box stays inside the tile.
+        Text number = ui.Label(tile, "Number", "", numberSize, MenuUi.Centre, new Vector2(0f, numberOffset), size - new Vector2(0f, 2f * MathF.Abs(numberOffset)), bold: true);
 
         ui.Frame(tile, "Highlight", MenuUi.Gold, 5f, 6f).SetActive(false);
 
