@@ -269,9 +269,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         }
         else
         {
-            body = _world.CreateRigidBody();
-            body.Tag = rb;
-            body.BeginCollide += arbiter => OnBeginCollide(body, arbiter);
+            body = NewBody(rb);
         }
         rb.Body = body;
         Transform t = rb.Transform;
@@ -296,6 +294,15 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         t.AddListener(rb);
         QueueSync(rb); // forces gathered before it existed apply at the first step
         QueueRebuild(rb);
+    }
+
+    // Its own method: the handler's captured body would otherwise be made on every call, the parked body's too.
+    private JBody NewBody(Rigidbody rb)
+    {
+        JBody body = _world.CreateRigidBody();
+        body.Tag = rb;
+        body.BeginCollide += arbiter => OnBeginCollide(body, arbiter);
+        return body;
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Particles;
+using MechaRampage.Engine.Physics;
 using MechaRampage.Engine.Rendering;
 using MechaRampage.Game.Combat;
 using MechaRampage.Game.Content;
@@ -22,6 +23,48 @@ public sealed class PooledShotTests
     }
 
     private static GameObject? Blast(CombatHarness h) => h.Runtime.Objects.All.FirstOrDefault(o => o.IsAlive && o.Name == "RocketBlast(Clone)");
+
+    [Fact]
+    public void Rockets_and_bullets_fired_at_a_wall_all_fight_long_allocate_nothing_once_the_pools_are_filled()
+    {
+        using var h = new CombatHarness();
+        var content = new CombatContent(new PartBuilder(h.Runtime, new MeshLibrary()));
+        GameObject wall = h.Object("Wall", new Vector3(0f, 1f, 18f));
+        wall.AddComponent<BoxCollider>().Size = new Vector3(30f, 8f, 1f);
+        GameObject gunner = h.Object("Gunner", new Vector3(0f, 1f, 0f));
+        WeaponLauncher Launcher(string name, Template shot, ProjectileSettings hit, float interval, float speed) =>
+            h.Object(name, new Vector3(0f, 1f, 0f)).AddComponent(new WeaponLauncher
+            {
+                Settings = new LauncherSettings { FireIntervalSeconds = interval, MuzzleSpeedMetersPerSecond = speed, SpreadDegrees = 2f, ProjectileTag = CombatTags.Bullet },
+                ProjectileSettings = hit,
+                Projectile = shot,
+                Owner = gunner,
+            });
+        WeaponLauncher tube = Launcher("Tube", content.Rocket, CombatContent.RocketHit, 0.5f, 38f);
+        WeaponLauncher cannon = Launcher("Cannon", content.Bullet, CombatContent.BulletHit, 0.1f, 70f);
+        void Fight(double seconds)
+        {
+            for (int frame = 0; frame < (int)(seconds * 60); frame++)
+            {
+                tube.Shoot();
+                cannon.Shoot();
+                h.Step();
+            }
+        }
+        Fight(6); // every pool filled: shots in flight, blasts and sparks still showing
+
+        int fired = tube.RoundsFired + cannon.RoundsFired;
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Fight(3);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(tube.RoundsFired + cannon.RoundsFired >= fired + 30 + 6);
+        Assert.Equal(0, allocated);
+    }
 
     [Fact]
     public void A_second_rocket_and_its_blast_are_the_first_ones_handed_out_again_fresh_and_without_allocating()
