@@ -58,7 +58,7 @@ public sealed class EnemyContent
         // Shots and their sparks come and go all fight long: destroyed copies wait switched off for the next one.
         Impact = Template.CreatePooled("BulletImpact", BuildImpact);
         DeathBurst = Template.CreatePooled("DeathBurst", BuildDeathBurst);
-        Crate = Template.Create("AmmoCrate", BuildCrate);
+        Crate = Template.CreatePooled("AmmoCrate", BuildCrate);
         SoldierRemains = Template.Create("SoldierRemains", root => BuildRemains(root, EnemyKind.Soldier));
         GorillaRemains = Template.Create("GorillaRemains", root => BuildRemains(root, EnemyKind.Gorilla));
         Bullet = Template.CreatePooled("EnemyBullet", BuildBullet);
