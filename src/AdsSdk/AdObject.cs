@@ -23,6 +23,7 @@ public abstract class AdObject
     /// <summary>The ad unit the object loads from.</summary>
     public string AdUnitId { get; }
 
+    /// <summary>The kind of ad the object serves.</summary>
     public AdFormat Format { get; }
 
     /// <summary>True once <see cref="Destroy"/> has run: calls are ignored and no event is raised any more.</summary>
@@ -51,6 +52,7 @@ public abstract class AdObject
         Service.OnDestroyed(this);
     }
 
+    /// <summary>The format and unit, for logs: <c>Interstitial 'unit'</c>.</summary>
     public override string ToString() => $"{Format} '{AdUnitId}'";
 
     /// <summary>Logs and refuses a call on a destroyed object.</summary>

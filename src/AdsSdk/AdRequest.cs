@@ -13,6 +13,7 @@ public sealed class AdRequest
     /// <summary>Builds a request; with nothing added it builds an empty one.</summary>
     public sealed class Builder
     {
+        /// <summary>The request as built.</summary>
         public AdRequest Build() => Empty;
     }
 }

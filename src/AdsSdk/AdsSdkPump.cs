@@ -11,10 +11,12 @@ public sealed class AdsSdkPump : IRuntimeSystem
 {
     internal AdsSdkPump(AdsService service) => Service = service;
 
+    /// <summary>The service the pump steps.</summary>
     public AdsService Service { get; }
 
     /// <summary>The SDK and its ads keep running while the game is in the background.</summary>
     public bool RunsInBackground => true;
 
+    /// <summary>Hands the SDK thread the frame's unscaled time before the frame's handed-over work runs.</summary>
     public void BeforeFrame(Runtime runtime) => Service.AdvanceTo(runtime.Time.UnscaledTimeAsDouble);
 }

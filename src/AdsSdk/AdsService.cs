@@ -14,15 +14,21 @@ public sealed class AdsService : IDisposable
 {
     private static volatile AdsService? s_current;
 
+    // Set on each service's own SDK thread as it starts: work that thread hands over goes to its own runtime.
+    [ThreadStatic]
+    private static AdsService? s_threadOwnService;
+
     private readonly SdkThread _thread;
     private readonly object _gate = new();
     private readonly List<BannerView> _banners = new();
+    private readonly AdTelemetry? _telemetry;
     private IReadOnlyList<BannerInfo> _visibleBanners = [];
     private ShownAdInfo? _shownAd;
     private ShowSession? _activeShow;
     private AdsCallbackException? _pendingFault;
     private bool _disposed;
 
+    /// <summary>Starts the simulated SDK for <paramref name="runtime"/>, answering from <paramref name="backend"/>; becomes <see cref="Current"/>.</summary>
     public AdsService(Runtime runtime, IAdBackend backend, AdsServiceOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -30,7 +36,8 @@ public sealed class AdsService : IDisposable
         Runtime = runtime;
         Backend = backend;
         Options = options ?? new AdsServiceOptions();
-        _thread = new SdkThread(Options.Deterministic, runtime.Time.UnscaledTimeAsDouble, OnThreadFault);
+        _telemetry = runtime.Telemetry is { } sink ? new AdTelemetry(sink, backend) : null;
+        _thread = new SdkThread(Options.Deterministic, runtime.Time.UnscaledTimeAsDouble, OnThreadFault, () => s_threadOwnService = this);
         Pump = new AdsSdkPump(this);
         runtime.AddSystem(Pump);
         s_current = this;
@@ -39,12 +46,19 @@ public sealed class AdsService : IDisposable
     /// <summary>The service ad objects and <see cref="MobileAds"/> use by default: the last one created.</summary>
     public static AdsService Current => s_current ?? throw new InvalidOperationException("No ads service is running: create an AdsService for the runtime first.");
 
+    /// <summary>True once a service has been created and not disposed.</summary>
     public static bool HasCurrent => s_current is not null;
 
+    /// <summary>The service whose SDK thread this is; null on any other thread.</summary>
+    internal static AdsService? OfThisSdkThread => s_threadOwnService;
+
+    /// <summary>The runtime whose main loop the service hands its work to.</summary>
     public Runtime Runtime { get; }
 
+    /// <summary>What decides fills, latencies and shows.</summary>
     public IAdBackend Backend { get; }
 
+    /// <summary>How the service runs (deterministic, auto-closing shown ads, ...).</summary>
     public AdsServiceOptions Options { get; }
 
     /// <summary>The runtime system that hands the SDK the frame's time.</summary>
@@ -146,6 +160,7 @@ public sealed class AdsService : IDisposable
         }
     }
 
+    /// <summary>Stops the SDK thread; pending events are dropped.</summary>
     public void Dispose()
     {
         lock (_gate)
@@ -186,6 +201,7 @@ public sealed class AdsService : IDisposable
                 plan = plan with { Filled = false, Error = AdError.Network() };
             }
         }
+        _telemetry?.Report("ad_request", ad, "refresh", isRefresh);
         int generation = ad is BannerView banner ? banner.LoadGeneration : 0;
         _thread.Schedule(plan.LatencySeconds, () => CompleteLoad(ad, plan, isRefresh, generation));
     }
@@ -203,10 +219,12 @@ public sealed class AdsService : IDisposable
         }
         if (plan.Filled)
         {
+            _telemetry?.Report("ad_fill", ad);
             ad.OnLoadFilled();
         }
         else
         {
+            _telemetry?.Report("ad_no_fill", ad, "error", plan.FailureError.Code.ToString());
             ad.OnLoadFailed(plan.FailureError);
         }
         if (banner is not null && banner.HasContent && plan.RefreshSeconds > 0 && double.IsFinite(plan.RefreshSeconds))
@@ -297,6 +315,7 @@ public sealed class AdsService : IDisposable
         {
             if (!ad.IsDestroyed)
             {
+                _telemetry?.Report("ad_show_failed", ad, "error", error.Code.ToString());
                 ad.RaiseShowFailed(error);
             }
         });
@@ -314,6 +333,7 @@ public sealed class AdsService : IDisposable
             Volatile.Write(ref _shownAd, session.Info);
         }
         FullScreenAd ad = session.Ad;
+        _telemetry?.ReportShow(ad, session.Plan.Paid);
         if (ad.IsDestroyed)
         {
             return;
@@ -341,6 +361,7 @@ public sealed class AdsService : IDisposable
                 Volatile.Write(ref _shownAd, session.Info);
             }
         }
+        _telemetry?.Report("ad_reward", session.Ad);
         if (!session.Ad.IsDestroyed)
         {
             session.Ad.RaiseReward(session.Plan.Reward);
@@ -349,6 +370,7 @@ public sealed class AdsService : IDisposable
 
     private void CloseSession(ShowSession session)
     {
+        bool opened;
         lock (_gate)
         {
             if (session.Closed)
@@ -356,6 +378,7 @@ public sealed class AdsService : IDisposable
                 return;
             }
             session.Closed = true;
+            opened = session.Opened;
             if (_activeShow == session)
             {
                 _activeShow = null;
@@ -363,6 +386,10 @@ public sealed class AdsService : IDisposable
                 // Dismissed: the runtime returns to the foreground before it runs the work handed over meanwhile.
                 Runtime.RequestBackground(BackgroundCauses.FullScreenAd, false);
             }
+        }
+        if (opened)
+        {
+            _telemetry?.Report("ad_close", session.Ad, "rewarded", session.RewardEarned);
         }
         // A destroyed ad still ends its show (the app must come back); only its handlers hear nothing.
         if (!session.Ad.IsDestroyed)
@@ -393,7 +420,12 @@ public sealed class AdsService : IDisposable
         }
     });
 
-    internal AdValue? PlanBannerImpression(BannerView view) => Backend.PlanShow(new AdShowContext(view.AdUnitId, AdFormat.Banner, NowSeconds)).Paid;
+    internal AdValue? PlanBannerImpression(BannerView view)
+    {
+        AdValue? paid = Backend.PlanShow(new AdShowContext(view.AdUnitId, AdFormat.Banner, NowSeconds)).Paid;
+        _telemetry?.ReportShow(view, paid);
+        return paid;
+    }
 
     internal void OnDestroyed(AdObject ad)
     {

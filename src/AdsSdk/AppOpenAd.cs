@@ -1,46 +1,19 @@
-using MechaRampage.AdsSdk.Internal;
-
 namespace MechaRampage.AdsSdk;
 
 /// <summary>
 /// An app-open ad. It exists once loaded: <see cref="Load"/> hands the ad (or the failure) to its completion on the
 /// SDK thread. Shown once. Every event is raised on the SDK thread; a handler added twice is called once.
 /// </summary>
-public sealed class AppOpenAd : FullScreenAd
+public sealed class AppOpenAd : OneShotFullScreenAd<AppOpenAd>
 {
-    private readonly HandlerSet<EventHandler> _dismissed = new();
-    private readonly HandlerSet<EventHandler<AdError>> _failedToPresent = new();
-    private readonly HandlerSet<EventHandler> _presented = new();
-    private readonly HandlerSet<EventHandler> _impression = new();
-    private readonly HandlerSet<EventHandler<AdValue>> _paid = new();
-    private Action<AppOpenAd?, AdError?>? _completion;
-
     private AppOpenAd(AdsService? service, string adUnitId, AdOrientation orientation, Action<AppOpenAd?, AdError?> completion)
-        : base(service, adUnitId, AdFormat.AppOpen)
+        : base(service, adUnitId, AdFormat.AppOpen, completion)
     {
         Orientation = orientation;
-        _completion = completion;
     }
-
-    /// <summary>The ad was dismissed; the app is back in the foreground.</summary>
-    public event EventHandler? Dismissed { add => _dismissed.Add(value); remove => _dismissed.Remove(value); }
-
-    /// <summary>The ad could not be presented (not loaded, already used, another ad showing, creative failed).</summary>
-    public event EventHandler<AdError>? FailedToPresent { add => _failedToPresent.Add(value); remove => _failedToPresent.Remove(value); }
-
-    /// <summary>The ad is on screen.</summary>
-    public event EventHandler? Presented { add => _presented.Add(value); remove => _presented.Remove(value); }
-
-    /// <summary>The shown ad counted an impression.</summary>
-    public event EventHandler? ImpressionRecorded { add => _impression.Add(value); remove => _impression.Remove(value); }
-
-    /// <summary>The shown ad earned revenue.</summary>
-    public event EventHandler<AdValue>? Paid { add => _paid.Add(value); remove => _paid.Remove(value); }
 
     /// <summary>The orientation the ad was requested for.</summary>
     public AdOrientation Orientation { get; }
-
-    internal override bool ShowsOnce => true;
 
     /// <summary>
     /// Requests an app-open ad for <paramref name="adUnitId"/>; <paramref name="completion"/> receives the ad or the
@@ -54,41 +27,6 @@ public sealed class AppOpenAd : FullScreenAd
         ad.Service.StartLoad(ad, isRefresh: false);
     }
 
-    /// <summary>Shows the ad; without a loaded ad, <see cref="FailedToPresent"/> follows.</summary>
+    /// <summary>Shows the ad; without a loaded ad, <see cref="OneShotFullScreenAd{TAd}.FailedToPresent"/> follows.</summary>
     public void Show() => RequestShow();
-
-    internal override void OnLoadFilled()
-    {
-        HasAd = true;
-        Complete(this, null);
-    }
-
-    internal override void OnLoadFailed(AdError error) => Complete(null, error);
-
-    private void Complete(AppOpenAd? ad, AdError? error)
-    {
-        Action<AppOpenAd?, AdError?>? completion = Interlocked.Exchange(ref _completion, null);
-        if (completion is null)
-        {
-            return;
-        }
-        try
-        {
-            completion(ad, error);
-        }
-        catch (Exception ex)
-        {
-            Service.ReportCallbackFailure(ex, $"load completion of {this}");
-        }
-    }
-
-    internal override void RaiseOpened() => Raise(_presented, nameof(Presented));
-
-    internal override void RaiseClosed() => Raise(_dismissed, nameof(Dismissed));
-
-    internal override void RaiseShowFailed(AdError error) => Raise(_failedToPresent, error, nameof(FailedToPresent));
-
-    internal override void RaiseImpression() => Raise(_impression, nameof(ImpressionRecorded));
-
-    internal override void RaisePaid(AdValue value) => Raise(_paid, value, nameof(Paid));
 }

@@ -44,8 +44,10 @@ public sealed class BannerView : AdObject
     /// <summary>The banner's content was seen and earned revenue.</summary>
     public event EventHandler<AdValue>? Paid { add => _paid.Add(value); remove => _paid.Remove(value); }
 
+    /// <summary>The size the banner was created with.</summary>
     public AdSize Size { get; }
 
+    /// <summary>Where the banner sits now.</summary>
     public AdPosition Position => (AdPosition)_position;
 
     /// <summary>On screen (shown and not hidden or destroyed).</summary>

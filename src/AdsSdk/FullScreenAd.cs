@@ -1,17 +1,28 @@
+using MechaRampage.AdsSdk.Internal;
+
 namespace MechaRampage.AdsSdk;
 
 /// <summary>
 /// A full-screen ad (interstitial, rewarded, rewarded interstitial, app-open). Showing one sends the app to the
-/// background until it closes, as on a phone.
+/// background until it closes, as on a phone. Holds the handlers every full-screen format raises: on screen, closed,
+/// failed to show, impression and paid; each format names the first three in its own words.
 /// </summary>
 public abstract class FullScreenAd : AdObject
 {
+    private readonly HandlerSet<EventHandler> _impression = new();
+    private readonly HandlerSet<EventHandler<AdValue>> _paid = new();
     private volatile bool _used;
 
     private protected FullScreenAd(AdsService? service, string? adUnitId, AdFormat format)
         : base(service, adUnitId, format)
     {
     }
+
+    /// <summary>The shown ad counted an impression.</summary>
+    public event EventHandler? ImpressionRecorded { add => _impression.Add(value); remove => _impression.Remove(value); }
+
+    /// <summary>The shown ad earned revenue.</summary>
+    public event EventHandler<AdValue>? Paid { add => _paid.Add(value); remove => _paid.Remove(value); }
 
     /// <summary>Holds a loaded ad that has not been shown yet.</summary>
     public bool IsLoaded => HasAd && !IsDestroyed;
@@ -28,6 +39,12 @@ public abstract class FullScreenAd : AdObject
         set => _used = value;
     }
 
+    // The format's own handlers for the three events it names itself, with those names for failure reports.
+    private protected HandlerSet<EventHandler> OnScreen { get; } = new();
+    private protected HandlerSet<EventHandler> Gone { get; } = new();
+    private protected HandlerSet<EventHandler<AdError>> ShowFailed { get; } = new();
+    private protected abstract (string OnScreen, string Gone, string ShowFailed) EventNames { get; }
+
     private protected void RequestShow()
     {
         if (Usable("Show"))
@@ -36,15 +53,15 @@ public abstract class FullScreenAd : AdObject
         }
     }
 
-    internal abstract void RaiseOpened();
+    internal void RaiseOpened() => Raise(OnScreen, EventNames.OnScreen);
 
-    internal abstract void RaiseClosed();
+    internal void RaiseClosed() => Raise(Gone, EventNames.Gone);
 
-    internal abstract void RaiseShowFailed(AdError error);
+    internal void RaiseShowFailed(AdError error) => Raise(ShowFailed, error, EventNames.ShowFailed);
 
-    internal abstract void RaiseImpression();
+    internal void RaiseImpression() => Raise(_impression, nameof(ImpressionRecorded));
 
-    internal abstract void RaisePaid(AdValue value);
+    internal void RaisePaid(AdValue value) => Raise(_paid, value, nameof(Paid));
 
     internal virtual void RaiseReward(Reward reward)
     {

@@ -4,7 +4,8 @@ namespace MechaRampage.AdsSdk;
 
 /// <summary>
 /// The SDK's main-loop dispatcher: hands an action from any thread (usually the SDK thread) to the engine's main
-/// thread, where it runs at the start of the next frame, in the order handed over.
+/// thread, where it runs at the start of the next frame, in the order handed over. On an SDK thread the action goes
+/// to that SDK's own runtime, never to whichever runtime or service was created last.
 /// </summary>
 public static class MainLoopDispatcher
 {
@@ -12,7 +13,9 @@ public static class MainLoopDispatcher
     public static void RunInNextUpdate(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        MainThreadDispatcher dispatcher = AdsService.HasCurrent ? AdsService.Current.Dispatcher : Runtime.Current.Dispatcher;
+        MainThreadDispatcher dispatcher = AdsService.OfThisSdkThread is { } own ? own.Dispatcher
+            : AdsService.HasCurrent ? AdsService.Current.Dispatcher
+            : Runtime.Current.Dispatcher;
         dispatcher.Enqueue(action);
     }
 }

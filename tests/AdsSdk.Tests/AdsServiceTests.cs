@@ -183,6 +183,23 @@ public class AdsServiceTests
     }
 
     [Fact]
+    public void WorkHandedOverOnAnSdkThreadGoesToThatSdksRuntimeEvenWhenAnotherWasCreatedSince()
+    {
+        using var first = new AdsHarness(new TestAdsBackend());
+        var ad = new InterstitialAd("unit", first.Service);
+        bool ranInFirst = false;
+        ad.Loaded += (_, _) => MainLoopDispatcher.RunInNextUpdate(() => ranInFirst = true);
+        using var second = new AdsHarness(new TestAdsBackend());
+        Assert.Same(second.Service, AdsService.Current);
+
+        ad.LoadAd(Request);
+        first.StepUntil(() => ranInFirst);
+        second.Step(3);
+
+        Assert.True(ranInFirst);
+    }
+
+    [Fact]
     public void MainLoopDispatcherRunsWorkOnTheMainThreadInTheNextFrame()
     {
         using var h = new AdsHarness(new TestAdsBackend());

@@ -28,8 +28,10 @@ public sealed class FillModel : IAdBackend
     /// <summary>Where the model came from (file path, or the name given to <see cref="Parse"/>).</summary>
     public string SourceName { get; }
 
+    /// <summary>The seed of the random fills (units with a fill probability below 1).</summary>
     public int Seed { get; }
 
+    /// <summary>The adapter map and timing initialisation answers with.</summary>
     public InitializationPlan Initialization { get; }
 
     /// <summary>Reads a fill-model file; a malformed one throws <see cref="FillModelException"/> naming file, line and column.</summary>
@@ -73,8 +75,10 @@ public sealed class FillModel : IAdBackend
         }, _rules);
     }
 
+    /// <inheritdoc/>
     public InitializationPlan PlanInitialization() => Initialization;
 
+    /// <inheritdoc/>
     public LoadPlan PlanLoad(AdLoadContext request)
     {
         UnitFill u = Resolve(request.AdUnitId);
@@ -82,8 +86,10 @@ public sealed class FillModel : IAdBackend
         return new LoadPlan(filled, u.LoadLatencySeconds, filled ? null : AdError.NoFill(), u.RefreshSeconds);
     }
 
+    /// <inheritdoc/>
     public ShowPlan PlanShow(AdShowContext show) => Resolve(show.AdUnitId).Show;
 
+    /// <inheritdoc/>
     public string TierLabelOf(string adUnitId) => Resolve(adUnitId).TierLabel;
 
     /// <summary>"High", "Medium" or "Low" when the unit id names its tier (any case), else "".</summary>

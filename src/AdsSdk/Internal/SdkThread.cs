@@ -15,6 +15,7 @@ internal sealed class SdkThread : IDisposable
     private readonly PriorityQueue<Action, (double Due, long Sequence)> _queue = new();
     private readonly bool _deterministic;
     private readonly Action<Exception> _onFault;
+    private readonly Action? _onStart;
     private readonly Thread _thread;
     private double _now;
     private long _sequence;
@@ -22,11 +23,13 @@ internal sealed class SdkThread : IDisposable
     private long _turnsDone;
     private bool _stopping;
 
-    public SdkThread(bool deterministic, double startSeconds, Action<Exception> onFault)
+    // onStart runs first on the new thread: the service marks the thread as its own.
+    public SdkThread(bool deterministic, double startSeconds, Action<Exception> onFault, Action? onStart = null)
     {
         _deterministic = deterministic;
         _now = startSeconds;
         _onFault = onFault;
+        _onStart = onStart;
         _thread = new Thread(Run) { IsBackground = true, Name = "AdsSdk" };
         _thread.Start();
     }
@@ -123,6 +126,7 @@ internal sealed class SdkThread : IDisposable
 
     private void Run()
     {
+        _onStart?.Invoke();
         while (true)
         {
             long turn;

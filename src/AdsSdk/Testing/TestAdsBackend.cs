@@ -128,8 +128,10 @@ public sealed class TestAdsBackend : IAdBackend
         }
     }
 
+    /// <inheritdoc/>
     public InitializationPlan PlanInitialization() => Initialization;
 
+    /// <inheritdoc/>
     public LoadPlan PlanLoad(AdLoadContext request)
     {
         lock (_gate)
@@ -148,6 +150,7 @@ public sealed class TestAdsBackend : IAdBackend
         }
     }
 
+    /// <inheritdoc/>
     public ShowPlan PlanShow(AdShowContext show)
     {
         lock (_gate)
@@ -157,5 +160,6 @@ public sealed class TestAdsBackend : IAdBackend
         }
     }
 
+    /// <inheritdoc/>
     public string TierLabelOf(string adUnitId) => FillModel.InferTierLabel(adUnitId);
 }

@@ -41,6 +41,7 @@ public sealed class GameCommandLine
     private readonly Option<string?> _adsConfig = new("--ads-config") { Description = "Read the simulated ads' fill model from the JSON FILE.", HelpName = "FILE" };
     private readonly Option<string?> _record = new("--record") { Description = "Record the run's input to FILE.", HelpName = "FILE" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Replay the input recorded in FILE.", HelpName = "FILE" };
+    private readonly Option<string?> _telemetry = new("--telemetry") { Description = "Write every play and ad event to FILE, one JSON object a line (outside the data directory).", HelpName = "FILE" };
     private readonly Option<string?> _input = new("--input") { Description = "The control scheme: keyboard, joypad or touch.", HelpName = "keyboard|joypad|touch" };
     private readonly Option<bool> _demo = new("--demo") { Description = "Show the renderer's demo scene." };
     private readonly Option<bool> _listButtons = new("--list-buttons") { Description = "Print the button names a script can click, scene by scene and screen by screen, and exit." };
@@ -64,7 +65,7 @@ public sealed class GameCommandLine
         {
             file.Validators.Add(r => RequireExistingFile(r, file.Name));
         }
-        foreach (Option<string?> path in new[] { _log, _dataDir, _screenshot, _record, _audioOut, _exportIcons })
+        foreach (Option<string?> path in new[] { _log, _dataDir, _screenshot, _record, _audioOut, _exportIcons, _telemetry })
         {
             path.Validators.Add(r => Require(r, !string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()), $"{path.Name} needs a path."));
         }
@@ -75,7 +76,7 @@ public sealed class GameCommandLine
         foreach (Option option in new Option[]
         {
             _headless, _frames, _seconds, _fastForward, _scene, _pref, _dumpPrefs, _log, _dataDir, _offline, _seed, _script, _autoplay,
-            _screenshot, _screenshotAt, _audioOut, _benchmark, _noVsync, _adsConfig, _record, _replay, _input, _demo, _window, _exportIcons, _fullscreen, _windowed, _listButtons,
+            _screenshot, _screenshotAt, _audioOut, _benchmark, _noVsync, _adsConfig, _record, _replay, _telemetry, _input, _demo, _window, _exportIcons, _fullscreen, _windowed, _listButtons,
         })
         {
             _root.Options.Add(option);
@@ -141,6 +142,7 @@ public sealed class GameCommandLine
         AdsConfig = r.GetValue(_adsConfig),
         Record = r.GetValue(_record),
         Replay = r.GetValue(_replay),
+        Telemetry = r.GetValue(_telemetry),
         InputType = r.GetValue(_input),
         Demo = r.GetValue(_demo),
         WindowSize = TryParseWindow(r.GetValue(_window), out (int, int) size) ? size : null,

@@ -171,13 +171,13 @@ internal sealed class DemoContent
     /// </summary>
     private static void PaintFacade(Span<byte> px, int size, bool glass, int seed)
     {
-        const int Cells = 16;
-        int cell = size / Cells;
+        const int cells = 16;
+        int cell = size / cells;
         var rng = new Random(seed);
-        var lit = new bool[Cells, Cells];
-        for (int y = 0; y < Cells; y++)
+        var lit = new bool[cells, cells];
+        for (int y = 0; y < cells; y++)
         {
-            for (int x = 0; x < Cells; x++)
+            for (int x = 0; x < cells; x++)
             {
                 lit[x, y] = rng.NextDouble() < (glass ? 0.16 : 0.22);
             }

@@ -35,11 +35,11 @@ public static class DemoScene
 
         GameObject city = new(runtime, "City");
         // Fields round the city (not under it: nothing is drawn twice there).
-        const float Field = 1600f;
-        Static(runtime, city, "Field south", Mesh.Plane(sizeX + 2f * Field, Field, 1, "field"), content.Grass, new Vector3(0f, -0.02f, -sizeZ / 2f - Field / 2f));
-        Static(runtime, city, "Field north", Mesh.Plane(sizeX + 2f * Field, Field, 1, "field"), content.Grass, new Vector3(0f, -0.02f, sizeZ / 2f + Field / 2f));
-        Static(runtime, city, "Field west", Mesh.Plane(Field, sizeZ, 1, "field"), content.Grass, new Vector3(-sizeX / 2f - Field / 2f, -0.02f, 0f));
-        Static(runtime, city, "Field east", Mesh.Plane(Field, sizeZ, 1, "field"), content.Grass, new Vector3(sizeX / 2f + Field / 2f, -0.02f, 0f));
+        const float fieldWidth = 1600f;
+        Static(runtime, city, "Field south", Mesh.Plane(sizeX + 2f * fieldWidth, fieldWidth, 1, "field"), content.Grass, new Vector3(0f, -0.02f, -sizeZ / 2f - fieldWidth / 2f));
+        Static(runtime, city, "Field north", Mesh.Plane(sizeX + 2f * fieldWidth, fieldWidth, 1, "field"), content.Grass, new Vector3(0f, -0.02f, sizeZ / 2f + fieldWidth / 2f));
+        Static(runtime, city, "Field west", Mesh.Plane(fieldWidth, sizeZ, 1, "field"), content.Grass, new Vector3(-sizeX / 2f - fieldWidth / 2f, -0.02f, 0f));
+        Static(runtime, city, "Field east", Mesh.Plane(fieldWidth, sizeZ, 1, "field"), content.Grass, new Vector3(sizeX / 2f + fieldWidth / 2f, -0.02f, 0f));
         var markings = new MeshBuilder();
         Mesh roadFrame = RoadFrame();
 
@@ -92,14 +92,14 @@ public static class DemoScene
         // Down the street between the middle rows of blocks, towards the fire, behind the player's robot.
         float roadZ = origin.Z + centreZ * Pitch;
         var start = new Vector3(origin.X + (centreX - 1.5f) * Pitch, 0f, roadZ);
-        const float Speed = 3.2f;
-        GameObject hero = BuildRobot(runtime, content, [start + new Vector3(20f, 0f, 0f), start + new Vector3(20f + Speed * 600f, 0f, 0f)], 0, 3.1f);
+        const float walkSpeed = 3.2f;
+        GameObject hero = BuildRobot(runtime, content, [start + new Vector3(20f, 0f, 0f), start + new Vector3(20f + walkSpeed * 600f, 0f, 0f)], 0, 3.1f);
         hero.Name = "Player robot";
-        hero.GetComponent<DemoWalker>()!.SpeedMetresPerSecond = Speed;
+        hero.GetComponent<DemoWalker>()!.SpeedMetresPerSecond = walkSpeed;
         var rig = cam.AddComponent<DemoCameraRig>();
         rig.StartPosition = start + new Vector3(0f, options.CameraHeightMetres, 0f);
         rig.Direction = Vector3.UnitX;
-        rig.SpeedMetresPerSecond = Speed;
+        rig.SpeedMetresPerSecond = walkSpeed;
         rig.PitchDegrees = 21f;
         rig.SwayDegrees = 5f;
         rig.StartYawOffsetDegrees = options.CameraYawOffsetDegrees;

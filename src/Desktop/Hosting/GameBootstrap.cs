@@ -143,6 +143,24 @@ public static class GameBootstrap
         }
         using WavFileSink? recording = wav;
 
+        TelemetryWriter? telemetry = null;
+        if (options.Telemetry is { } telemetryPath)
+        {
+            try
+            {
+                telemetry = new TelemetryWriter(telemetryPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                stderr.WriteLine($"error: --telemetry: cannot write '{telemetryPath}': {ex.Message}");
+                log.Dispose();
+                return ExitCodes.OutputFailed;
+            }
+            TelemetryWriter opened = telemetry;
+            outputs.Add("--telemetry", telemetryPath, () => opened.Failure);
+        }
+        using TelemetryWriter? telemetryScope = telemetry;
+
         IPreferenceStore prefs;
         try
         {
@@ -181,7 +199,7 @@ public static class GameBootstrap
         Runtime runtime;
         try
         {
-            runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Platform = platform, Seed = options.Seed, Deterministic = automation.Deterministic });
+            runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = log, Platform = platform, Seed = options.Seed, Deterministic = automation.Deterministic, Telemetry = telemetry });
         }
         catch (Exception ex)
         {
@@ -220,6 +238,11 @@ public static class GameBootstrap
             Deterministic = automation.AdsFollowVirtualTime,
             AutoCloseShownAds = automation.AutoCloseAds,
         });
+        if (telemetry is not null)
+        {
+            // After the ads pump, so each frame's SDK events are written in the frame that raised them.
+            telemetry.Attach(runtime);
+        }
         automation.AddOpeningDrivers(session);
         if (!options.Headless || wav is not null)
         {
@@ -330,6 +353,9 @@ public static class GameBootstrap
                 }
                 value.WriteTo(runtime.Prefs, key);
             }
+            runtime.Telemetry?.Record("session_start", new("seed", options.Seed),
+                new("fillModel", options.AdsConfig is { } fillPath ? Path.GetFileName(fillPath) : "default"),
+                new("coins", runtime.Prefs.GetInt(PrefKeys.Coins)));
             // --input forces the arena's control scheme; otherwise the arena decides from what the player touches.
             MechaRampage.Kits.Arena.ArenaInput.ResetClassState();
             GameSettings.ResetClassState();
@@ -382,6 +408,12 @@ public static class GameBootstrap
             exitCode = ExitCodes.Crashed;
         }
         exitCode = automation.Finish(session, exitCode);
+        if (runtime.Telemetry is TelemetryWriter telemetry)
+        {
+            telemetry.Record("session_end", new("exitCode", exitCode), new("frames", runtime.Time.FrameCount),
+                new("coins", runtime.Prefs.GetInt(PrefKeys.Coins)));
+            telemetry.Drain();
+        }
         if (session.Options.DumpPrefs)
         {
             try

@@ -29,6 +29,9 @@ public sealed record GameOptions
     public string? Record { get; init; }
     public string? Replay { get; init; }
 
+    /// <summary>Write the run's play and ad events to this JSON-lines file (--telemetry); null for none.</summary>
+    public string? Telemetry { get; init; }
+
     /// <summary>"keyboard", "joypad" or "touch"; null lets the game decide.</summary>
     public string? InputType { get; init; }
 

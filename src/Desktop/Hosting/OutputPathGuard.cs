@@ -3,7 +3,7 @@ using MechaRampage.Engine.Prefs;
 namespace MechaRampage.Desktop.Hosting;
 
 /// <summary>
-/// Keeps the files a run writes (<c>--log</c>, <c>--record</c>, <c>--screenshot</c>, and every output option to come)
+/// Keeps the files a run writes (<c>--log</c>, <c>--record</c>, <c>--screenshot</c>, <c>--audio-out</c>, <c>--telemetry</c>, and every output option to come)
 /// away from the saved progress: a path that resolves, after links, to the data directory or anything in it is
 /// refused before the first frame. Output options call <see cref="Refusal"/> with their name and path.
 /// </summary>
@@ -25,7 +25,7 @@ public static class OutputPathGuard
         }
         foreach ((string option, string? path) in (ReadOnlySpan<(string, string?)>)
                  [("--log", options.LogFile), ("--record", options.Record), ("--screenshot", options.Screenshot),
-                  ("--audio-out", options.AudioOut)])
+                  ("--audio-out", options.AudioOut), ("--telemetry", options.Telemetry)])
         {
             if (path is not null && Refusal(option, path, store) is { } refusal)
             {

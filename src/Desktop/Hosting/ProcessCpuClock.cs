@@ -12,7 +12,7 @@ public static partial class ProcessCpuClock
 {
     private const int ClockProcessCpuTimeId = 2; // CLOCK_PROCESS_CPUTIME_ID
 
-    private static bool _native = OperatingSystem.IsLinux();
+    private static bool s_native = OperatingSystem.IsLinux();
 
     [StructLayout(LayoutKind.Sequential)]
     private struct TimeSpec
@@ -27,7 +27,7 @@ public static partial class ProcessCpuClock
     /// <summary>Seconds of CPU the process has used since it started.</summary>
     public static double Seconds()
     {
-        if (_native)
+        if (s_native)
         {
             try
             {
@@ -40,7 +40,7 @@ public static partial class ProcessCpuClock
             {
                 // not a libc we can call: the portable figure below
             }
-            _native = false;
+            s_native = false;
         }
         using var self = Process.GetCurrentProcess();
         return self.TotalProcessorTime.TotalSeconds;

@@ -59,6 +59,7 @@ public sealed class Runtime : IDisposable
         Dispatcher = new MainThreadDispatcher();
         Input = new InputState();
         Deterministic = services.Deterministic;
+        Telemetry = services.Telemetry;
         SaveWatch = new PreferenceSaveWatch(Prefs);
         Log.AttachClock(this);
         s_current = this;
@@ -93,6 +94,9 @@ public sealed class Runtime : IDisposable
     public PlatformServices Platform { get; }
     public MainThreadDispatcher Dispatcher { get; }
     public InputState Input { get; }
+
+    /// <summary>The play-event sink of <c>--telemetry</c>; null (the default) records nothing.</summary>
+    public ITelemetrySink? Telemetry { get; }
 
     /// <summary>The run must repeat to the bit (headless runs, recordings, replays): systems leave out what varies between processes.</summary>
     public bool Deterministic { get; }
@@ -898,6 +902,9 @@ public sealed class RuntimeServices
 
     /// <summary>See <see cref="Runtime.Deterministic"/>.</summary>
     public bool Deterministic { get; init; }
+
+    /// <summary>See <see cref="Runtime.Telemetry"/>.</summary>
+    public ITelemetrySink? Telemetry { get; init; }
 }
 
 /// <summary>An engine facility stepped by the runtime (physics, navigation, particles, the ads SDK pump).</summary>

@@ -98,6 +98,7 @@ public sealed class SceneDirector
         _activeName = def.Name;
         LoadCount++;
         _runtime.Log.Info($"scene {def.Index} {def.Name}");
+        _runtime.Telemetry?.Record("scene_load", new("scene", def.Index), new("name", def.Name));
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         using (_runtime.Batch())
         {

@@ -410,7 +410,7 @@ public sealed class UiSystem : IRuntimeSystem
     }
 
     /// <summary>Presses a control as a click on it would (keys and gamepad).</summary>
-    internal void Press(Selectable control) => Guarded(control, s_upOver, default, default);
+    internal void Press(Selectable control) => Guarded(control, PointerUpOver, default, default);
 
     /// <summary>Whether the pointer reaches the control somewhere on its face (nothing covers all of it); needs a built draw list.</summary>
     internal bool ReachesAnywhere(Selectable control, UiRectangle rect)
@@ -476,12 +476,12 @@ public sealed class UiSystem : IRuntimeSystem
             Selectable released = _pressed;
             bool over = target == released;
             ReleasePointer();
-            Guarded(released, over ? s_upOver : s_upOff, point, default);
+            Guarded(released, over ? PointerUpOver : PointerUpOff, point, default);
         }
     }
 
-    private static readonly Action<Selectable, Vector2, UiRectangle> s_upOver = static (s, _, _) => s.PointerUp(true);
-    private static readonly Action<Selectable, Vector2, UiRectangle> s_upOff = static (s, _, _) => s.PointerUp(false);
+    private static readonly Action<Selectable, Vector2, UiRectangle> PointerUpOver = static (s, _, _) => s.PointerUp(true);
+    private static readonly Action<Selectable, Vector2, UiRectangle> PointerUpOff = static (s, _, _) => s.PointerUp(false);
 
     private void ReleasePointer()
     {
@@ -647,7 +647,7 @@ public sealed class UiSystem : IRuntimeSystem
             {
                 _detectedScheme = ControlScheme.Touch; // a tap on an on-screen control
             }
-            Guarded(found.Button!, s_upOver, default, default);
+            Guarded(found.Button!, PointerUpOver, default, default);
         }
         return found;
     }

@@ -5,10 +5,9 @@ public static class AdState
 {
     public static void ResetForTests()
     {
-        MediationHandler.ResetStatusesForTests();
+        AdsRunState.StartAfresh();
         AdmobAdsManager.ResetClassStateForTests();
         Constantss.ResetForTests();
-        KTB_AdIDs.ResetForTests();
         AdmobGA_Helper.ResetForTests();
     }
 }

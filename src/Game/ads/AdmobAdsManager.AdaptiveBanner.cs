@@ -6,7 +6,8 @@ namespace MechaRampage.Game.Ads;
 // upgrade, no switch); it stays at Low after a Low failure. No game screen uses it; it is there for clients.
 public sealed partial class AdmobAdsManager
 {
-    private volatile bool isSmallAdaptiveBannerLoaded;
+    // Main thread: set by the dispatched answers.
+    private readonly MainThreadValue<bool> isSmallAdaptiveBannerLoaded = new(nameof(isSmallAdaptiveBannerLoaded), false);
 
     private BannerWaterfall? _adaptiveBanner;
 
@@ -19,7 +20,7 @@ public sealed partial class AdmobAdsManager
     /// <summary>Requests the selected tier; a request is never marked as loading, so each call sends one.</summary>
     public override void LoadSmallAdaptiveBanner() => AdaptiveBanner.Load();
 
-    public override bool IsSmallAdaptiveBannerReady() => isSmallAdaptiveBannerLoaded;
+    public override bool IsSmallAdaptiveBannerReady() => isSmallAdaptiveBannerLoaded.Value;
 
     public override void ShowSmallAdaptiveBanner(BannerPosition position) => AdaptiveBanner.Show(position);
 
@@ -49,40 +50,45 @@ public sealed partial class AdmobAdsManager
 
     private BannerWaterfall CreateAdaptiveBanner() => new(this, new BannerFormat
     {
-        Name = "small adaptive banner",
-        Tier = SmallAdaptiveBannerTier,
-        ReadStatus = static () => smallAdaptiveBannerStatus,
-        WriteStatus = static s => smallAdaptiveBannerStatus = s,
+        Tiers = new TierFormat
+        {
+            Name = "small adaptive banner",
+            Tier = SmallAdaptiveBannerTier,
+            ReadStatus = static () => smallAdaptiveBannerStatus,
+            WriteStatus = static s => smallAdaptiveBannerStatus = s,
+            MediumHook = NextTierSlot.Of(SmallAdaptivebannerMediumEcpm, new SmallAdaptiveBannerMediumECPM(LoadSmallAdaptiveBanner)),
+            LowHook = NextTierSlot.Of(SmallAdaptivebannerLowEcpm, new SmallAdaptiveBannerLowECPM(LoadSmallAdaptiveBanner)),
+            Texts = SmallBannerVariantTexts("QZ >> Admob:smallAdaptiveBanner:", "Small Adaptive Banner Error: ") with
+            {
+                NotLoadedAtLow = "QZ >> Admob:smallAdaptiveBanner:AdNotLoaded_L_Ecpm",
+            },
+            Analytics = new BannerAnalytics
+            {
+                Load = AdmobGAEvents.LoadSmallAdaptiveBanner_H_Ecpm,
+                Loaded = AdmobGAEvents.SmallAdaptiveBannerLoaded_H_Ecpm,
+                NoInventory = AdmobGAEvents.SmallAdaptiveBannerNoInventory_H_Ecpm,
+                Displayed = AdmobGAEvents.SmallAdaptiveBannerDisplayed_H_Ecpm,
+                Closed = AdmobGAEvents.SmallAdaptiveBannerClosed_H_Ecpm,
+                ShowCall = AdmobGAEvents.ShowSmallAdaptiveBanner_H_Ecpm,
+                Clicked = AdmobGAEvents.SmallAdaptiveBannerClicked,
+            },
+            RequestHooks = RequestHookRule.RenewNext,
+            AfterNoInventory = TierFormat.DownThenStay,
+        },
         Slots = new(
             new(SmallBannerUnits.High, new(HandleAdLoaded, HandleAdFailedToLoad, HandleAdOpened, HandleAdClosed, HandleAdLeftApplication)),
             new(SmallBannerUnits.Medium, new(HandleAdLoaded2, HandleAdFailedToLoad2, HandleAdOpened2, HandleAdClosed2, HandleAdLeftApplication2)),
             new(SmallBannerUnits.Low, new(HandleAdLoaded3, HandleAdFailedToLoad3, HandleAdOpened3, HandleAdClosed3, HandleAdLeftApplication3))),
-        MediumHook = NextTierSlot.Of(SmallAdaptivebannerMediumEcpm, new SmallAdaptiveBannerMediumECPM(LoadSmallAdaptiveBanner)),
-        LowHook = NextTierSlot.Of(SmallAdaptivebannerLowEcpm, new SmallAdaptiveBannerLowECPM(LoadSmallAdaptiveBanner)),
         Size = SmallBannerSize,
         Position = AdPosition.Top,
         Switch = static () => true,
-        IsReady = () => isSmallAdaptiveBannerLoaded,
-        SetReady = ready => isSmallAdaptiveBannerLoaded = ready,
-        Texts = SmallBannerVariantTexts("QZ >> Admob:smallAdaptiveBanner:", "Small Adaptive Banner Error: ") with
-        {
-            NotLoadedAtLow = "QZ >> Admob:smallAdaptiveBanner:AdNotLoaded_L_Ecpm",
-        },
-        Analytics = new()
-        {
-            Load = AdmobGAEvents.LoadSmallAdaptiveBanner_H_Ecpm,
-            Loaded = AdmobGAEvents.SmallAdaptiveBannerLoaded_H_Ecpm,
-            NoInventory = AdmobGAEvents.SmallAdaptiveBannerNoInventory_H_Ecpm,
-            Displayed = AdmobGAEvents.SmallAdaptiveBannerDisplayed_H_Ecpm,
-            Closed = AdmobGAEvents.SmallAdaptiveBannerClosed_H_Ecpm,
-            ShowCall = AdmobGAEvents.ShowSmallAdaptiveBanner_H_Ecpm,
-            Clicked = AdmobGAEvents.SmallAdaptiveBannerClicked,
-        },
+        IsReady = () => isSmallAdaptiveBannerLoaded.Value,
+        SetReady = ready => isSmallAdaptiveBannerLoaded.Value = ready,
         Rules = BannerRules.Adaptive,
     });
 
     /// <summary>The adaptive and smart banners' lines: tiered, except the close and click lines.</summary>
-    private static BannerTexts SmallBannerVariantTexts(string prefix, string showError) => BannerTexts.Tiered(prefix, showError) with
+    private static BannerTexts SmallBannerVariantTexts(string prefix, string showError) => BannerTexts.ForBanner(prefix, showError) with
     {
         Closed = BannerTexts.Untiered(prefix + "Closed"),
     };

@@ -53,6 +53,19 @@ public sealed partial class AdmobAdsManager
 
     private AppOpenWaterfall CreateAppOpen() => new(
         this,
+        new TierFormat
+        {
+            Name = "app-open",
+            Tier = AppOpenTier,
+            ReadStatus = static () => aoAdStatus,
+            WriteStatus = static s => aoAdStatus = s,
+            MediumHook = NextTierSlot.Of(appOpenMediumECPM, new AppOpenMediumECPM(LoadAppOpenAd)),
+            LowHook = NextTierSlot.Of(appOpenLowECPM, new AppOpenLowECPM(LoadAppOpenAd)),
+            Texts = WaterfallTexts.AppOpen,
+            Analytics = WaterfallAnalytics.AppOpen,
+            RequestHooks = RequestHookRule.RenewNextDropOther,
+            AfterNoInventory = TierFormat.DownThenHigh,
+        },
         new(
             static ids => ids.ADMOB_APPOPEN_AD_ID_HIGH_ECPM,
             static ids => ids.ADMOB_APPOPEN_AD_ID_MEDIUM_ECPM,
@@ -63,7 +76,5 @@ public sealed partial class AdmobAdsManager
             new(HandleAppOpenAdDidDismissFullScreenContentMediumECPM, HandleAppOpenAdFailedToPresentFullScreenContentMediumECPM,
                 HandleAppOpenAdDidPresentFullScreenContentMediumECPM, HandleAppOpenAdDidRecordImpressionMediumECPM, HandleAppOpenPaidEventMediumECPM),
             new(HandleAppOpenAdDidDismissFullScreenContentLowECPM, HandleAppOpenAdFailedToPresentFullScreenContentLowECPM,
-                HandleAppOpenAdDidPresentFullScreenContentLowECPM, HandleAppOpenAdDidRecordImpressionLowECPM, HandleAppOpenPaidEventLowECPM)),
-        NextTierSlot.Of(appOpenMediumECPM, new AppOpenMediumECPM(LoadAppOpenAd)),
-        NextTierSlot.Of(appOpenLowECPM, new AppOpenLowECPM(LoadAppOpenAd)));
+                HandleAppOpenAdDidPresentFullScreenContentLowECPM, HandleAppOpenAdDidRecordImpressionLowECPM, HandleAppOpenPaidEventLowECPM)));
 }

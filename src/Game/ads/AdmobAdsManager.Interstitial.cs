@@ -10,23 +10,38 @@ public sealed partial class AdmobAdsManager
 {
     private const float Set2RequestDelaySeconds = 10f;
 
-    /// <summary>The tier of the set-1 ad the last readiness test found (1 High, 2 Medium, 3 Low), 0 when none.</summary>
-    public static volatile int LoadedInterstitialvalue;
+    /// <summary>
+    /// The tier of the set-1 ad the last readiness test found (1 High, 2 Medium, 3 Low), 0 when none. Shared with the
+    /// SDK thread: the first set-1 request, made there when AdMob becomes ready, reports it too.
+    /// </summary>
+    public static int LoadedInterstitialvalue
+    {
+        get => AdsRunState.Current.SdkShared.Set1ReadyTier;
+        set => AdsRunState.Current.SdkShared.Set1ReadyTier = value;
+    }
 
     /// <summary>The same for set 2.</summary>
-    public static volatile int LoadedInterstitialvalue_Set2;
+    public static int LoadedInterstitialvalue_Set2
+    {
+        get => AdsRunState.Current.SdkShared.Set2ReadyTier;
+        set => AdsRunState.Current.SdkShared.Set2ReadyTier = value;
+    }
 
-    /// <summary>Tie-break between the sets: true means set 1 goes first. Ties alternate.</summary>
-    public static volatile bool firstInerstitial_Set_priority = true;
+    /// <summary>Tie-break between the sets: true means set 1 goes first. Ties alternate. Main thread.</summary>
+    public static bool firstInerstitial_Set_priority
+    {
+        get => AdsRunState.Current.MainThread.FirstSetFirst.Value;
+        set => AdsRunState.Current.MainThread.FirstSetFirst.Value = value;
+    }
 
-    private InterstitialWaterfall? _set1;
-    private InterstitialWaterfall? _set2;
-    private InterstitialWaterfall? _static;
+    private ReusableAdWaterfall<InterstitialAd>? _set1;
+    private ReusableAdWaterfall<InterstitialAd>? _set2;
+    private ReusableAdWaterfall<InterstitialAd>? _static;
 
     // Built on first use, which may be on the SDK thread (the first request when AdMob becomes ready).
-    private InterstitialWaterfall Set1 => LazyInitializer.EnsureInitialized(ref _set1, CreateSet1);
-    private InterstitialWaterfall Set2 => LazyInitializer.EnsureInitialized(ref _set2, CreateSet2);
-    private InterstitialWaterfall Static => LazyInitializer.EnsureInitialized(ref _static, CreateStatic);
+    private ReusableAdWaterfall<InterstitialAd> Set1 => LazyInitializer.EnsureInitialized(ref _set1, CreateSet1);
+    private ReusableAdWaterfall<InterstitialAd> Set2 => LazyInitializer.EnsureInitialized(ref _set2, CreateSet2);
+    private ReusableAdWaterfall<InterstitialAd> Static => LazyInitializer.EnsureInitialized(ref _static, CreateStatic);
 
     public override void LoadInterstitial() => Set1.Load();
     public override void LoadInterstitial_Set2() => Set2.Load();
@@ -137,41 +152,41 @@ public sealed partial class AdmobAdsManager
     public void HandleOnAdLoaded(object? sender, EventArgs args) => Set1.OnLoaded(EcpmTier.High, sender);
     public void HandleOnAdFailedToLoad(object? sender, AdError error) => Set1.OnFailedToLoad(EcpmTier.High, sender, error);
     public void HandleOnAdOpened(object? sender, EventArgs args) => Set1.OnOpening(EcpmTier.High);
-    public void HandleOnAdClosed(object? sender, EventArgs args) => Set1.OnClosed(EcpmTier.High);
+    public void HandleOnAdClosed(object? sender, EventArgs args) => Set1.OnClosed(EcpmTier.High, sender);
     public void HandleOnAdLoaded2(object? sender, EventArgs args) => Set1.OnLoaded(EcpmTier.Medium, sender);
     public void HandleOnAdFailedToLoad2(object? sender, AdError error) => Set1.OnFailedToLoad(EcpmTier.Medium, sender, error);
     public void HandleOnAdOpened2(object? sender, EventArgs args) => Set1.OnOpening(EcpmTier.Medium);
-    public void HandleOnAdClosed2(object? sender, EventArgs args) => Set1.OnClosed(EcpmTier.Medium);
+    public void HandleOnAdClosed2(object? sender, EventArgs args) => Set1.OnClosed(EcpmTier.Medium, sender);
     public void HandleOnAdLoaded3(object? sender, EventArgs args) => Set1.OnLoaded(EcpmTier.Low, sender);
     public void HandleOnAdFailedToLoad3(object? sender, AdError error) => Set1.OnFailedToLoad(EcpmTier.Low, sender, error);
     public void HandleOnAdOpened3(object? sender, EventArgs args) => Set1.OnOpening(EcpmTier.Low);
-    public void HandleOnAdClosed3(object? sender, EventArgs args) => Set1.OnClosed(EcpmTier.Low);
+    public void HandleOnAdClosed3(object? sender, EventArgs args) => Set1.OnClosed(EcpmTier.Low, sender);
 
     public void HandleOnAdLoaded_Set2(object? sender, EventArgs args) => Set2.OnLoaded(EcpmTier.High, sender);
     public void HandleOnAdFailedToLoad_Set2(object? sender, AdError error) => Set2.OnFailedToLoad(EcpmTier.High, sender, error);
     public void HandleOnAdOpened_Set2(object? sender, EventArgs args) => Set2.OnOpening(EcpmTier.High);
-    public void HandleOnAdClosed_Set2(object? sender, EventArgs args) => Set2.OnClosed(EcpmTier.High);
+    public void HandleOnAdClosed_Set2(object? sender, EventArgs args) => Set2.OnClosed(EcpmTier.High, sender);
     public void HandleOnAdLoaded2_Set2(object? sender, EventArgs args) => Set2.OnLoaded(EcpmTier.Medium, sender);
     public void HandleOnAdFailedToLoad2_Set2(object? sender, AdError error) => Set2.OnFailedToLoad(EcpmTier.Medium, sender, error);
     public void HandleOnAdOpened2_Set2(object? sender, EventArgs args) => Set2.OnOpening(EcpmTier.Medium);
-    public void HandleOnAdClosed2_Set2(object? sender, EventArgs args) => Set2.OnClosed(EcpmTier.Medium);
+    public void HandleOnAdClosed2_Set2(object? sender, EventArgs args) => Set2.OnClosed(EcpmTier.Medium, sender);
     public void HandleOnAdLoaded3_Set2(object? sender, EventArgs args) => Set2.OnLoaded(EcpmTier.Low, sender);
     public void HandleOnAdFailedToLoad3_Set2(object? sender, AdError error) => Set2.OnFailedToLoad(EcpmTier.Low, sender, error);
     public void HandleOnAdOpened3_Set2(object? sender, EventArgs args) => Set2.OnOpening(EcpmTier.Low);
-    public void HandleOnAdClosed3_Set2(object? sender, EventArgs args) => Set2.OnClosed(EcpmTier.Low);
+    public void HandleOnAdClosed3_Set2(object? sender, EventArgs args) => Set2.OnClosed(EcpmTier.Low, sender);
 
     public void HandleOnAdLoadedStatic(object? sender, EventArgs args) => Static.OnLoaded(EcpmTier.High, sender);
     public void HandleOnAdFailedToLoadStatic(object? sender, AdError error) => Static.OnFailedToLoad(EcpmTier.High, sender, error);
     public void HandleOnAdOpenedStatic(object? sender, EventArgs args) => Static.OnOpening(EcpmTier.High);
-    public void HandleOnAdClosedStatic(object? sender, EventArgs args) => Static.OnClosed(EcpmTier.High);
+    public void HandleOnAdClosedStatic(object? sender, EventArgs args) => Static.OnClosed(EcpmTier.High, sender);
     public void HandleOnAdLoaded2Static(object? sender, EventArgs args) => Static.OnLoaded(EcpmTier.Medium, sender);
     public void HandleOnAdFailedToLoad2Static(object? sender, AdError error) => Static.OnFailedToLoad(EcpmTier.Medium, sender, error);
     public void HandleOnAdOpened2Static(object? sender, EventArgs args) => Static.OnOpening(EcpmTier.Medium);
-    public void HandleOnAdClosed2Static(object? sender, EventArgs args) => Static.OnClosed(EcpmTier.Medium);
+    public void HandleOnAdClosed2Static(object? sender, EventArgs args) => Static.OnClosed(EcpmTier.Medium, sender);
     public void HandleOnAdLoaded3Static(object? sender, EventArgs args) => Static.OnLoaded(EcpmTier.Low, sender);
     public void HandleOnAdFailedToLoad3Static(object? sender, AdError error) => Static.OnFailedToLoad(EcpmTier.Low, sender, error);
     public void HandleOnAdOpened3Static(object? sender, EventArgs args) => Static.OnOpening(EcpmTier.Low);
-    public void HandleOnAdClosed3Static(object? sender, EventArgs args) => Static.OnClosed(EcpmTier.Low);
+    public void HandleOnAdClosed3Static(object? sender, EventArgs args) => Static.OnClosed(EcpmTier.Low, sender);
 
     /// <summary>"H_Ecpm", "M_Ecpm" or "L_Ecpm" for a readiness value; "None" for 0.</summary>
     private static string TierText(int value) => value switch
@@ -182,79 +197,91 @@ public sealed partial class AdmobAdsManager
         _ => "None",
     };
 
-    private static void ResetInterstitialClassState()
-    {
-        LoadedInterstitialvalue = 0;
-        LoadedInterstitialvalue_Set2 = 0;
-        firstInerstitial_Set_priority = true;
-    }
 
-    private InterstitialWaterfall CreateSet1() => new(this, new InterstitialFormat
+    private ReusableAdWaterfall<InterstitialAd> CreateSet1() => new(this, new ReusableAdFormat<InterstitialAd>
     {
-        Name = "interstitial set 1",
-        Tier = InterstitialTier,
-        ReadStatus = static () => iAdStatus,
-        WriteStatus = static s => iAdStatus = s,
+        Tiers = new TierFormat
+        {
+            Name = "interstitial set 1",
+            Tier = InterstitialTier,
+            ReadStatus = static () => iAdStatus,
+            WriteStatus = static s => iAdStatus = s,
+            MediumHook = NextTierSlot.Of(mediumECPM, new MediumECPM(LoadInterstitial)),
+            LowHook = NextTierSlot.Of(lowEcpm, new LowECPM(LoadInterstitial)),
+            Texts = WaterfallTexts.ForInterstitial("QZ >> Admob:iad:", inLoading: "In Loading"),
+            Analytics = WaterfallAnalytics.Interstitial,
+            RequestHooks = RequestHookRule.RenewNext,
+            AfterNoInventory = TierFormat.DownThenHigh,
+        },
         Slots = new(
-            new(() => interstitial, a => interstitial = a, static ids => ids.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitial, a => interstitial = a, static ids => ids.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM,
                 HandleOnAdLoaded, HandleOnAdFailedToLoad, HandleOnAdOpened, HandleOnAdClosed),
-            new(() => interstitial2, a => interstitial2 = a, static ids => ids.ADMOB_INTERTITIAL_AD_ID_MEDIUM_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitial2, a => interstitial2 = a, static ids => ids.ADMOB_INTERTITIAL_AD_ID_MEDIUM_ECPM,
                 HandleOnAdLoaded2, HandleOnAdFailedToLoad2, HandleOnAdOpened2, HandleOnAdClosed2),
-            new(() => interstitial3, a => interstitial3 = a, static ids => ids.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitial3, a => interstitial3 = a, static ids => ids.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM,
                 HandleOnAdLoaded3, HandleOnAdFailedToLoad3, HandleOnAdOpened3, HandleOnAdClosed3)),
-        MediumHook = NextTierSlot.Of(mediumECPM, new MediumECPM(LoadInterstitial)),
-        LowHook = NextTierSlot.Of(lowEcpm, new LowECPM(LoadInterstitial)),
-        Texts = WaterfallTexts.ForInterstitial("QZ >> Admob:iad:", inLoading: "In Loading"),
-        Analytics = WaterfallAnalytics.Interstitial,
         Rules = WaterfallRules.Interstitial,
+        Create = static unit => new InterstitialAd(unit),
         LoadSwitches = InsideGameplaySwitches,
         ShowGate = () => isAdmobInitialized && InsideGameplaySwitches(),
         ReportReadyTier = static value => LoadedInterstitialvalue = value,
         ReloadAfterClose = LoadInterstitial,
     });
 
-    private InterstitialWaterfall CreateSet2() => new(this, new InterstitialFormat
+    private ReusableAdWaterfall<InterstitialAd> CreateSet2() => new(this, new ReusableAdFormat<InterstitialAd>
     {
-        Name = "interstitial set 2",
-        Tier = InterstitialSet2Tier,
-        ReadStatus = static () => iAdSet2Status,
-        WriteStatus = static s => iAdSet2Status = s,
+        Tiers = new TierFormat
+        {
+            Name = "interstitial set 2",
+            Tier = InterstitialSet2Tier,
+            ReadStatus = static () => iAdSet2Status,
+            WriteStatus = static s => iAdSet2Status = s,
+            MediumHook = NextTierSlot.Of(mediumECPM_Set2, new MediumECPM_Set2(LoadInterstitial_Set2)),
+            LowHook = NextTierSlot.Of(lowEcpm_Set2, new LowECPM_Set2(LoadInterstitial_Set2)),
+            Texts = WaterfallTexts.ForInterstitial("Admob:iad_Set2:"),
+            Analytics = null,
+            RequestHooks = RequestHookRule.RenewNext,
+            AfterNoInventory = TierFormat.DownThenHigh,
+        },
         Slots = new(
-            new(() => interstitial_Set2, a => interstitial_Set2 = a, static ids => ids.ADMOB_INTERTITIAL_Set2_AD_ID_HIGH_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitial_Set2, a => interstitial_Set2 = a, static ids => ids.ADMOB_INTERTITIAL_Set2_AD_ID_HIGH_ECPM,
                 HandleOnAdLoaded_Set2, HandleOnAdFailedToLoad_Set2, HandleOnAdOpened_Set2, HandleOnAdClosed_Set2),
-            new(() => interstitial2_Set2, a => interstitial2_Set2 = a, static ids => ids.ADMOB_INTERTITIAL_Set2_AD_ID_MEDIUM_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitial2_Set2, a => interstitial2_Set2 = a, static ids => ids.ADMOB_INTERTITIAL_Set2_AD_ID_MEDIUM_ECPM,
                 HandleOnAdLoaded2_Set2, HandleOnAdFailedToLoad2_Set2, HandleOnAdOpened2_Set2, HandleOnAdClosed2_Set2),
-            new(() => interstitial3_Set2, a => interstitial3_Set2 = a, static ids => ids.ADMOB_INTERTITIAL_Set2_AD_ID_LOW_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitial3_Set2, a => interstitial3_Set2 = a, static ids => ids.ADMOB_INTERTITIAL_Set2_AD_ID_LOW_ECPM,
                 HandleOnAdLoaded3_Set2, HandleOnAdFailedToLoad3_Set2, HandleOnAdOpened3_Set2, HandleOnAdClosed3_Set2)),
-        MediumHook = NextTierSlot.Of(mediumECPM_Set2, new MediumECPM_Set2(LoadInterstitial_Set2)),
-        LowHook = NextTierSlot.Of(lowEcpm_Set2, new LowECPM_Set2(LoadInterstitial_Set2)),
-        Texts = WaterfallTexts.ForInterstitial("Admob:iad_Set2:"),
-        Analytics = null,
         Rules = WaterfallRules.Interstitial,
+        Create = static unit => new InterstitialAd(unit),
         LoadSwitches = InsideGameplaySwitches,
         ShowGate = () => isAdmobInitialized && InsideGameplaySwitches(),
         ReportReadyTier = static value => LoadedInterstitialvalue_Set2 = value,
         ReloadAfterClose = LoadInterstitial_Set2,
     });
 
-    private InterstitialWaterfall CreateStatic() => new(this, new InterstitialFormat
+    private ReusableAdWaterfall<InterstitialAd> CreateStatic() => new(this, new ReusableAdFormat<InterstitialAd>
     {
-        Name = "static interstitial",
-        Tier = StaticInterstitialTier,
-        ReadStatus = static () => iAdStatusStatic,
-        WriteStatus = static s => iAdStatusStatic = s,
+        Tiers = new TierFormat
+        {
+            Name = "static interstitial",
+            Tier = StaticInterstitialTier,
+            ReadStatus = static () => iAdStatusStatic,
+            WriteStatus = static s => iAdStatusStatic = s,
+            MediumHook = NextTierSlot.Of(mediumECPMStatic, new MediumECPMStatic(LoadStaticInterstitial)),
+            LowHook = NextTierSlot.Of(lowEcpmStatic, new LowECPMStatic(LoadStaticInterstitial)),
+            Texts = WaterfallTexts.ForInterstitial("QZ >> Admob:iadStatic:"),
+            Analytics = WaterfallAnalytics.StaticInterstitial,
+            RequestHooks = RequestHookRule.RenewNext,
+            AfterNoInventory = TierFormat.DownThenHigh,
+        },
         Slots = new(
-            new(() => interstitialStatic, a => interstitialStatic = a, static ids => ids.ADMOB_STATIC_INTERTITIAL_AD_ID_HIGH_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitialStatic, a => interstitialStatic = a, static ids => ids.ADMOB_STATIC_INTERTITIAL_AD_ID_HIGH_ECPM,
                 HandleOnAdLoadedStatic, HandleOnAdFailedToLoadStatic, HandleOnAdOpenedStatic, HandleOnAdClosedStatic),
-            new(() => interstitialStatic2, a => interstitialStatic2 = a, static ids => ids.ADMOB_STATIC_INTERTITIAL_AD_ID_MEDIUM_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitialStatic2, a => interstitialStatic2 = a, static ids => ids.ADMOB_STATIC_INTERTITIAL_AD_ID_MEDIUM_ECPM,
                 HandleOnAdLoaded2Static, HandleOnAdFailedToLoad2Static, HandleOnAdOpened2Static, HandleOnAdClosed2Static),
-            new(() => interstitialStatic3, a => interstitialStatic3 = a, static ids => ids.ADMOB_STATIC_INTERTITIAL_AD_ID_LOW_ECPM,
+            ReusableTierSlots.Interstitial(() => interstitialStatic3, a => interstitialStatic3 = a, static ids => ids.ADMOB_STATIC_INTERTITIAL_AD_ID_LOW_ECPM,
                 HandleOnAdLoaded3Static, HandleOnAdFailedToLoad3Static, HandleOnAdOpened3Static, HandleOnAdClosed3Static)),
-        MediumHook = NextTierSlot.Of(mediumECPMStatic, new MediumECPMStatic(LoadStaticInterstitial)),
-        LowHook = NextTierSlot.Of(lowEcpmStatic, new LowECPMStatic(LoadStaticInterstitial)),
-        Texts = WaterfallTexts.ForInterstitial("QZ >> Admob:iadStatic:"),
-        Analytics = WaterfallAnalytics.StaticInterstitial,
         Rules = WaterfallRules.Interstitial,
+        Create = static unit => new InterstitialAd(unit),
         LoadSwitches = BeforeGameplaySwitches,
         ShowGate = () => isAdmobInitialized && BeforeGameplaySwitches(),
         // A static close only puts the tier back at High; the next load call asks again.

@@ -16,9 +16,19 @@ public sealed partial class AdmobAdsManager
     /// <summary>One of the app-open gates; never cleared.</summary>
     public bool canShowAppOpen = true;
 
-    /// <summary>Set just before the manager shows a full-screen ad, so the return to the foreground is recognised as its own.</summary>
-    public volatile bool ForeGroundedAD;
+    private readonly MainThreadValue<bool> _foreGroundedAd = new(nameof(ForeGroundedAD), false);
 
+    /// <summary>
+    /// Set just before the manager shows a full-screen ad, so the return to the foreground is recognised as its own.
+    /// Main thread: the show calls set it, the return to the foreground consumes it.
+    /// </summary>
+    public bool ForeGroundedAD
+    {
+        get => _foreGroundedAd.Value;
+        set => _foreGroundedAd.Value = value;
+    }
+
+    // Shared with the SDK thread: the app-open load success and dismissal set and clear these there.
     public volatile bool appopenHighECPMLoaded;
     public volatile bool appopenMediumECPMLoaded;
     public volatile bool appopenLowECPMLoaded;

@@ -11,10 +11,18 @@ public sealed partial class AdmobAdsManager
     private static readonly TierValues<string?> MediumBannerDestroyLines = new(MediumBannerDestroyLine, MediumBannerDestroyLine, MediumBannerDestroyLine);
 
     /// <summary>A banner of the selected tier has loaded and was not replaced since.</summary>
-    public static volatile bool isMediumBannerLoaded;
+    public static bool isMediumBannerLoaded
+    {
+        get => AdsRunState.Current.MainThread.MediumBannerLoaded.Value;
+        set => AdsRunState.Current.MainThread.MediumBannerLoaded.Value = value;
+    }
 
     /// <summary>A show has put a view on screen since the last destroy-and-reload.</summary>
-    public static volatile bool MediumBannerShowdOnce;
+    public static bool MediumBannerShowdOnce
+    {
+        get => AdsRunState.Current.MainThread.MediumBannerShownOnce.Value;
+        set => AdsRunState.Current.MainThread.MediumBannerShownOnce.Value = value;
+    }
 
     private BannerWaterfall? _mediumBanner;
 
@@ -70,10 +78,31 @@ public sealed partial class AdmobAdsManager
 
     private BannerWaterfall CreateMediumBanner() => new(this, new BannerFormat
     {
-        Name = "medium banner",
-        Tier = MediumBannerTier,
-        ReadStatus = static () => mediumBannerStatus,
-        WriteStatus = static s => mediumBannerStatus = s,
+        Tiers = new TierFormat
+        {
+            Name = "medium banner",
+            Tier = MediumBannerTier,
+            ReadStatus = static () => mediumBannerStatus,
+            WriteStatus = static s => mediumBannerStatus = s,
+            MediumHook = NextTierSlot.Of(MediumbannerMediumEcpm, new MediumBannerMediumECPM(LoadMediumBanner)),
+            LowHook = NextTierSlot.Of(MediumbannerLowEcpm, new MediumBannerLowECPM(LoadMediumBanner)),
+            Texts = BannerTexts.ForBanner("QZ >> Admob:mediumBanner:", "Medium Banner Error: ") with
+            {
+                Closed = BannerTexts.Untiered("QZ >> Admob:mediumBanner:Closed"),
+                NotLoadedAtLow = "QZ >> Admob:mediumBanner:AdNotLoaded",
+            },
+            Analytics = new BannerAnalytics
+            {
+                Load = AdmobGAEvents.LoadMediumBanner_H_Ecpm,
+                Loaded = AdmobGAEvents.MediumBannerLoaded_H_Ecpm,
+                NoInventory = AdmobGAEvents.MediumBannerNoInventory_H_Ecpm,
+                Displayed = AdmobGAEvents.MediumBannerDisplayed_H_Ecpm,
+                Closed = AdmobGAEvents.MediumBannerClosed_H_Ecpm,
+            },
+            RequestHooks = RequestHookRule.RenewNext,
+            AfterNoInventory = TierFormat.DownThenHigh,
+            NoInventoryStatus = AdLoadingStatus.NotLoaded,
+        },
         Slots = new(
             new(static ids => ids.ADMOB_MEDIUMBANNER_AD_ID_HIGH__ECPM, new(MediumBanner_HandleOnAdLoaded,
                 MediumBanner_HandleOnAdFailedToLoad, MediumBanner_HandleOnAdOpened, MediumBanner_HandleOnAdClosed)),
@@ -81,26 +110,11 @@ public sealed partial class AdmobAdsManager
                 MediumBanner_HandleOnAdFailedToLoad2, MediumBanner_HandleOnAdOpened2, MediumBanner_HandleOnAdClosed2)),
             new(static ids => ids.ADMOB_MEDIUMBANNER_AD_ID_LOW__ECPM, new(MediumBanner_HandleOnAdLoaded3,
                 MediumBanner_HandleOnAdFailedToLoad3, MediumBanner_HandleOnAdOpened3, MediumBanner_HandleOnAdClosed3))),
-        MediumHook = NextTierSlot.Of(MediumbannerMediumEcpm, new MediumBannerMediumECPM(LoadMediumBanner)),
-        LowHook = NextTierSlot.Of(MediumbannerLowEcpm, new MediumBannerLowECPM(LoadMediumBanner)),
         Size = AdSize.MediumRectangle,
         Position = AdPosition.BottomLeft,
         Switch = static () => KTB_AdIDs.IfUseMRec,
         IsReady = static () => isMediumBannerLoaded,
         SetReady = static ready => isMediumBannerLoaded = ready,
-        Texts = BannerTexts.Tiered("QZ >> Admob:mediumBanner:", "Medium Banner Error: ") with
-        {
-            Closed = BannerTexts.Untiered("QZ >> Admob:mediumBanner:Closed"),
-            NotLoadedAtLow = "QZ >> Admob:mediumBanner:AdNotLoaded",
-        },
-        Analytics = new()
-        {
-            Load = AdmobGAEvents.LoadMediumBanner_H_Ecpm,
-            Loaded = AdmobGAEvents.MediumBannerLoaded_H_Ecpm,
-            NoInventory = AdmobGAEvents.MediumBannerNoInventory_H_Ecpm,
-            Displayed = AdmobGAEvents.MediumBannerDisplayed_H_Ecpm,
-            Closed = AdmobGAEvents.MediumBannerClosed_H_Ecpm,
-        },
         Rules = BannerRules.Medium,
         AfterShown = static () => MediumBannerShowdOnce = true,
     });

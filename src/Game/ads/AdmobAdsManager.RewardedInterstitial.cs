@@ -68,6 +68,19 @@ public sealed partial class AdmobAdsManager
 
     private RewardedInterstitialWaterfall CreateRewardedInterstitial() => new(
         this,
+        new TierFormat
+        {
+            Name = "rewarded interstitial",
+            Tier = RewardInterstitialTier,
+            ReadStatus = static () => riAdStatus,
+            WriteStatus = static s => riAdStatus = s,
+            MediumHook = NextTierSlot.Of(RewardInterstitialMediumECPM, new RewardInterstitialMediumEcpm(LoadRewardedInterstitial)),
+            LowHook = NextTierSlot.Of(RewardInterstitialLowECPM, new RewardInterstitialLowEcpm(LoadRewardedInterstitial)),
+            Texts = WaterfallTexts.RewardedInterstitial,
+            Analytics = WaterfallAnalytics.RewardedInterstitial,
+            RequestHooks = RequestHookRule.RenewNextDropOther,
+            AfterNoInventory = TierFormat.DownThenHigh,
+        },
         new(
             new(static ids => ids.ADMOB_REWARDED_INTERSTITIAL_AD_ID_High_ECPM,
                 RewardedInterstitialHandleAdFailedToPresentHighECPM, RewardedInterstitialHandleAdDidPresentHighECPM,
@@ -79,8 +92,5 @@ public sealed partial class AdmobAdsManager
                 RewardedInterstitialHandleAdFailedToPresentLowECPM, RewardedInterstitialHandleAdDidPresentLowECPM,
                 RewardedInterstitialHandleAdDidDismissLowECPM, RewardedInterstitialHandlePaidEventLowECPM)),
         new(adLoadCallbackHighECPM, adLoadCallbackMediumECPM, adLoadCallbackLowECPM),
-        new RewardedTierHooks(
-            NextTierSlot.Of(RewardInterstitialMediumECPM, new RewardInterstitialMediumEcpm(LoadRewardedInterstitial)),
-            NextTierSlot.Of(RewardInterstitialLowECPM, new RewardInterstitialLowEcpm(LoadRewardedInterstitial))),
         userEarnedRewardCallback);
 }

@@ -5,10 +5,10 @@ namespace MechaRampage.Game.Ads;
 // The rewarded video: the design's named operations, bindings and handlers, each a thin entry into the waterfall.
 public sealed partial class AdmobAdsManager
 {
-    private RewardedVideoWaterfall? _rewardedVideo;
+    private ReusableAdWaterfall<RewardedAd>? _rewardedVideo;
 
     // Built on first use, which may be on the SDK thread (the first request when AdMob becomes ready).
-    private RewardedVideoWaterfall RewardedVideo => LazyInitializer.EnsureInitialized(ref _rewardedVideo, CreateRewardedVideo);
+    private ReusableAdWaterfall<RewardedAd> RewardedVideo => LazyInitializer.EnsureInitialized(ref _rewardedVideo, CreateRewardedVideo);
 
     public override void LoadRewardedVideo() => RewardedVideo.Load();
 
@@ -48,19 +48,35 @@ public sealed partial class AdmobAdsManager
     public void HandleRewardBasedVideoRewarded3(object? sender, Reward reward) => RewardedVideo.OnEarned(EcpmTier.Low, sender);
     public void HandleRewardBasedVideoClosed3(object? sender, EventArgs args) => RewardedVideo.OnClosed(EcpmTier.Low, sender);
 
-    private RewardedVideoWaterfall CreateRewardedVideo() => new(
-        this,
-        new(
-            new(() => rewardBasedVideoHighEcpm, a => rewardBasedVideoHighEcpm = a, static ids => ids.ADMOB_REWARDED_AD_ID_High_ECPM,
+    private ReusableAdWaterfall<RewardedAd> CreateRewardedVideo() => new(this, new ReusableAdFormat<RewardedAd>
+    {
+        Tiers = new TierFormat
+        {
+            Name = "rewarded video",
+            Tier = RewardVideoTier,
+            ReadStatus = static () => rAdStatus,
+            WriteStatus = static s => rAdStatus = s,
+            MediumHook = NextTierSlot.Of(RewardVideoMediumECPM, new RewardVideoMediumEcpm(LoadRewardedVideo)),
+            LowHook = NextTierSlot.Of(RewardVideoLowECPM, new RewardVideoLowEcpm(LoadRewardedVideo)),
+            Texts = WaterfallTexts.RewardedVideo,
+            Analytics = WaterfallAnalytics.RewardedVideo,
+            RequestHooks = RequestHookRule.RenewNextDropOther,
+            AfterNoInventory = TierFormat.DownThenHigh,
+        },
+        Slots = new(
+            ReusableTierSlots.Rewarded(() => rewardBasedVideoHighEcpm, a => rewardBasedVideoHighEcpm = a, static ids => ids.ADMOB_REWARDED_AD_ID_High_ECPM,
                 HandleRewardBasedVideoLoaded, HandleRewardBasedVideoFailedToLoad, HandleRewardBasedVideoOpened,
                 HandleRewardedAdFailedToShow, HandleRewardBasedVideoRewarded, HandleRewardBasedVideoClosed),
-            new(() => rewardBasedVideoMediumEcpm, a => rewardBasedVideoMediumEcpm = a, static ids => ids.ADMOB_REWARDED_AD_ID_Medium_ECPM,
+            ReusableTierSlots.Rewarded(() => rewardBasedVideoMediumEcpm, a => rewardBasedVideoMediumEcpm = a, static ids => ids.ADMOB_REWARDED_AD_ID_Medium_ECPM,
                 HandleRewardBasedVideoLoaded2, HandleRewardBasedVideoFailedToLoad2, HandleRewardBasedVideoOpened2,
                 HandleRewardedAdFailedToShow2, HandleRewardBasedVideoRewarded2, HandleRewardBasedVideoClosed2),
-            new(() => rewardBasedVideoLowEcpm, a => rewardBasedVideoLowEcpm = a, static ids => ids.ADMOB_REWARDED_AD_ID_Low_ECPM,
+            ReusableTierSlots.Rewarded(() => rewardBasedVideoLowEcpm, a => rewardBasedVideoLowEcpm = a, static ids => ids.ADMOB_REWARDED_AD_ID_Low_ECPM,
                 HandleRewardBasedVideoLoaded3, HandleRewardBasedVideoFailedToLoad3, HandleRewardBasedVideoOpened3,
                 HandleRewardedAdFailedToShow3, HandleRewardBasedVideoRewarded3, HandleRewardBasedVideoClosed3)),
-        new RewardedTierHooks(
-            NextTierSlot.Of(RewardVideoMediumECPM, new RewardVideoMediumEcpm(LoadRewardedVideo)),
-            NextTierSlot.Of(RewardVideoLowECPM, new RewardVideoLowEcpm(LoadRewardedVideo))));
+        Rules = WaterfallRules.RewardedVideo,
+        Create = static unit => new RewardedAd(unit),
+        LoadSwitches = static () => true,
+        ShowGate = static () => true,
+        ReloadAfterClose = LoadRewardedVideo,
+    });
 }

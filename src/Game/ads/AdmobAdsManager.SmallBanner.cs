@@ -13,10 +13,18 @@ public sealed partial class AdmobAdsManager
         "QZ >> Admob:smallBanner:Destroy High", "QZ >> Admob:smallBanner:Destroy Medium", "QZ >> Admob:smallBanner:Destroy Low");
 
     /// <summary>What <see cref="IsSmallBannerReady"/> answers: a tier has loaded and no waterfall failure followed.</summary>
-    public static volatile bool isSmallBannerLoaded;
+    public static bool isSmallBannerLoaded
+    {
+        get => AdsRunState.Current.MainThread.SmallBannerLoaded.Value;
+        set => AdsRunState.Current.MainThread.SmallBannerLoaded.Value = value;
+    }
 
     /// <summary>Kept with the small-banner state; nothing in the game sets it.</summary>
-    public static volatile bool SmallBannerShowdOnce;
+    public static bool SmallBannerShowdOnce
+    {
+        get => AdsRunState.Current.MainThread.SmallBannerShownOnce.Value;
+        set => AdsRunState.Current.MainThread.SmallBannerShownOnce.Value = value;
+    }
 
     private BannerWaterfall? _smallBanner;
     private SmallBannerUpgrade? _smallBannerUpgrade;
@@ -88,13 +96,6 @@ public sealed partial class AdmobAdsManager
     /// <summary>Full width at the top, its height picked by the SDK for the orientation.</summary>
     private static AdSize SmallBannerSize { get; } = AdSize.AnchoredAdaptive(AdSize.FullWidth);
 
-    private static void ResetBannerClassState()
-    {
-        isSmallBannerLoaded = false;
-        SmallBannerShowdOnce = false;
-        isMediumBannerLoaded = false;
-        MediumBannerShowdOnce = false;
-    }
 
     // A delivered tier keeps its content when a refresh fails: the waterfall stays where it is.
     private static bool SmallBannerRefreshFailed(EcpmTier tier)
@@ -109,10 +110,28 @@ public sealed partial class AdmobAdsManager
 
     private BannerWaterfall CreateSmallBanner() => new(this, new BannerFormat
     {
-        Name = "small banner",
-        Tier = SmallBannerTier,
-        ReadStatus = static () => smallBannerStatus,
-        WriteStatus = static s => smallBannerStatus = s,
+        Tiers = new TierFormat
+        {
+            Name = "small banner",
+            Tier = SmallBannerTier,
+            ReadStatus = static () => smallBannerStatus,
+            WriteStatus = static s => smallBannerStatus = s,
+            MediumHook = NextTierSlot.Of(SmallBannerMediumECPM, new SmallBannerMediumEcpm(LoadSmallBanner)),
+            LowHook = NextTierSlot.Of(SmallBannerLowEcpm, new SmallBannerLowECPM(LoadSmallBanner)),
+            Texts = BannerTexts.ForBanner("QZ >> Admob:smallBanner:", "Small Banner Error: ") with
+            {
+                NotReadyAtHigh = "Admob:smallBanner: is not Loaded",
+            },
+            // Loaded and failed answers send nothing.
+            Analytics = new BannerAnalytics
+            {
+                Load = AdmobGAEvents.LoadSmallBanner_H_Ecpm,
+                Displayed = AdmobGAEvents.SmallBannerDisplayed_H_Ecpm,
+                Closed = AdmobGAEvents.SmallBannerClosed_H_Ecpm,
+            },
+            RequestHooks = RequestHookRule.RenewNext,
+            AfterNoInventory = TierFormat.DownThenHigh,
+        },
         Slots = new(
             new(SmallBannerUnits.High, new(SmallBanner_HandleOnAdLoaded,
                 SmallBanner_HandleOnAdFailedToLoad, SmallBanner_HandleOnAdOpened, SmallBanner_HandleOnAdClosed)),
@@ -120,24 +139,11 @@ public sealed partial class AdmobAdsManager
                 SmallBanner_HandleOnAdFailedToLoad2, SmallBanner_HandleOnAdOpened2, SmallBanner_HandleOnAdClosed2)),
             new(SmallBannerUnits.Low, new(SmallBanner_HandleOnAdLoaded3,
                 SmallBanner_HandleOnAdFailedToLoad3, SmallBanner_HandleOnAdOpened3, SmallBanner_HandleOnAdClosed3))),
-        MediumHook = NextTierSlot.Of(SmallBannerMediumECPM, new SmallBannerMediumEcpm(LoadSmallBanner)),
-        LowHook = NextTierSlot.Of(SmallBannerLowEcpm, new SmallBannerLowECPM(LoadSmallBanner)),
         Size = SmallBannerSize,
         Position = AdPosition.Top,
         Switch = static () => KTB_AdIDs.IfUseSmallBanner,
         IsReady = static () => isSmallBannerLoaded,
         SetReady = static ready => isSmallBannerLoaded = ready,
-        Texts = BannerTexts.Tiered("QZ >> Admob:smallBanner:", "Small Banner Error: ") with
-        {
-            NotReadyAtHigh = "Admob:smallBanner: is not Loaded",
-        },
-        // Loaded and failed answers send nothing.
-        Analytics = new()
-        {
-            Load = AdmobGAEvents.LoadSmallBanner_H_Ecpm,
-            Displayed = AdmobGAEvents.SmallBannerDisplayed_H_Ecpm,
-            Closed = AdmobGAEvents.SmallBannerClosed_H_Ecpm,
-        },
         Rules = BannerRules.Small,
         AfterLoaded = static tier => SmallBannerDelivered.Mark(tier),
         FailureIsRefresh = SmallBannerRefreshFailed,

@@ -6,7 +6,8 @@ namespace MechaRampage.Game.Ads;
 // takes down only the selected tier's view. Offered to clients with a load operation of its own.
 public sealed partial class AdmobAdsManager
 {
-    private volatile bool isSmallSmartBannerLoaded;
+    // Main thread: set by the dispatched answers.
+    private readonly MainThreadValue<bool> isSmallSmartBannerLoaded = new(nameof(isSmallSmartBannerLoaded), false);
 
     private BannerWaterfall? _smartBanner;
 
@@ -19,7 +20,7 @@ public sealed partial class AdmobAdsManager
     /// <summary>Requests the selected tier; a request is never marked as loading, so each call sends one.</summary>
     public void LoadSmallSmartBanner() => SmartBanner.Load();
 
-    public override bool IsSmallSmartBannerReady() => isSmallSmartBannerLoaded;
+    public override bool IsSmallSmartBannerReady() => isSmallSmartBannerLoaded.Value;
 
     public override void ShowSmallSmartBanner(BannerPosition position) => SmartBanner.Show(position);
 
@@ -54,10 +55,36 @@ public sealed partial class AdmobAdsManager
         BannerTexts texts = SmallBannerVariantTexts(prefix, "Small Smart Banner Error: ");
         return new(this, new BannerFormat
         {
-            Name = "small smart banner",
-            Tier = SmallSmartBannerTier,
-            ReadStatus = static () => smallSmartBannerStatus,
-            WriteStatus = static s => smallSmartBannerStatus = s,
+            Tiers = new TierFormat
+            {
+                Name = "small smart banner",
+                Tier = SmallSmartBannerTier,
+                ReadStatus = static () => smallSmartBannerStatus,
+                WriteStatus = static s => smallSmartBannerStatus = s,
+                MediumHook = NextTierSlot.Of(SmallsmartBannermediumEcpm, new SmallSmartBannerMediumECPM(LoadSmallSmartBanner)),
+                LowHook = NextTierSlot.Of(SmallsmartBannerLowEcpm, new SmallSmartBannerLowECPM(LoadSmallSmartBanner)),
+                // The High request and answer lines have always gone without their tier.
+                Texts = texts with
+                {
+                    LoadRequest = texts.LoadRequest with { High = prefix + "LoadRequest" },
+                    Loaded = texts.Loaded with { High = prefix + "Loaded" },
+                    NotLoadedAtLow = prefix + "AdNotLoaded",
+                    ClosedArrival = new("HandleAdClosed event received", null, null),
+                    PaidArrival = new("HandleAdLeftApplication event received", null, null),
+                },
+                Analytics = new BannerAnalytics
+                {
+                    Load = AdmobGAEvents.LoadSmallSmartBanner_H_Ecpm,
+                    Loaded = AdmobGAEvents.SmallSmartBannerLoaded_H_Ecpm,
+                    NoInventory = AdmobGAEvents.SmallSmartBannerNoInventory_H_Ecpm,
+                    Displayed = AdmobGAEvents.SmallSmartBannerDisplayed_H_Ecpm,
+                    Closed = AdmobGAEvents.SmallSmartBannerClosed_H_Ecpm,
+                    ShowCall = AdmobGAEvents.ShowSmallSmartBanner_H_Ecpm,
+                    Clicked = AdmobGAEvents.SmallSmartBannerClicked,
+                },
+                RequestHooks = RequestHookRule.RenewNext,
+                AfterNoInventory = TierFormat.DownThenStay,
+            },
             Slots = new(
                 new(SmallBannerUnits.High, new(SmartBanner_HandleAdLoaded, SmartBanner_HandleAdFailedToLoad,
                     SmartBanner_HandleAdOpened, SmartBanner_HandleAdClosed, SmartBanner_HandleAdLeftApplication)),
@@ -65,32 +92,11 @@ public sealed partial class AdmobAdsManager
                     SmartBanner_HandleAdOpened2, SmartBanner_HandleAdClosed2, SmartBanner_HandleAdLeftApplication2)),
                 new(SmallBannerUnits.Low, new(SmartBanner_HandleAdLoaded3, SmartBanner_HandleAdFailedToLoad3,
                     SmartBanner_HandleAdOpened3, SmartBanner_HandleAdClosed3, SmartBanner_HandleAdLeftApplication3))),
-            MediumHook = NextTierSlot.Of(SmallsmartBannermediumEcpm, new SmallSmartBannerMediumECPM(LoadSmallSmartBanner)),
-            LowHook = NextTierSlot.Of(SmallsmartBannerLowEcpm, new SmallSmartBannerLowECPM(LoadSmallSmartBanner)),
             Size = SmallBannerSize,
             Position = AdPosition.Top,
             Switch = static () => true,
-            IsReady = () => isSmallSmartBannerLoaded,
-            SetReady = ready => isSmallSmartBannerLoaded = ready,
-            // The High request and answer lines have always gone without their tier.
-            Texts = texts with
-            {
-                LoadRequest = texts.LoadRequest with { High = prefix + "LoadRequest" },
-                Loaded = texts.Loaded with { High = prefix + "Loaded" },
-                NotLoadedAtLow = prefix + "AdNotLoaded",
-                ClosedArrival = new("HandleAdClosed event received", null, null),
-                PaidArrival = new("HandleAdLeftApplication event received", null, null),
-            },
-            Analytics = new()
-            {
-                Load = AdmobGAEvents.LoadSmallSmartBanner_H_Ecpm,
-                Loaded = AdmobGAEvents.SmallSmartBannerLoaded_H_Ecpm,
-                NoInventory = AdmobGAEvents.SmallSmartBannerNoInventory_H_Ecpm,
-                Displayed = AdmobGAEvents.SmallSmartBannerDisplayed_H_Ecpm,
-                Closed = AdmobGAEvents.SmallSmartBannerClosed_H_Ecpm,
-                ShowCall = AdmobGAEvents.ShowSmallSmartBanner_H_Ecpm,
-                Clicked = AdmobGAEvents.SmallSmartBannerClicked,
-            },
+            IsReady = () => isSmallSmartBannerLoaded.Value,
+            SetReady = ready => isSmallSmartBannerLoaded.Value = ready,
             Rules = BannerRules.Smart,
         });
     }

@@ -22,8 +22,12 @@ public sealed partial class AdmobAdsManager
     /// <summary>The small-banner tier whose view has delivered an ad, if any.</summary>
     public static readonly EcpmTierMark SmallBannerDelivered = new();
 
-    /// <summary>Set when an interstitial show really showed an ad; game ad routines clear it before asking.</summary>
-    public static volatile bool InterstitialShowd;
+    /// <summary>Set when an interstitial show really showed an ad; game ad routines clear it before asking. Main thread.</summary>
+    public static bool InterstitialShowd
+    {
+        get => AdsRunState.Current.MainThread.InterstitialShown.Value;
+        set => AdsRunState.Current.MainThread.InterstitialShown.Value = value;
+    }
 
     public static bool Interstitial_High => InterstitialTier.High;
     public static bool Interstitial_Medium => InterstitialTier.Medium;

@@ -63,6 +63,7 @@ public sealed partial class AdmobAdsManager : MediationHandler
     public override void Awake()
     {
         s_instance = this;
+        AdsThreads.ClaimMainThread();
         DontDestroyOnLoad(GameObject);
 
         if (SystemInfo.SystemMemorySize <= LowMemoryThresholdMb)
@@ -114,10 +115,7 @@ public sealed partial class AdmobAdsManager : MediationHandler
         }
         SmallBannerUpgradeTier.Reset();
         SmallBannerDelivered.Reset();
-        InterstitialShowd = false;
-        ResetInterstitialClassState();
         ResetRewardedClassState();
-        ResetBannerClassState();
         foreach (Action clear in ClearHooks)
         {
             clear();

@@ -1,11 +1,10 @@
 using System.Globalization;
 using MechaRampage.AdsSdk;
-using MechaRampage.Engine.Platform;
 
 namespace MechaRampage.Game.Ads;
 
 /// <summary>
-/// The app-open waterfall of <see cref="AdmobAdsManager"/>. A load asks the SDK for the selected tier; the SDK hands
+/// The app-open ad of <see cref="AdmobAdsManager"/> on the shared <see cref="TierWaterfall{TAd}"/>. A load asks the SDK for the selected tier; the SDK hands
 /// the ad over in the load completion, where it is held at once (with its load time) while the rest of the answer runs
 /// on the main loop. A held ad is fresh for four hours. The shown ad's handlers act at once on the SDK's thread; what
 /// they change is either one atomic value or re-checked by every reader, so the main thread never acts on half of it.
@@ -18,24 +17,12 @@ internal sealed class AppOpenWaterfall
     private const int FirstSceneWithoutBannerLine = 2;
     private const int LastSceneWithoutBannerLine = 5;
 
-    private const string Prefix = "QZ >> Admob:aoad:";
-
     private static readonly AdRequest EmptyRequest = new AdRequest.Builder().Build();
-    private static readonly TierValues<string> LoadRequestText = Tiered("LoadRequest");
-    private static readonly TierValues<string> LoadedText = Tiered("Loaded");
-    private static readonly TierValues<string> NoInventoryText = Tiered("NoInventory");
-    private static readonly TierValues<string> ShowCallText = Tiered("ShowCall");
-    private static readonly TierValues<string> WillDisplayText = Tiered("WillDisplay");
-    private static readonly TierValues<string> DisplayedText = Tiered("Displayed");
-    private static readonly TierValues<string> ClosedText = Tiered("Closed");
-    private static readonly TierValues<string> FailedToShowText = Tiered("FailedToShow");
 
-    private readonly AdmobAdsManager _manager;
     private readonly TierValues<Func<AdmobId, string>> _units;
     private readonly TierValues<AppOpenHandlers> _handlers;
-    private readonly NextTierSlot _mediumHook;
-    private readonly NextTierSlot _lowHook;
     private readonly TierValues<Action<AppOpenAd?, AdError?>> _completions;
+    private readonly TierWaterfall<AppOpenAd> _tiers;
 
     private AppOpenHeld _held = AppOpenHeld.Empty;
 
@@ -43,38 +30,34 @@ internal sealed class AppOpenWaterfall
     // and drop itself while it is on screen.
     private volatile AppOpenAd? _showRequested;
 
-    /// <param name="mediumHook">Fired after High finds no inventory; its entry is the manager's load.</param>
-    /// <param name="lowHook">Fired after Medium finds no inventory.</param>
     public AppOpenWaterfall(
         AdmobAdsManager manager,
+        TierFormat tiers,
         TierValues<Func<AdmobId, string>> units,
-        TierValues<AppOpenHandlers> handlers,
-        NextTierSlot mediumHook,
-        NextTierSlot lowHook)
+        TierValues<AppOpenHandlers> handlers)
     {
-        ArgumentNullException.ThrowIfNull(manager);
-        _manager = manager;
         _units = units;
         _handlers = handlers;
-        _mediumHook = mediumHook;
-        _lowHook = lowHook;
+        _tiers = new TierWaterfall<AppOpenAd>(manager, tiers);
         _completions = new(
             (ad, error) => Completed(EcpmTier.High, ad, error),
             (ad, error) => Completed(EcpmTier.Medium, ad, error),
             (ad, error) => Completed(EcpmTier.Low, ad, error));
     }
 
-    private static EcpmTierSelection Tier => AdmobAdsManager.AppOpenTier;
+    private AdmobAdsManager Manager => _tiers.Manager;
 
-    private static AdLoadingStatus Status
+    private EcpmTierSelection Tier => _tiers.Tier;
+
+    private AdLoadingStatus Status
     {
-        get => MediationHandler.aoAdStatus;
-        set => MediationHandler.aoAdStatus = value;
+        get => _tiers.Status;
+        set => _tiers.Status = value;
     }
 
-    private bool Online => _manager.Runtime.Platform.InternetReachability != NetworkReachability.NotReachable;
+    private bool Online => _tiers.Online;
 
-    private bool Gated => _manager.Runtime.Prefs.GetInt(PrefKeys.CanShowAppOpen) == 0 || !_manager.canShowAppOpen;
+    private bool Gated => Manager.Runtime.Prefs.GetInt(PrefKeys.CanShowAppOpen) == 0 || !Manager.canShowAppOpen;
 
     public AppOpenHeld Held => Volatile.Read(ref _held);
 
@@ -88,7 +71,7 @@ internal sealed class AppOpenWaterfall
             {
                 return false;
             }
-            return (_manager.Runtime.Platform.Clock.UtcNow - loadedAt).TotalHours < FreshForHours;
+            return (Manager.Runtime.Platform.Clock.UtcNow - loadedAt).TotalHours < FreshForHours;
         }
     }
 
@@ -98,7 +81,7 @@ internal sealed class AppOpenWaterfall
     /// </summary>
     public void Load()
     {
-        if (!_manager.IsAdmobInitialized || IsAvailable || Status == AdLoadingStatus.Loading
+        if (!Manager.IsAdmobInitialized || IsAvailable || Status == AdLoadingStatus.Loading
             || Constantss.adsRemoteConfigStatus == "0" || Gated)
         {
             EngineDebugLog.Write("Returning from loading app open ad");
@@ -109,26 +92,14 @@ internal sealed class AppOpenWaterfall
             return;
         }
         EcpmTier tier = Tier.Tier;
-        switch (tier)
-        {
-            case EcpmTier.High:
-                _mediumHook.Renew();
-                _lowHook.Unsubscribe();
-                break;
-            case EcpmTier.Medium:
-                _mediumHook.Unsubscribe();
-                _lowHook.Renew();
-                break;
-        }
-        Logging.Log(LoadRequestText[tier]);
-        WaterfallAnalytics.Send(AdmobGAEvents.LoadAppOpenHighAd, tier);
-        AppOpenAd.Load(_units[tier](_manager.ADMOB_ID), AdOrientation.LandscapeLeft, EmptyRequest, _completions[tier]);
+        _tiers.Requesting(tier);
+        AppOpenAd.Load(_units[tier](Manager.ADMOB_ID), AdOrientation.LandscapeLeft, EmptyRequest, _completions[tier]);
     }
 
     /// <summary>Shows the selected tier's ad if it is loaded and held, old or not, unless one is on screen or the gates say no.</summary>
     public void Show()
     {
-        if (!_manager.IsAdmobInitialized || !Online || _manager.isShowingAppOpenAd || Gated)
+        if (!Manager.IsAdmobInitialized || !Online || Manager.isShowingAppOpenAd || Gated)
         {
             return;
         }
@@ -137,10 +108,9 @@ internal sealed class AppOpenWaterfall
         {
             return;
         }
-        Logging.Log(ShowCallText[tier]);
-        WaterfallAnalytics.Send(AdmobGAEvents.ShowAppOpenAdHigh, tier);
+        _tiers.ReportShowCall(tier);
         _handlers[tier].Bind(ad);
-        Logging.Log(WillDisplayText[tier]);
+        _tiers.ReportWillDisplay(tier);
         _showRequested = ad;
         ad.Show();
     }
@@ -165,7 +135,7 @@ internal sealed class AppOpenWaterfall
             MainLoopDispatcher.RunInNextUpdate(() => NoInventory(tier, reason));
             return;
         }
-        DateTime now = _manager.Runtime.Platform.Clock.UtcNow;
+        DateTime now = Manager.Runtime.Platform.Clock.UtcNow;
         Change(held => held.With(tier, ad, now));
         MainLoopDispatcher.RunInNextUpdate(() => Loaded(tier));
     }
@@ -175,10 +145,9 @@ internal sealed class AppOpenWaterfall
     public void OnPresented(EcpmTier tier)
     {
         EngineDebugLog.Write("Displayed app open ad");
-        WaterfallAnalytics.Send(AdmobGAEvents.AppOpenAdDisplayedHigh, tier);
-        Logging.Log(DisplayedText[tier]);
-        NextHookAfter(tier)?.Unsubscribe();
-        _manager.isShowingAppOpenAd = true;
+        _tiers.ReportDisplayed(tier);
+        _tiers.ReleaseHookAfter(tier);
+        Manager.isShowingAppOpenAd = true;
     }
 
     public static void OnImpressionRecorded() => EngineDebugLog.Write("Recorded ad impression");
@@ -193,19 +162,19 @@ internal sealed class AppOpenWaterfall
         // Let go of the ad before anything says nothing is showing, so a show in between finds nothing to show. A newer
         // ad fetched for the tier while this one was up keeps its place and its loaded flag.
         bool wasHeld = Change(held => held.Without(tier, sender));
-        _manager.isShowingAppOpenAd = false;
-        WaterfallAnalytics.Send(AdmobGAEvents.AppOpenAdClosed_High_ECPM, tier);
+        Manager.isShowingAppOpenAd = false;
+        WaterfallAnalytics.Send(_tiers.Format.Analytics?.Closed, tier);
         Status = AdLoadingStatus.NotLoaded;
-        if (Tier.Tier == tier)
+        if (_tiers.IsSelected(tier))
         {
-            NextHookAfter(tier)?.Unsubscribe();
+            _tiers.ReleaseHookAfter(tier);
             if (wasHeld)
             {
                 SetLoadedFlag(tier, false);
             }
             Tier.Set(EcpmTier.High);
-            Logging.Log(ClosedText[tier]);
-            int scene = _manager.Runtime.Scenes.ActiveSceneIndex;
+            Logging.Log(_tiers.Texts.Closed[tier]);
+            int scene = Manager.Runtime.Scenes.ActiveSceneIndex;
             if (scene is < FirstSceneWithoutBannerLine or > LastSceneWithoutBannerLine)
             {
                 // Only said: the screens that want the banner show it themselves.
@@ -219,13 +188,13 @@ internal sealed class AppOpenWaterfall
     {
         EngineDebugLog.Write("Failed to present the ad (reason: " + error.Message + ")");
         Change(held => held.Without(tier, sender));
-        WaterfallAnalytics.Send(AdmobGAEvents.AppOpenAdClosed_High_ECPM, tier);
+        WaterfallAnalytics.Send(_tiers.Format.Analytics?.Closed, tier);
         Status = AdLoadingStatus.NotLoaded;
-        if (Tier.Tier == tier)
+        if (_tiers.IsSelected(tier))
         {
-            NextHookAfter(tier)?.Unsubscribe();
+            _tiers.ReleaseHookAfter(tier);
             Tier.Set(EcpmTier.High);
-            Logging.Log(FailedToShowText[tier]);
+            Logging.Log(_tiers.Texts.FailedToShow!.Value[tier]);
         }
         Load();
     }
@@ -234,41 +203,23 @@ internal sealed class AppOpenWaterfall
 
     private void Loaded(EcpmTier tier)
     {
-        if (Tier.Tier != tier)
+        if (!_tiers.IsSelected(tier))
         {
             return;
         }
-        Status = AdLoadingStatus.Loaded;
-        Logging.Log(LoadedText[tier]);
-        WaterfallAnalytics.Send(AdmobGAEvents.AppOpenAdLoadedHigh, tier);
-        NextHookAfter(tier)?.Unsubscribe();
+        _tiers.ReportLoaded(tier);
         SetLoadedFlag(tier, true);
         Tier.Set(tier);
     }
 
     private void NoInventory(EcpmTier tier, AdError error)
     {
-        if (Tier.Tier != tier)
+        if (!_tiers.IsSelected(tier))
         {
             return;
         }
-        Status = AdLoadingStatus.NoInventory;
-        Logging.Log(NoInventoryText[tier] + " :: " + error);
-        WaterfallAnalytics.Send(AdmobGAEvents.AppOpenAdNoInventoryHigh, tier);
-        switch (tier)
-        {
-            case EcpmTier.High:
-                Tier.Set(EcpmTier.Medium);
-                _mediumHook.Fire();
-                break;
-            case EcpmTier.Medium:
-                Tier.Set(EcpmTier.Low);
-                _lowHook.Fire();
-                break;
-            default:
-                Tier.Set(EcpmTier.High);
-                break;
-        }
+        _tiers.ReportNoInventory(tier, error);
+        _tiers.StepDown(tier);
     }
 
     /// <summary>Replaces the held value with compare-and-swap; false when the change answered null and nothing changed.</summary>
@@ -289,9 +240,9 @@ internal sealed class AppOpenWaterfall
 
     private bool LoadedFlag(EcpmTier tier) => tier switch
     {
-        EcpmTier.High => _manager.appopenHighECPMLoaded,
-        EcpmTier.Medium => _manager.appopenMediumECPMLoaded,
-        _ => _manager.appopenLowECPMLoaded,
+        EcpmTier.High => Manager.appopenHighECPMLoaded,
+        EcpmTier.Medium => Manager.appopenMediumECPMLoaded,
+        _ => Manager.appopenLowECPMLoaded,
     };
 
     private void SetLoadedFlag(EcpmTier tier, bool loaded)
@@ -299,23 +250,14 @@ internal sealed class AppOpenWaterfall
         switch (tier)
         {
             case EcpmTier.High:
-                _manager.appopenHighECPMLoaded = loaded;
+                Manager.appopenHighECPMLoaded = loaded;
                 break;
             case EcpmTier.Medium:
-                _manager.appopenMediumECPMLoaded = loaded;
+                Manager.appopenMediumECPMLoaded = loaded;
                 break;
             default:
-                _manager.appopenLowECPMLoaded = loaded;
+                Manager.appopenLowECPMLoaded = loaded;
                 break;
         }
     }
-
-    private NextTierSlot? NextHookAfter(EcpmTier tier) => tier switch
-    {
-        EcpmTier.High => _mediumHook,
-        EcpmTier.Medium => _lowHook,
-        _ => null,
-    };
-
-    private static TierValues<string> Tiered(string step) => new(Prefix + step + "_H_Ecpm", Prefix + step + "_M_Ecpm", Prefix + step + "_L_Ecpm");
 }

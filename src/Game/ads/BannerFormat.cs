@@ -3,22 +3,15 @@ using MechaRampage.AdsSdk;
 namespace MechaRampage.Game.Ads;
 
 /// <summary>
-/// What makes one banner format of the manager itself: its tier selection, status, views, hooks, geometry, switch,
-/// ready flag, texts, analytics and rules, plus the small banner's extra steps. The waterfall is the same for all.
+/// What makes one banner format of the manager itself: its tier table, views, geometry, switch, ready flag and
+/// rules, plus the small banner's extra steps. The waterfall is the same for all.
 /// </summary>
 internal sealed record BannerFormat
 {
-    public required string Name { get; init; }
-    public required EcpmTierSelection Tier { get; init; }
-    public required Func<AdLoadingStatus> ReadStatus { get; init; }
-    public required Action<AdLoadingStatus> WriteStatus { get; init; }
+    /// <summary>The format's tier table; its texts are <see cref="BannerTexts"/>, its analytics <see cref="BannerAnalytics"/>.</summary>
+    public required TierFormat Tiers { get; init; }
+
     public required TierValues<BannerTierSlot> Slots { get; init; }
-
-    /// <summary>Fired after High finds no inventory.</summary>
-    public required NextTierSlot MediumHook { get; init; }
-
-    /// <summary>Fired after Medium finds no inventory.</summary>
-    public required NextTierSlot LowHook { get; init; }
 
     public required AdSize Size { get; init; }
 
@@ -33,9 +26,12 @@ internal sealed record BannerFormat
 
     public required Action<bool> SetReady { get; init; }
 
-    public required BannerTexts Texts { get; init; }
-    public required BannerAnalytics Analytics { get; init; }
     public required BannerRules Rules { get; init; }
+
+    public BannerTexts Texts => (BannerTexts)Tiers.Texts;
+
+    /// <summary>The click value, where the format sends one.</summary>
+    public AdmobGAEvents? Clicked => (Tiers.Analytics as BannerAnalytics)?.Clicked;
 
     /// <summary>Runs after a loaded answer of the selected tier has been handled.</summary>
     public Action<EcpmTier>? AfterLoaded { get; init; }

@@ -1,21 +1,17 @@
 namespace MechaRampage.Game.Ads;
 
 /// <summary>
-/// How a banner format's waterfall differs from the others: which hooks its answers release, where a failure
-/// leaves the tier, and how requests, shows and hides treat status and views.
+/// How a banner format's waterfall differs from the others: which hooks its answers release and how requests, shows
+/// and hides treat status and views (where a failure leaves the tier is in its <see cref="TierFormat"/>).
 /// </summary>
 internal sealed record BannerRules
 {
-    public required TierValues<BannerHookDrops> DropsOnLoaded { get; init; }
+    /// <summary>What a loaded answer releases besides the hook after its own tier.</summary>
+    public required TierValues<BannerHookDrops> AlsoDropsOnLoaded { get; init; }
     public required TierValues<BannerHookDrops> DropsOnNoInventory { get; init; }
 
     /// <summary>What a failure taken as a refresh of a delivered view releases (and nothing more happens).</summary>
     public TierValues<BannerHookDrops> DropsOnRefreshFailure { get; init; }
-
-    /// <summary>The tier a failure moves to (after High and Medium the next request follows through the hook).</summary>
-    public required TierValues<EcpmTier> AfterNoInventory { get; init; }
-
-    public required AdLoadingStatus NoInventoryStatus { get; init; }
 
     /// <summary>A request sets the status to Loading, so a second load waits for the answer.</summary>
     public required bool RequestMarksLoading { get; init; }
@@ -26,35 +22,29 @@ internal sealed record BannerRules
     /// <summary>The hide line is logged once per view hidden rather than once per call.</summary>
     public bool HideLogsEachView { get; init; }
 
-    /// <summary>The small banner: back to High after Low, a Medium answer releases both hooks.</summary>
+    /// <summary>The small banner: a Medium answer releases both hooks.</summary>
     public static BannerRules Small { get; } = new()
     {
-        DropsOnLoaded = new(BannerHookDrops.MediumHook, BannerHookDrops.Both, BannerHookDrops.LowHook),
+        AlsoDropsOnLoaded = new(BannerHookDrops.None, BannerHookDrops.MediumHook, BannerHookDrops.LowHook),
         DropsOnNoInventory = new(BannerHookDrops.None, BannerHookDrops.MediumHook, BannerHookDrops.None),
         DropsOnRefreshFailure = new(BannerHookDrops.MediumHook, BannerHookDrops.None, BannerHookDrops.None),
-        AfterNoInventory = new(EcpmTier.Medium, EcpmTier.Low, EcpmTier.High),
-        NoInventoryStatus = AdLoadingStatus.NoInventory,
         RequestMarksLoading = true,
         HideLogsEachView = true,
     };
 
-    /// <summary>The medium rectangle: a failure reads as not loaded rather than no inventory.</summary>
+    /// <summary>The medium rectangle.</summary>
     public static BannerRules Medium { get; } = new()
     {
-        DropsOnLoaded = new(BannerHookDrops.MediumHook, BannerHookDrops.LowHook, BannerHookDrops.None),
+        AlsoDropsOnLoaded = new(BannerHookDrops.None, BannerHookDrops.None, BannerHookDrops.None),
         DropsOnNoInventory = new(BannerHookDrops.None, BannerHookDrops.None, BannerHookDrops.None),
-        AfterNoInventory = new(EcpmTier.Medium, EcpmTier.Low, EcpmTier.High),
-        NoInventoryStatus = AdLoadingStatus.NotLoaded,
         RequestMarksLoading = true,
     };
 
-    /// <summary>The adaptive banner: stays at Low once there and never marks a request as loading.</summary>
+    /// <summary>The adaptive banner: never marks a request as loading.</summary>
     public static BannerRules Adaptive { get; } = new()
     {
-        DropsOnLoaded = new(BannerHookDrops.MediumHook, BannerHookDrops.LowHook, BannerHookDrops.None),
+        AlsoDropsOnLoaded = new(BannerHookDrops.None, BannerHookDrops.None, BannerHookDrops.None),
         DropsOnNoInventory = new(BannerHookDrops.None, BannerHookDrops.None, BannerHookDrops.None),
-        AfterNoInventory = new(EcpmTier.Medium, EcpmTier.Low, EcpmTier.Low),
-        NoInventoryStatus = AdLoadingStatus.NoInventory,
         RequestMarksLoading = false,
         HideLogsEachView = true,
     };

@@ -1,19 +1,9 @@
 namespace MechaRampage.Game.Ads;
 
-/// <summary>The ad-log lines of one banner format, per step and tier.</summary>
-internal sealed record BannerTexts
+/// <summary>The ad-log lines of one banner format: every format's steps, and the clicks, hides and show errors of banners.</summary>
+internal sealed record BannerTexts : WaterfallTexts
 {
-    public required TierValues<string> LoadRequest { get; init; }
-    public required TierValues<string> Loaded { get; init; }
-
-    /// <summary>Followed by " :: " and the failure text.</summary>
-    public required TierValues<string> NoInventory { get; init; }
-
-    public required TierValues<string> Displayed { get; init; }
-    public required TierValues<string> Closed { get; init; }
     public required string Clicked { get; init; }
-    public required TierValues<string> ShowCall { get; init; }
-    public required TierValues<string> WillDisplay { get; init; }
     public required string Hide { get; init; }
 
     /// <summary>Followed by the failure's message when a show throws.</summary>
@@ -32,21 +22,17 @@ internal sealed record BannerTexts
     public TierValues<string?> PaidArrival { get; init; }
 
     /// <summary>Every step followed by its tier code ("_H_Ecpm" ...), the click line without one.</summary>
-    public static BannerTexts Tiered(string prefix, string showError) => new()
+    public static BannerTexts ForBanner(string prefix, string showError) => new()
     {
-        LoadRequest = ByTier(prefix + "LoadRequest"),
-        Loaded = ByTier(prefix + "Loaded"),
-        NoInventory = ByTier(prefix + "NoInventory"),
-        Displayed = ByTier(prefix + "Displayed"),
-        Closed = ByTier(prefix + "Closed"),
+        LoadRequest = Tiered(prefix + "LoadRequest"),
+        Loaded = Tiered(prefix + "Loaded"),
+        NoInventory = Tiered(prefix + "NoInventory"),
+        Displayed = Tiered(prefix + "Displayed"),
+        Closed = Tiered(prefix + "Closed"),
         Clicked = prefix + "Clicked",
-        ShowCall = ByTier(prefix + "ShowCall"),
-        WillDisplay = ByTier(prefix + "WillDisplay"),
+        ShowCall = Tiered(prefix + "ShowCall"),
+        WillDisplay = Tiered(prefix + "WillDisplay"),
         Hide = prefix + "Hide",
         ShowError = showError,
     };
-
-    private static TierValues<string> ByTier(string step) => new(step + "_H_Ecpm", step + "_M_Ecpm", step + "_L_Ecpm");
-
-    public static TierValues<string> Untiered(string text) => new(text, text, text);
 }

@@ -1,10 +1,9 @@
 using MechaRampage.AdsSdk;
-using MechaRampage.Engine.Platform;
 
 namespace MechaRampage.Game.Ads;
 
 /// <summary>
-/// The tier waterfall of one banner format of <see cref="AdmobAdsManager"/>: a load creates a hidden view for the
+/// One banner format of <see cref="AdmobAdsManager"/> on the shared <see cref="TierWaterfall{TAd}"/>: a load creates a hidden view for the
 /// selected tier, no inventory moves one tier down and fires the next-tier hook, a show puts the selected tier's view
 /// on screen whatever its state. The SDK raises the events on its own thread; every handler hands its work to the
 /// main-loop dispatcher, and the work first checks the view is still the tier's and the guard still holds.
@@ -14,25 +13,24 @@ internal sealed class BannerWaterfall
     private static readonly AdRequest EmptyRequest = new AdRequest.Builder().Build();
     private static readonly EcpmTier[] Tiers = [EcpmTier.High, EcpmTier.Medium, EcpmTier.Low];
 
-    private readonly AdmobAdsManager _manager;
     private readonly BannerFormat _format;
+    private readonly TierWaterfall<BannerView> _tiers;
     private readonly Func<EcpmTier, bool> _selected;
     private readonly Action<EcpmTier> _loaded;
     private readonly Action<EcpmTier> _opening;
     private readonly Action<EcpmTier> _closed;
     private readonly Action<EcpmTier> _paid;
 
-    // The view the last request went to, until it answers or is destroyed. A guarded answer that no longer applies
-    // (its tier was moved away meanwhile) would otherwise leave the status at Loading and block the format for good.
-    private volatile BannerView? _inFlight;
-
     public BannerWaterfall(AdmobAdsManager manager, BannerFormat format)
     {
-        ArgumentNullException.ThrowIfNull(manager);
         ArgumentNullException.ThrowIfNull(format);
-        _manager = manager;
         _format = format;
-        _selected = tier => _format.Tier.Tier == tier;
+        if (format.Tiers.Texts is not BannerTexts)
+        {
+            throw new ArgumentException($"The banner format '{format.Tiers.Name}' needs banner texts.", nameof(format));
+        }
+        _tiers = new TierWaterfall<BannerView>(manager, format.Tiers);
+        _selected = tier => _tiers.Selected == tier;
         _loaded = Loaded;
         _opening = Opening;
         _closed = Closed;
@@ -41,29 +39,27 @@ internal sealed class BannerWaterfall
 
     public AdLoadingStatus Status
     {
-        get => _format.ReadStatus();
-        set => _format.WriteStatus(value);
+        get => _tiers.Status;
+        set => _tiers.Status = value;
     }
 
-    private EcpmTier Selected => _format.Tier.Tier;
+    private EcpmTier Selected => _tiers.Selected;
 
     private BannerTexts Texts => _format.Texts;
 
-    private bool Online => _manager.Runtime.Platform.InternetReachability != NetworkReachability.NotReachable;
+    private AdmobAdsManager Manager => _tiers.Manager;
 
     public BannerView? ViewOf(EcpmTier tier) => _format.Slots[tier].View;
 
     /// <summary>Requests a banner for the selected tier unless the format is ready, loading, switched off or offline.</summary>
     public void Load()
     {
-        if (_format.IsReady() || Status == AdLoadingStatus.Loading || !_manager.IsAdmobInitialized || !_format.Switch() || !Online)
+        if (_format.IsReady() || Status == AdLoadingStatus.Loading || !Manager.IsAdmobInitialized || !_format.Switch() || !_tiers.Online)
         {
             return;
         }
         EcpmTier tier = Selected;
-        Logging.Log(Texts.LoadRequest[tier]);
-        NextHookAfter(tier)?.Renew();
-        WaterfallAnalytics.Send(_format.Analytics.Load, tier);
+        _tiers.Requesting(tier);
         Request(tier, _format.Slots[tier].Handlers);
     }
 
@@ -75,16 +71,16 @@ internal sealed class BannerWaterfall
     public void Request(EcpmTier tier, BannerHandlers handlers)
     {
         BannerTierSlot slot = _format.Slots[tier];
-        if (_inFlight is { } pending && !ReferenceEquals(pending, slot.View))
+        if (_tiers.InFlight is { } pending && !ReferenceEquals(pending, slot.View))
         {
             // One request at a time: a newer one, for whatever tier, supersedes the one still out.
             DestroyPending(pending);
         }
         DestroyView(tier, line: null);
-        var view = new BannerView(slot.UnitIdIn(_manager.ADMOB_ID), _format.Size, _format.Position);
+        var view = new BannerView(slot.UnitIdIn(Manager.ADMOB_ID), _format.Size, _format.Position);
         slot.View = view;
         handlers.Bind(view);
-        _inFlight = view;
+        _tiers.Sent(view);
         view.LoadAd(EmptyRequest);
         if (_format.Rules.RequestMarksLoading)
         {
@@ -96,15 +92,14 @@ internal sealed class BannerWaterfall
     /// <summary>Puts the selected tier's view on screen at <paramref name="position"/>, loaded or not; leaves the other tiers' views as they are.</summary>
     public void Show(BannerPosition position)
     {
-        if (!_manager.IsAdmobInitialized || !_format.Switch())
+        if (!Manager.IsAdmobInitialized || !_format.Switch())
         {
             return;
         }
         EcpmTier tier = Selected;
         try
         {
-            Logging.Log(Texts.ShowCall[tier]);
-            WaterfallAnalytics.Send(_format.Analytics.ShowCall, tier);
+            _tiers.ReportShowCall(tier);
             if (ViewOf(tier) is not { } view)
             {
                 if (tier == EcpmTier.Low && Texts.NotLoadedAtLow is { } notLoaded)
@@ -118,7 +113,7 @@ internal sealed class BannerWaterfall
             {
                 Logging.Log(notReady);
             }
-            Logging.Log(Texts.WillDisplay[tier]);
+            _tiers.ReportWillDisplay(tier);
             view.Hide();
             view.Show();
             view.SetPosition((AdPosition)position);
@@ -181,10 +176,7 @@ internal sealed class BannerWaterfall
         {
             Logging.Log(line);
         }
-        if (ReferenceEquals(view, _inFlight))
-        {
-            _inFlight = null;
-        }
+        _tiers.Dropping(view);
         view.Destroy();
         slot.View = null;
     }
@@ -199,7 +191,7 @@ internal sealed class BannerWaterfall
                 return;
             }
         }
-        _inFlight = null;
+        _tiers.Dropping(pending);
         pending.Destroy();
     }
 
@@ -254,17 +246,10 @@ internal sealed class BannerWaterfall
         {
             return; // news of a view since replaced or destroyed
         }
-        bool answered = isAnswer && ReferenceEquals(sender, _inFlight);
-        if (answered)
-        {
-            _inFlight = null;
-        }
+        bool answered = isAnswer && _tiers.Answered(sender);
         if (!guard(tier))
         {
-            if (answered && Status == AdLoadingStatus.Loading)
-            {
-                Status = AdLoadingStatus.NotLoaded;
-            }
+            _tiers.SettleIgnoredAnswer(answered);
             return;
         }
         work(tier);
@@ -272,12 +257,10 @@ internal sealed class BannerWaterfall
 
     private void Loaded(EcpmTier tier)
     {
-        Status = AdLoadingStatus.Loaded;
-        Logging.Log(Texts.Loaded[tier]);
-        WaterfallAnalytics.Send(_format.Analytics.Loaded, tier);
-        Drop(_format.Rules.DropsOnLoaded[tier]);
+        _tiers.ReportLoaded(tier);
+        Drop(_format.Rules.AlsoDropsOnLoaded[tier]);
         _format.SetReady(true);
-        _format.Tier.Set(tier);
+        _tiers.Tier.Set(tier);
         _format.AfterLoaded?.Invoke(tier);
     }
 
@@ -289,37 +272,32 @@ internal sealed class BannerWaterfall
             Drop(rules.DropsOnRefreshFailure[tier]);
             return;
         }
-        Status = rules.NoInventoryStatus;
-        Logging.Log(Texts.NoInventory[tier] + " :: " + error);
-        WaterfallAnalytics.Send(_format.Analytics.NoInventory, tier);
+        _tiers.ReportNoInventory(tier, error);
         _format.SetReady(false);
         Drop(rules.DropsOnNoInventory[tier]);
-        _format.Tier.Set(rules.AfterNoInventory[tier]);
-        NextHookAfter(tier)?.Fire();
+        _tiers.StepDown(tier);
     }
 
     private void Opening(EcpmTier tier)
     {
-        WaterfallAnalytics.Send(_format.Analytics.Displayed, tier);
-        Logging.Log(Texts.Displayed[tier]);
-        NextHookAfter(tier)?.Unsubscribe();
+        _tiers.ReportDisplayed(tier);
+        _tiers.ReleaseHookAfter(tier);
     }
 
     private void Closed(EcpmTier tier)
     {
-        WaterfallAnalytics.Send(_format.Analytics.Closed, tier);
-        Logging.Log(Texts.Closed[tier]);
-        NextHookAfter(tier)?.Unsubscribe();
+        _tiers.ReportClosed(tier);
+        _tiers.ReleaseHookAfter(tier);
     }
 
     private void Paid(EcpmTier tier)
     {
-        if (_format.Analytics.Clicked is { } clicked)
+        if (_format.Clicked is { } clicked)
         {
             AdmobGA_Helper.GA_Log(clicked);
         }
         Logging.Log(Texts.Clicked);
-        NextHookAfter(tier)?.Unsubscribe();
+        _tiers.ReleaseHookAfter(tier);
     }
 
     /// <summary>Takes the format's load operation off the given hooks.</summary>
@@ -327,20 +305,13 @@ internal sealed class BannerWaterfall
     {
         if ((hooks & BannerHookDrops.MediumHook) != 0)
         {
-            _format.MediumHook.Unsubscribe();
+            _format.Tiers.MediumHook.Unsubscribe();
         }
         if ((hooks & BannerHookDrops.LowHook) != 0)
         {
-            _format.LowHook.Unsubscribe();
+            _format.Tiers.LowHook.Unsubscribe();
         }
     }
 
-    public override string ToString() => _format.Name;
-
-    private NextTierSlot? NextHookAfter(EcpmTier tier) => tier switch
-    {
-        EcpmTier.High => _format.MediumHook,
-        EcpmTier.Medium => _format.LowHook,
-        _ => null,
-    };
+    public override string ToString() => _tiers.ToString();
 }

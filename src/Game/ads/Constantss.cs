@@ -4,16 +4,28 @@ namespace MechaRampage.Game.Ads;
 public static class Constantss
 {
     /// <summary>"0" stops video-interstitial, rewarded-interstitial and app-open loading. No writer in the game.</summary>
-    public static volatile string adsRemoteConfigStatus = "1";
+    public static string adsRemoteConfigStatus
+    {
+        get => AdsRunState.Current.SdkShared.RemoteConfigStatus.Value;
+        set => AdsRunState.Current.SdkShared.RemoteConfigStatus.Value = value;
+    }
 
-    public static volatile bool isAdPlaying;
-    public static volatile bool isGamePaused;
-    public static volatile bool showInterstitial = true;
+
+    /// <summary>A full-screen interstitial or video is up (set and cleared by their dispatched events). Main thread.</summary>
+    public static bool isAdPlaying
+    {
+        get => AdsRunState.Current.MainThread.AdPlaying.Value;
+        set => AdsRunState.Current.MainThread.AdPlaying.Value = value;
+    }
+
+    /// <summary>Neither written nor read after start.</summary>
+    public static bool isGamePaused;
+
+    /// <summary>Neither written nor read after start.</summary>
+    public static bool showInterstitial = true;
 
     public static void ResetForTests()
     {
-        adsRemoteConfigStatus = "1";
-        isAdPlaying = false;
         isGamePaused = false;
         showInterstitial = true;
     }

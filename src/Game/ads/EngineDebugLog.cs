@@ -10,19 +10,10 @@ internal static class EngineDebugLog
 {
     public static void Write(string text)
     {
-        if (!Runtime.HasCurrent)
+        // The one lookup other threads may make: it answers no runtime rather than throwing.
+        if (Runtime.TryGetCurrent(out Runtime? runtime))
         {
-            return;
+            runtime.Log.Info(text);
         }
-        Runtime runtime;
-        try
-        {
-            runtime = Runtime.Current;
-        }
-        catch (InvalidOperationException)
-        {
-            return; // disposed between the test and the read
-        }
-        runtime.Log.Info(text);
     }
 }

@@ -4,40 +4,28 @@ namespace MechaRampage.Game.Ads;
 
 /// <summary>
 /// What game screens ask of the ads manager. The operations are abstract so the game never reaches the ads
-/// SDK itself; the class also holds every format's loading status, which the SDK thread may write too.
+/// SDK itself; the class also names every format's loading status, which the SDK thread may write too.
 /// </summary>
 public abstract class MediationHandler : Behaviour
 {
     /// <summary>The reward a caller wants when a rewarded ad pays out; invoked on the main thread.</summary>
     public delegate void RewardUserDelegate();
 
-    public static volatile AdLoadingStatus iAdStatus;
-    public static volatile AdLoadingStatus iAdSet2Status;
-    public static volatile AdLoadingStatus iAdStatusStatic;
-    public static volatile AdLoadingStatus smallBannerStatus;
-    public static volatile AdLoadingStatus smallAdaptiveBannerStatus;
-    public static volatile AdLoadingStatus smallSmartBannerStatus;
-    public static volatile AdLoadingStatus mediumBannerStatus;
-    public static volatile AdLoadingStatus vAdStatus;
-    public static volatile AdLoadingStatus rAdStatus;
-    public static volatile AdLoadingStatus riAdStatus;
-    public static volatile AdLoadingStatus aoAdStatus;
+    // The statuses live in the run's state, shared with the SDK thread (the first requests and the app-open
+    // handlers set them there); these are the design's names for them.
+    public static AdLoadingStatus iAdStatus { get => Statuses[AdStatusSlot.Interstitial]; set => Statuses[AdStatusSlot.Interstitial] = value; }
+    public static AdLoadingStatus iAdSet2Status { get => Statuses[AdStatusSlot.InterstitialSet2]; set => Statuses[AdStatusSlot.InterstitialSet2] = value; }
+    public static AdLoadingStatus iAdStatusStatic { get => Statuses[AdStatusSlot.StaticInterstitial]; set => Statuses[AdStatusSlot.StaticInterstitial] = value; }
+    public static AdLoadingStatus smallBannerStatus { get => Statuses[AdStatusSlot.SmallBanner]; set => Statuses[AdStatusSlot.SmallBanner] = value; }
+    public static AdLoadingStatus smallAdaptiveBannerStatus { get => Statuses[AdStatusSlot.SmallAdaptiveBanner]; set => Statuses[AdStatusSlot.SmallAdaptiveBanner] = value; }
+    public static AdLoadingStatus smallSmartBannerStatus { get => Statuses[AdStatusSlot.SmallSmartBanner]; set => Statuses[AdStatusSlot.SmallSmartBanner] = value; }
+    public static AdLoadingStatus mediumBannerStatus { get => Statuses[AdStatusSlot.MediumBanner]; set => Statuses[AdStatusSlot.MediumBanner] = value; }
+    public static AdLoadingStatus vAdStatus { get => Statuses[AdStatusSlot.Video]; set => Statuses[AdStatusSlot.Video] = value; }
+    public static AdLoadingStatus rAdStatus { get => Statuses[AdStatusSlot.Rewarded]; set => Statuses[AdStatusSlot.Rewarded] = value; }
+    public static AdLoadingStatus riAdStatus { get => Statuses[AdStatusSlot.RewardedInterstitial]; set => Statuses[AdStatusSlot.RewardedInterstitial] = value; }
+    public static AdLoadingStatus aoAdStatus { get => Statuses[AdStatusSlot.AppOpen]; set => Statuses[AdStatusSlot.AppOpen] = value; }
 
-    /// <summary>Every status back to <see cref="AdLoadingStatus.NotLoaded"/>, as at process start.</summary>
-    public static void ResetStatusesForTests()
-    {
-        iAdStatus = AdLoadingStatus.NotLoaded;
-        iAdSet2Status = AdLoadingStatus.NotLoaded;
-        iAdStatusStatic = AdLoadingStatus.NotLoaded;
-        smallBannerStatus = AdLoadingStatus.NotLoaded;
-        smallAdaptiveBannerStatus = AdLoadingStatus.NotLoaded;
-        smallSmartBannerStatus = AdLoadingStatus.NotLoaded;
-        mediumBannerStatus = AdLoadingStatus.NotLoaded;
-        vAdStatus = AdLoadingStatus.NotLoaded;
-        rAdStatus = AdLoadingStatus.NotLoaded;
-        riAdStatus = AdLoadingStatus.NotLoaded;
-        aoAdStatus = AdLoadingStatus.NotLoaded;
-    }
+    private static AdsRunState.SdkSharedState Statuses => AdsRunState.Current.SdkShared;
 
     // Declaration order is the slot order callers were built against; keep it.
     public abstract bool IsRewardedAdReady();

@@ -1,10 +1,9 @@
 using MechaRampage.AdsSdk;
-using MechaRampage.Engine.Platform;
 
 namespace MechaRampage.Game.Ads;
 
 /// <summary>
-/// The rewarded-interstitial waterfall of <see cref="AdmobAdsManager"/>. A load asks the SDK for the selected
+/// The rewarded interstitial of <see cref="AdmobAdsManager"/> on the shared <see cref="TierWaterfall{TAd}"/>. A load asks the SDK for the selected
 /// tier; the success is handled at once on the SDK thread (the ad is attached and published with its loaded flag
 /// in one step), everything else on the main loop. No inventory moves one tier down and asks again through the
 /// next-tier hook; a dismissal pays the stored reward, puts the format back at High and asks again; an ad that
@@ -16,28 +15,11 @@ internal sealed class RewardedInterstitialWaterfall
 
     private static readonly AdRequest EmptyRequest = new AdRequest.Builder().Build();
 
-    private static readonly TierValues<string> LoadRequestText = Tiered("QZ >> Admob:riad:LoadRequest", "_Ecpm");
-    private static readonly TierValues<string> LoadedText = Tiered("QZ >> Admob:riad:Loaded", "_ECPM");
-    private static readonly TierValues<string> NoInventoryText = Tiered("QZ >> Admob:riad:NoInventory", "_Ecpm");
-    private static readonly TierValues<string> DisplayedText = Tiered("QZ >> Admob:riad:Displayed", "_Ecpm");
-    private static readonly TierValues<string> ClosedText = Tiered("QZ >> Admob:riad:Closed", "_Ecpm");
-    private static readonly TierValues<string> RewardText = Tiered("QZ >> give reward to user after watching riAd", "_Ecpm");
-    private static readonly TierValues<string> ShowCallText = Tiered("QZ >> Admob:riad:ShowCall", "_ECPM");
-    private static readonly TierValues<string> WillDisplayText = Tiered("QZ >> Admob:riad:WillDisplay", "_ECPM");
-    private static readonly TierValues<string> FailedToShowText =
-        new("QZ >> Admob:riad:FailedToShow:HECPM", "QZ >> Admob:riad:FailedToShow:MECPM", "QZ >> Admob:riad:FailedToShow:LECPM");
-
-    private readonly AdmobAdsManager _manager;
     private readonly TierValues<RewardedInterstitialTierSlot> _slots;
     private readonly TierValues<Action<RewardedInterstitialAd?, AdError?>> _completions;
     private readonly TierValues<Action<RewardedInterstitialAd?, AdError?>> _sdkCompletions;
-    private readonly RewardedTierHooks _hooks;
+    private readonly TierWaterfall<RewardedInterstitialAd> _tiers;
     private readonly Action<Reward> _earned;
-
-    // Requests sent and not yet answered. The answer comes on the SDK thread, so this is the one counter both
-    // threads change (with Interlocked); the status alone cannot tell, as presenting or dismissing an older ad
-    // clears it while a request may be under way.
-    private int _outstanding;
 
     // The ad a show call last went to. A rewarded interstitial shows once, and it keeps counting as loaded until it
     // is dismissed, so a second show of it would only fail.
@@ -47,19 +29,16 @@ internal sealed class RewardedInterstitialWaterfall
     /// <param name="earned">The earned-reward callback handed to the SDK's show call.</param>
     public RewardedInterstitialWaterfall(
         AdmobAdsManager manager,
+        TierFormat tiers,
         TierValues<RewardedInterstitialTierSlot> slots,
         TierValues<Action<RewardedInterstitialAd?, AdError?>> completions,
-        RewardedTierHooks hooks,
         Action<Reward> earned)
     {
-        ArgumentNullException.ThrowIfNull(manager);
-        ArgumentNullException.ThrowIfNull(hooks);
         ArgumentNullException.ThrowIfNull(earned);
-        _manager = manager;
         _slots = slots;
         _completions = completions;
-        _hooks = hooks;
         _earned = earned;
+        _tiers = new TierWaterfall<RewardedInterstitialAd>(manager, tiers);
         _sdkCompletions = new(
             (ad, error) => AnswerArrived(EcpmTier.High, ad, error),
             (ad, error) => AnswerArrived(EcpmTier.Medium, ad, error),
@@ -69,39 +48,35 @@ internal sealed class RewardedInterstitialWaterfall
     public TierValues<RewardedInterstitialTierSlot> Slots => _slots;
 
     /// <summary>True while a request has been sent and not answered.</summary>
-    public bool RequestOutstanding => Volatile.Read(ref _outstanding) > 0;
+    public bool RequestOutstanding => _tiers.RequestOutstanding;
 
-    private static EcpmTierSelection Tier => AdmobAdsManager.RewardInterstitialTier;
+    private AdmobAdsManager Manager => _tiers.Manager;
 
-    private static AdLoadingStatus Status
+    private AdLoadingStatus Status
     {
-        get => MediationHandler.riAdStatus;
-        set => MediationHandler.riAdStatus = value;
+        get => _tiers.Status;
+        set => _tiers.Status = value;
     }
-
-    private bool Online => _manager.Runtime.Platform.InternetReachability != NetworkReachability.NotReachable;
 
     /// <summary>Asks the SDK for the selected tier, unless an ad is held, a request is out, the remote switch is off or the device is offline.</summary>
     public void Load()
     {
-        if (!_manager.IsAdmobInitialized || IsReady() || Status == AdLoadingStatus.Loading || RequestOutstanding
-            || Constantss.adsRemoteConfigStatus == "0" || !Online)
+        if (!Manager.IsAdmobInitialized || IsReady() || Status == AdLoadingStatus.Loading || RequestOutstanding
+            || Constantss.adsRemoteConfigStatus == "0" || !_tiers.Online)
         {
             return;
         }
-        EcpmTier tier = Tier.Tier;
-        _hooks.OnRequest(tier);
-        Logging.Log(LoadRequestText[tier]);
-        WaterfallAnalytics.Send(AdmobGAEvents.LoadRewardedInterstitialAd_H_ECPM, tier);
+        EcpmTier tier = _tiers.Selected;
+        _tiers.Requesting(tier);
         // Counted before the call: the answer may arrive on the SDK thread before the call returns.
-        Interlocked.Increment(ref _outstanding);
+        _tiers.SentUnaddressed();
         try
         {
-            RewardedInterstitialAd.Load(_slots[tier].UnitIdIn(_manager.ADMOB_ID), EmptyRequest, _sdkCompletions[tier]);
+            RewardedInterstitialAd.Load(_slots[tier].UnitIdIn(Manager.ADMOB_ID), EmptyRequest, _sdkCompletions[tier]);
         }
         catch
         {
-            EndRequest();
+            _tiers.AnsweredUnaddressed();
             throw;
         }
         Status = AdLoadingStatus.Loading;
@@ -113,17 +88,15 @@ internal sealed class RewardedInterstitialWaterfall
     /// <summary>Stores the reward callback and shows the selected tier's ad if it holds one; only that tier is shown.</summary>
     public void Show(MediationHandler.RewardUserDelegate rewardUser)
     {
-        EcpmTier tier = Tier.Tier;
-        Logging.Log(ShowCallText[tier]);
+        EcpmTier tier = _tiers.Selected;
         AdmobAdsManager.StoreReward(rewardUser);
-        WaterfallAnalytics.Send(AdmobGAEvents.ShowRewardedInterstitialAd_H_ECPM, tier);
+        _tiers.ReportShowCall(tier);
         if (!_slots[tier].TryGetLoaded(out RewardedInterstitialAd ad) || ReferenceEquals(ad, _showRequested))
         {
             return;
         }
-        Logging.Log(WillDisplayText[tier]);
-        _manager.ForeGroundedAD = true;
-        WaterfallAnalytics.Send(AdmobGAEvents.RewardedInterstitialAdWillDisplay_H_ECPM, tier);
+        _tiers.ReportWillDisplay(tier);
+        Manager.ForeGroundedAD = true;
         _showRequested = ad;
         AdmobAdsManager.OweRewardFor(ad);
         ad.Show(_earned);
@@ -146,7 +119,7 @@ internal sealed class RewardedInterstitialWaterfall
         // Handlers first: once stored, the main thread may show the ad.
         slot.Attach(ad);
         slot.Store(ad);
-        Logging.Log(LoadedText[tier]);
+        Logging.Log(_tiers.Texts.Loaded[tier]);
     }
 
     // Event entries, called on the SDK thread: hand the work to the main loop (the paid line is written at once).
@@ -169,7 +142,7 @@ internal sealed class RewardedInterstitialWaterfall
     {
         if (ad is null)
         {
-            EndRequest();
+            _tiers.AnsweredUnaddressed();
             _completions[tier](ad, error);
             return;
         }
@@ -179,55 +152,27 @@ internal sealed class RewardedInterstitialWaterfall
         }
         finally
         {
-            EndRequest();
-        }
-    }
-
-    private void EndRequest()
-    {
-        int seen = Volatile.Read(ref _outstanding);
-        while (seen > 0)
-        {
-            int found = Interlocked.CompareExchange(ref _outstanding, seen - 1, seen);
-            if (found == seen)
-            {
-                return;
-            }
-            seen = found;
+            _tiers.AnsweredUnaddressed();
         }
     }
 
     // Main-thread work.
 
+    // Unguarded, unlike the other formats: whatever tier is selected by now, the answer moves it.
     private void NoInventory(EcpmTier tier, AdError error)
     {
-        Status = AdLoadingStatus.NoInventory;
-        Logging.Log(NoInventoryText[tier] + " :: " + error);
-        WaterfallAnalytics.Send(AdmobGAEvents.RewardedInterstitialNoInventory_H_ECPM, tier);
-        switch (tier)
-        {
-            case EcpmTier.High:
-                Tier.Set(EcpmTier.Medium);
-                _hooks.FireAfter(EcpmTier.High);
-                break;
-            case EcpmTier.Medium:
-                Tier.Set(EcpmTier.Low);
-                _hooks.FireAfter(EcpmTier.Medium);
-                break;
-            default:
-                Tier.Set(EcpmTier.High);
-                break;
-        }
+        _tiers.ReportNoInventory(tier, error);
+        _tiers.StepDown(tier);
     }
 
     private void FailedToPresent(EcpmTier tier, object? sender)
     {
         AdmobAdsManager.ForgetRewardFor(sender);
-        _manager.ForgetRefusedShow(interstitialMark: false);
-        if (Selected(tier))
+        Manager.ForgetRefusedShow(interstitialMark: false);
+        if (_tiers.IsSelected(tier))
         {
             Status = AdLoadingStatus.NotLoaded;
-            Logging.Log(FailedToShowText[tier]);
+            Logging.Log(_tiers.Texts.FailedToShow!.Value[tier]);
         }
         // The ad is used up or was never presentable. Kept as loaded it would count as ready for good and the format
         // would never ask again, so let it go and ask for a new one.
@@ -244,49 +189,44 @@ internal sealed class RewardedInterstitialWaterfall
 
     private void Presented(EcpmTier tier)
     {
-        if (!Selected(tier))
+        if (!_tiers.IsSelected(tier))
         {
             return;
         }
-        _hooks.DropAfter(tier);
+        _tiers.ReleaseHookAfter(tier);
         Status = AdLoadingStatus.NotLoaded;
-        Logging.Log(DisplayedText[tier]);
-        WaterfallAnalytics.Send(AdmobGAEvents.RewardedInterstitialAdDisplayed_H_ECPM, tier);
+        _tiers.ReportDisplayed(tier);
     }
 
     private void Dismissed(EcpmTier tier, object? sender)
     {
         // A dismissed ad never counts as loaded again, and it pays its reward, whatever tier is selected by now.
         _slots[tier].ClearLoaded(sender);
-        bool selected = Selected(tier);
+        bool selected = _tiers.IsSelected(tier);
         if (selected)
         {
-            _hooks.DropAfter(tier);
+            _tiers.ReleaseHookAfter(tier);
             Status = AdLoadingStatus.NotLoaded;
-            Logging.Log(ClosedText[tier]);
-            WaterfallAnalytics.Send(AdmobGAEvents.RewardedInterstitialAdClosed_H_ECPM, tier);
-            Logging.Log(RewardText[tier]);
+            Logging.Log(_tiers.Texts.Closed[tier]);
+            WaterfallAnalytics.Send(_tiers.Format.Analytics?.Closed, tier);
+            Logging.Log(_tiers.Texts.Reward!.Value[tier]);
         }
         AdmobAdsManager.GrantRewardFor(sender);
         if (!selected)
         {
             return;
         }
-        Tier.Set(EcpmTier.High);
+        _tiers.Tier.Set(EcpmTier.High);
         Load();
     }
 
     private void Paid(EcpmTier tier)
     {
-        if (!Selected(tier))
+        if (!_tiers.IsSelected(tier))
         {
             return;
         }
-        _hooks.DropAfter(tier);
-        WaterfallAnalytics.Send(AdmobGAEvents.RewardedInterstitialAdReward_H_ECPM, tier);
+        _tiers.ReleaseHookAfter(tier);
+        WaterfallAnalytics.Send(_tiers.Format.Analytics?.Reward, tier);
     }
-
-    private static bool Selected(EcpmTier tier) => Tier.Tier == tier;
-
-    private static TierValues<string> Tiered(string step, string ecpm) => new(step + "_H" + ecpm, step + "_M" + ecpm, step + "_L" + ecpm);
 }

@@ -1,16 +1,16 @@
 namespace MechaRampage.Game.Ads;
 
 /// <summary>
-/// The analytics values one full-screen format sends. Each step names its High value: the Medium and Low values
-/// follow it in the enumeration, so the tier is an offset.
+/// The analytics values one format sends. Each step names its High value: the Medium and Low values follow it in
+/// the enumeration, so the tier is an offset. Null: the step sends nothing.
 /// </summary>
-internal sealed record WaterfallAnalytics
+internal record WaterfallAnalytics
 {
-    public required AdmobGAEvents Load { get; init; }
-    public required AdmobGAEvents Loaded { get; init; }
-    public required AdmobGAEvents NoInventory { get; init; }
-    public required AdmobGAEvents Displayed { get; init; }
-    public required AdmobGAEvents Closed { get; init; }
+    public AdmobGAEvents? Load { get; init; }
+    public AdmobGAEvents? Loaded { get; init; }
+    public AdmobGAEvents? NoInventory { get; init; }
+    public AdmobGAEvents? Displayed { get; init; }
+    public AdmobGAEvents? Closed { get; init; }
 
     /// <summary>Sent by every show call before the loaded test (only online where the format tests the network).</summary>
     public AdmobGAEvents? ShowCall { get; init; }
@@ -20,6 +20,9 @@ internal sealed record WaterfallAnalytics
 
     /// <summary>Sent by an offline show call.</summary>
     public AdmobGAEvents? Offline { get; init; }
+
+    /// <summary>Sent when a rewarded format pays.</summary>
+    public AdmobGAEvents? Reward { get; init; }
 
     public static WaterfallAnalytics Interstitial { get; } = new()
     {
@@ -51,6 +54,39 @@ internal sealed record WaterfallAnalytics
         Closed = AdmobGAEvents.VideoAdClosed_High_ECPM,
         ShowCall = AdmobGAEvents.ShowVideoAd_H_ECPM,
         WillDisplay = AdmobGAEvents.VideoAdWillDisplay_H_ECPM,
+    };
+
+    public static WaterfallAnalytics RewardedVideo { get; } = new()
+    {
+        Load = AdmobGAEvents.LoadRewardedAd_H_Ecpm,
+        Loaded = AdmobGAEvents.RewardedAdLoaded_H_Ecpm,
+        NoInventory = AdmobGAEvents.RewardedAdNoInventory_H_ECPM,
+        Displayed = AdmobGAEvents.RewardedAdDisplayed_H_Ecpm,
+        Closed = AdmobGAEvents.RewardedAdClosed_H_ECPM,
+        ShowCall = AdmobGAEvents.ShowRewardedAd_H_Ecpm,
+        WillDisplay = AdmobGAEvents.RewardedAdWillDisplay_H_Ecpm,
+        Reward = AdmobGAEvents.RewardedAdReward_H_ECPM,
+    };
+
+    public static WaterfallAnalytics RewardedInterstitial { get; } = new()
+    {
+        Load = AdmobGAEvents.LoadRewardedInterstitialAd_H_ECPM,
+        NoInventory = AdmobGAEvents.RewardedInterstitialNoInventory_H_ECPM,
+        Displayed = AdmobGAEvents.RewardedInterstitialAdDisplayed_H_ECPM,
+        Closed = AdmobGAEvents.RewardedInterstitialAdClosed_H_ECPM,
+        ShowCall = AdmobGAEvents.ShowRewardedInterstitialAd_H_ECPM,
+        WillDisplay = AdmobGAEvents.RewardedInterstitialAdWillDisplay_H_ECPM,
+        Reward = AdmobGAEvents.RewardedInterstitialAdReward_H_ECPM,
+    };
+
+    public static WaterfallAnalytics AppOpen { get; } = new()
+    {
+        Load = AdmobGAEvents.LoadAppOpenHighAd,
+        Loaded = AdmobGAEvents.AppOpenAdLoadedHigh,
+        NoInventory = AdmobGAEvents.AppOpenAdNoInventoryHigh,
+        Displayed = AdmobGAEvents.AppOpenAdDisplayedHigh,
+        Closed = AdmobGAEvents.AppOpenAdClosed_High_ECPM,
+        ShowCall = AdmobGAEvents.ShowAppOpenAdHigh,
     };
 
     /// <summary>Sends the <paramref name="tier"/> value of the step whose High value is <paramref name="high"/>.</summary>

@@ -1,8 +1,10 @@
 namespace MechaRampage.Game.Ads;
 
 /// <summary>
-/// How a full-screen format reacts to its ad events. A guarded step runs only while its tier is still the selected
-/// one; an unguarded step always runs. The interstitial sets and the video interstitial differ only here.
+/// How a format whose ad objects are reused (the interstitial sets, the video interstitial, the rewarded video)
+/// reacts to its ad events. A guarded step runs only while its tier is still the selected one; an unguarded step
+/// always runs. These formats differ only here (and in where a no-inventory answer leads, in their
+/// <see cref="TierFormat"/>).
 /// </summary>
 internal sealed record WaterfallRules
 {
@@ -18,9 +20,6 @@ internal sealed record WaterfallRules
     /// <summary>Guard on the close's object replacement, hook release, tier reset and new request.</summary>
     public required TierValues<bool> ClosedGuarded { get; init; }
 
-    /// <summary>The tier a no-inventory answer moves to; null leaves the tier alone.</summary>
-    public required TierValues<EcpmTier?> AfterNoInventory { get; init; }
-
     /// <summary>A loaded ad re-asserts its tier.</summary>
     public required bool LoadedSelectsTier { get; init; }
 
@@ -35,8 +34,23 @@ internal sealed record WaterfallRules
     /// <summary>Show calls test the network (online: show-call line; offline: the debug-log line).</summary>
     public required bool ShowTestsNetwork { get; init; }
 
-    /// <summary>A show sets <c>ForeGroundedAD</c> and <c>InterstitialShowd</c>.</summary>
+    /// <summary>A show sets <c>ForeGroundedAD</c>.</summary>
     public required bool ShowMarksForeground { get; init; }
+
+    /// <summary>A show sets <c>InterstitialShowd</c>.</summary>
+    public required bool ShowMarksInterstitialShown { get; init; }
+
+    /// <summary>The opening and the close set and clear <c>Constantss.isAdPlaying</c>.</summary>
+    public required bool MarksAdPlaying { get; init; }
+
+    /// <summary>The close's status and analytics are part of the guarded step rather than always done.</summary>
+    public bool ClosedReportGuarded { get; init; }
+
+    /// <summary>A Low failure (the whole waterfall came up empty) replaces the Low object.</summary>
+    public bool LowFailureReplacesObject { get; init; }
+
+    /// <summary>The format pays: a show owes the stored reward to its ad, the earned report grants it, a close or failed show forgets it.</summary>
+    public bool Rewards { get; init; }
 
     /// <summary>Interstitial sets 1 and 2 and the static interstitial.</summary>
     public static WaterfallRules Interstitial { get; } = new()
@@ -46,13 +60,14 @@ internal sealed record WaterfallRules
         OpeningStateGuarded = new(false, false, false),
         OpeningReportGuarded = new(true, true, false),
         ClosedGuarded = new(true, true, true),
-        AfterNoInventory = new(EcpmTier.Medium, EcpmTier.Low, EcpmTier.High),
         LoadedSelectsTier = true,
         OpeningReleasesHook = true,
         ClosedResetsTier = true,
         ClosedLogGuarded = true,
         ShowTestsNetwork = true,
         ShowMarksForeground = true,
+        ShowMarksInterstitialShown = true,
+        MarksAdPlaying = true,
     };
 
     /// <summary>The video interstitial: stays at Low once there, keeps its tier on close, marks nothing on show.</summary>
@@ -63,12 +78,34 @@ internal sealed record WaterfallRules
         OpeningStateGuarded = new(true, false, false),
         OpeningReportGuarded = new(true, false, false),
         ClosedGuarded = new(true, true, false),
-        AfterNoInventory = new(EcpmTier.Medium, EcpmTier.Low, null),
         LoadedSelectsTier = false,
         OpeningReleasesHook = false,
         ClosedResetsTier = false,
         ClosedLogGuarded = false,
         ShowTestsNetwork = false,
         ShowMarksForeground = false,
+        ShowMarksInterstitialShown = false,
+        MarksAdPlaying = true,
+    };
+
+    /// <summary>The rewarded video: every step guarded, a close asks again at High, and it pays.</summary>
+    public static WaterfallRules RewardedVideo { get; } = new()
+    {
+        LoadedGuarded = new(true, true, true),
+        FailedGuarded = new(true, true, true),
+        OpeningStateGuarded = new(true, true, true),
+        OpeningReportGuarded = new(true, true, true),
+        ClosedGuarded = new(true, true, true),
+        LoadedSelectsTier = true,
+        OpeningReleasesHook = true,
+        ClosedResetsTier = true,
+        ClosedLogGuarded = true,
+        ShowTestsNetwork = false,
+        ShowMarksForeground = true,
+        ShowMarksInterstitialShown = false,
+        MarksAdPlaying = false,
+        ClosedReportGuarded = true,
+        LowFailureReplacesObject = true,
+        Rewards = true,
     };
 }

@@ -33,5 +33,6 @@ public sealed class FightSceneStartup : ArenaStartup
         }
         PlayedLevel = level;
         Levels[level].SetActive(true);
+        PlayEvents.FightStart(level);
     }
 }

@@ -78,6 +78,12 @@ public sealed class GameHandler : Behaviour
     private int _breaksRunning;
     private MediationHandler.RewardUserDelegate? _revive;
 
+    // For the play events: when play began (scaled seconds; null before the instruction panel's button) and what befell it.
+    private double? _playStartedAt;
+    private int _deaths;
+    private int _revives;
+    private bool _playEnded;
+
     /// <summary>The instruction shown before a level: the target between the two fixed halves.</summary>
     public static string LevelInstruction(int target)
         => string.Create(CultureInfo.InvariantCulture, $"KIll AND BREAK TO {target} SCORES  TO COMPLETE THE LEVEL");
@@ -188,9 +194,39 @@ public sealed class GameHandler : Behaviour
 
     public override void OnDestroy()
     {
+        EndPlay(atExit: false);
         if (instance == this)
         {
             instance = null;
+        }
+    }
+
+    public override void OnApplicationQuit() => EndPlay(atExit: true);
+
+    /// <summary>Health calls it when the character goes down: the death of the play events.</summary>
+    public void PlayerDown()
+    {
+        _deaths++;
+        PlayEvents.Death(!LevelMode, PlayerPrefs.GetInt(PrefKeys.LevelSelected), PlayerPrefs.GetInt(PrefKeys.KilledEnemies));
+    }
+
+    private double PlaySeconds => _playStartedAt is { } t ? Runtime.Time.ScaledTimeAsDouble - t : 0;
+
+    // The scene is left (or the run ends) with play begun and no completion: a failed level or an endless run's end.
+    private void EndPlay(bool atExit)
+    {
+        if (_playStartedAt is null || _playEnded || completed)
+        {
+            return;
+        }
+        _playEnded = true;
+        if (LevelMode)
+        {
+            PlayEvents.LevelFail(PlayerPrefs.GetInt(PrefKeys.LevelSelected), PlaySeconds, _deaths, _revives, atExit);
+        }
+        else
+        {
+            PlayEvents.EndlessEnd(PlayerPrefs.GetInt(PrefKeys.KilledEnemies), PlaySeconds, _deaths, _revives, atExit);
         }
     }
 
@@ -223,6 +259,7 @@ public sealed class GameHandler : Behaviour
         Time.TimeScale = 0f;
         int unlocked = PlayerPrefs.GetInt(PrefKeys.LevelUnlocked);
         int selected = PlayerPrefs.GetInt(PrefKeys.LevelSelected);
+        PlayEvents.LevelComplete(selected, PlaySeconds, _deaths, _revives);
         if (unlocked <= 48 && unlocked == selected)
         {
             PlayerPrefs.SetInt(PrefKeys.LevelUnlocked, unlocked + 1);
@@ -241,13 +278,19 @@ public sealed class GameHandler : Behaviour
         StartCoroutine(nameof(completeon));
     }
 
-    private static void AddCoins(int amount) => PlayerPrefs.AddInt(PrefKeys.Coins, amount);
+    private static void AddCoins(int amount)
+        => PlayEvents.CoinsEarned(amount, PlayEvents.LevelCompleteReason, PlayerPrefs.AddInt(PrefKeys.Coins, amount));
 
     // Start of play, the instruction panel's button.
     public void insok()
     {
         InstructionPanel!.SetActive(false);
         Time.TimeScale = 1f;
+        if (_playStartedAt is null)
+        {
+            _playStartedAt = Runtime.Time.ScaledTimeAsDouble;
+            PlayEvents.LevelStart(!LevelMode, PlayerPrefs.GetInt(PrefKeys.LevelSelected));
+        }
         if (AdmobAdsManager.TryGetInstance(out AdmobAdsManager? ads))
         {
             ads.hideMediumBanner();
@@ -438,6 +481,8 @@ public sealed class GameHandler : Behaviour
     {
         // Dying at the wheel: leave the car first, so the camera, the controls and the enemies come back to the character.
         DummyCarsHandler.instance?.PlayeroN();
+        _revives++;
+        PlayEvents.Revive(!LevelMode, PlayerPrefs.GetInt(PrefKeys.LevelSelected));
         GameObject player = Players[SelectedPlayer];
         PlayerPrefs.SetFloat(PrefKeys.Healthbot, ReviveStoredHealth);
         player.RequireComponent<Health>().TakeDamage(ReviveHit);

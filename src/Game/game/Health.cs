@@ -94,6 +94,7 @@ public sealed class Health : Behaviour
             if (!_failing)
             {
                 _failing = true;
+                handler.PlayerDown();
                 StartCoroutine(nameof(Failedon));
             }
         }

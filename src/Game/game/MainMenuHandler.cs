@@ -498,6 +498,8 @@ public sealed class MainMenuHandler : Behaviour
         }
         PlayerPrefs.SetInt(PrefKeys.Coins, balance - prices[c]);
         PlayerPrefs.SetInt(PrefKeys.PlayerSelected, c);
+        PlayEvents.CoinsSpent(prices[c], PlayEvents.RobotReason, balance - prices[c]);
+        PlayEvents.Purchase(c, prices[c], "coins");
         coinsupdate();
         Own(c);
     }
@@ -512,6 +514,7 @@ public sealed class MainMenuHandler : Behaviour
             return;
         }
         PlayerPrefs.SetInt(PrefKeys.PlayerSelected, c);
+        PlayEvents.Purchase(c, 0, "rewarded_ad");
         Own(c);
     }
 

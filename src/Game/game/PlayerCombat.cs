@@ -1,5 +1,6 @@
 using System.Collections;
 using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Prefs;
 using MechaRampage.Engine.Timing;
 using MechaRampage.Kits.Arena;
 
@@ -20,6 +21,7 @@ public sealed class PlayerCombat : ArenaPlayerCombat
 
     protected override IEnumerator OnPlayerBeaten()
     {
+        PlayEvents.FightLoss(FindObjectOfType<FightSceneStartup>()?.PlayedLevel ?? PlayerPrefs.GetInt(PrefKeys.LevelSelectedfight));
         yield return LossDelay;
         UIManager? screens = FindObjectOfType<UIManager>();
         if (screens is null)

@@ -65,6 +65,7 @@ public sealed class WaveSystem : ArenaWaveSystem
             screens.DisableAllScreens();
             int level = PlayerPrefs.GetInt(PrefKeys.LevelSelectedfight);
             screens.WonFightLevel = level;
+            PlayEvents.FightWin(level);
             if (level < LastFightLevel)
             {
                 PlayerPrefs.SetInt(PrefKeys.LevelSelectedfight, level + 1);

@@ -138,7 +138,7 @@ public sealed class DamageManager : Behaviour
             }
         }
         PlayerPrefs.AddInt(PrefKeys.KilledEnemies, DeathScore);
-        PlayerPrefs.AddInt(PrefKeys.Coins, DeathCoins);
+        PlayEvents.CoinsEarned(DeathCoins, PlayEvents.KillReason, PlayerPrefs.AddInt(PrefKeys.Coins, DeathCoins));
         FeelEvents.Report(Runtime, FeelKind.Points, Transform.Position, DeathScore);
 
         if (GameHandler.instance.Exists() && GameHandler.instance.Enemies.Remove(GameObject))

@@ -147,16 +147,23 @@ public sealed class SoftwareMixerTests : IDisposable
             m.Process(audio, shots);
             m.Advance(audio, 1f / 60f, 1f, silent: false);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        // A one-off allocation of the runtime's own (a method tiering up while the machine is busy) can land in one
+        // window; an allocation the mixer makes per frame lands in every one of them.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated != 0; window++)
         {
-            foreach (SoftwareMixer m in (ReadOnlySpan<SoftwareMixer>)[loud, deaf])
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++)
             {
-                m.Process(audio, shots);
-                m.Advance(audio, 1f / 60f, 1f, silent: false);
+                foreach (SoftwareMixer m in (ReadOnlySpan<SoftwareMixer>)[loud, deaf])
+                {
+                    m.Process(audio, shots);
+                    m.Advance(audio, 1f / 60f, 1f, silent: false);
+                }
             }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(heard.Samples > 0 && loud.ActiveVoices > 2);
     }
 

@@ -29,7 +29,7 @@ public sealed class GameCommandLineTests : IDisposable
         CommandLineOutcome outcome = Parse(
             "--headless", "--frames", "120", "--seconds", "2.5", "--scene", "3", "--pref", "Coins=150", "--pref", "Volume=0.5",
             "--dump-prefs", "--log", "run.log", "--data-dir", "data", "--offline", "--seed", "42", "--script", script,
-            "--benchmark", "--no-vsync", "--ads-config", ads, "--record", "rec.txt", "--input", "joypad", "--demo");
+            "--benchmark", "--no-vsync", "--ads-config", ads, "--record", "rec.txt", "--telemetry", "t.jsonl", "--input", "joypad", "--demo");
 
         Assert.True(outcome.ShouldRun, _err.ToString());
         GameOptions o = outcome.Options!;
@@ -48,6 +48,7 @@ public sealed class GameCommandLineTests : IDisposable
         Assert.True(o.NoVsync);
         Assert.Equal(ads, o.AdsConfig);
         Assert.Equal("rec.txt", o.Record);
+        Assert.Equal("t.jsonl", o.Telemetry);
         Assert.Equal("joypad", o.InputType);
         Assert.True(o.Demo);
         Assert.False(o.Autoplay);
@@ -161,6 +162,7 @@ public sealed class GameCommandLineTests : IDisposable
     [InlineData("--replay", "no-such-recording.txt")]
     [InlineData("--ads-config", "no-such-config.json")]
     [InlineData("--log", "")]
+    [InlineData("--telemetry", "")]
     [InlineData("--screenshot-at", "2")]
     [InlineData("--headless", "--screenshot", "shot.png")]
     [InlineData("--fast-forward", "0")]

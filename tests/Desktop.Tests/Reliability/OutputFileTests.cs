@@ -25,6 +25,8 @@ public sealed class OutputFileTests : IDisposable
     [InlineData("--record", "prefs.db")]
     [InlineData("--log", "prefs.db-wal")]
     [InlineData("--record", "notes/run.rec")]
+    [InlineData("--telemetry", "prefs.db")]
+    [InlineData("--telemetry", "play.jsonl")]
     [InlineData("--log", "")]
     public async Task AnOutputInTheDataDirectoryIsRefusedAndTheProgressKept(string option, string name)
     {
@@ -45,6 +47,7 @@ public sealed class OutputFileTests : IDisposable
     [Theory]
     [InlineData("--log")]
     [InlineData("--record")]
+    [InlineData("--telemetry")]
     public async Task AnOutputThatReachesTheStoreThroughALinkIsRefused(string option)
     {
         Directory.CreateDirectory(Data);
@@ -62,6 +65,8 @@ public sealed class OutputFileTests : IDisposable
     [InlineData("--record", "/dev/full")]
     [InlineData("--log", "{dir}")]
     [InlineData("--record", "{dir}/missing-dir/blocked/run.rec")]
+    [InlineData("--telemetry", "/dev/full")]
+    [InlineData("--telemetry", "{dir}")]
     public async Task AnOutputThatCannotBeWrittenIsExitCode8WithOneLine(string option, string path)
     {
         Skip.If(path == "/dev/full" && !File.Exists("/dev/full"), "no /dev/full here");

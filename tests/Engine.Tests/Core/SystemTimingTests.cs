@@ -5,16 +5,25 @@ namespace MechaRampage.Engine.Tests.Core;
 
 public class SystemTimingTests
 {
+    // Spins for the given time in each fixed step and adds up the clock ticks it saw itself. The runtime's count for
+    // a system brackets the system's own calls, so it is never less than what the system saw, and the counts of two
+    // systems (whose calls never overlap) never add up to more than the whole step took.
     private sealed class BusySystem(double milliseconds) : IRuntimeSystem
     {
         public Runtime? RemoveOnStep;
+        public long SpunTicks;
 
         public void FixedStep(float fixedDeltaTime)
         {
-            long until = Stopwatch.GetTimestamp() + (long)(milliseconds * Stopwatch.Frequency / 1000.0);
-            while (Stopwatch.GetTimestamp() < until)
+            long started = Stopwatch.GetTimestamp();
+            long until = started + (long)(milliseconds * Stopwatch.Frequency / 1000.0);
+            long now;
+            do
             {
+                now = Stopwatch.GetTimestamp();
             }
+            while (now < until);
+            SpunTicks += now - started;
             RemoveOnStep?.RemoveSystem(this);
         }
     }
@@ -27,13 +36,21 @@ public class SystemTimingTests
         var idle = new BusySystem(0);
         h.Runtime.AddSystem(busy);
         h.Runtime.AddSystem(idle);
-        h.Runtime.Step(3 * h.Runtime.Time.FixedDeltaTime + 1e-4f); // three fixed steps in one frame
-        double busyMs = h.Runtime.SystemTicksLastStep(busy) * 1000.0 / Stopwatch.Frequency;
-        Assert.InRange(busyMs, 5.9, 1000);
-        Assert.True(h.Runtime.SystemTicksLastStep(idle) < h.Runtime.SystemTicksLastStep(busy));
+        long oneSpin = (long)(2 * Stopwatch.Frequency / 1000.0);
 
-        h.Runtime.Step(0f); // no fixed step: the last step's time is gone (only the empty hooks' few microseconds)
-        Assert.True(h.Runtime.SystemTicksLastStep(busy) * 1000.0 / Stopwatch.Frequency < 0.5);
+        long before = Stopwatch.GetTimestamp();
+        h.Runtime.Step(3 * h.Runtime.Time.FixedDeltaTime + 1e-4f); // three fixed steps in one frame
+        long stepTook = Stopwatch.GetTimestamp() - before;
+
+        Assert.True(busy.SpunTicks >= 3 * oneSpin);
+        Assert.True(h.Runtime.SystemTicksLastStep(busy) >= busy.SpunTicks, "every fixed step of the frame counts");
+        Assert.True(h.Runtime.SystemTicksLastStep(busy) + h.Runtime.SystemTicksLastStep(idle) <= stepTook, "nothing is counted twice");
+
+        before = Stopwatch.GetTimestamp();
+        h.Runtime.Step(0f); // no fixed step: the last step's spinning is no longer counted
+        stepTook = Stopwatch.GetTimestamp() - before;
+
+        Assert.True(h.Runtime.SystemTicksLastStep(busy) <= stepTook, "the count starts again with each step");
         Assert.Equal(0, h.Runtime.SystemTicksLastStep(new BusySystem(0)));
     }
 

@@ -85,4 +85,41 @@ public sealed class AdStateTests : IDisposable
         Assert.True(KTB_AdIDs.IfUseInterinsidegameplay);
         Assert.True(KTB_AdIDs.IfMRecUseNewRequest);
     }
+
+    [Fact]
+    public void TheStatusesAreSharedWithTheSdkThreadAndAFreshRunStartsThemOver()
+    {
+        using var rig = new Properties.AdsManagerRig(new AdsSdk.Testing.TestAdsBackend { DefaultFill = false });
+
+        OnAnotherThread(() => MediationHandler.aoAdStatus = AdLoadingStatus.NoInventory);
+
+        Assert.Equal(AdLoadingStatus.NoInventory, MediationHandler.aoAdStatus);
+        AdmobAdsManager.InterstitialShowd = true;
+        AdState.ResetForTests();
+        Assert.Equal(AdLoadingStatus.NotLoaded, MediationHandler.aoAdStatus);
+        Assert.False(AdmobAdsManager.InterstitialShowd);
+    }
+
+#if DEBUG
+    [Fact]
+    public void DebugBuildsRefuseAMainThreadMarkerWrittenFromAnotherThread()
+    {
+        using var rig = new Properties.AdsManagerRig(new AdsSdk.Testing.TestAdsBackend { DefaultFill = false });
+
+        Exception? thrown = null;
+        OnAnotherThread(() => thrown = Record.Exception(() => AdmobAdsManager.InterstitialShowd = true));
+
+        Assert.IsType<InvalidOperationException>(thrown);
+        Assert.Contains(nameof(AdmobAdsManager.InterstitialShowd), thrown.Message);
+        Assert.False(AdmobAdsManager.InterstitialShowd);
+    }
+#endif
+
+    // A thread of its own, as the SDK's is: the test's thread stays the one that created the manager.
+    private static void OnAnotherThread(Action work)
+    {
+        var thread = new Thread(() => work());
+        thread.Start();
+        thread.Join();
+    }
 }

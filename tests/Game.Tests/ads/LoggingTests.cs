@@ -34,11 +34,21 @@ public sealed class LoggingTests
     }
 
     [Fact]
-    public void WritingWithNoRuntimeIsHarmless()
+    public void WritingWithNoRuntimeIsHarmlessAndNeverReachesADisposedRuntimesLog()
     {
-        new Runtime().Dispose();
+        var sink = new CaptureLogSink();
+        new Runtime(new RuntimeServices { Log = new DebugLog(sink) }).Dispose();
 
         Logging.Log("QZ >> nobody listening");
         AdmobGA_Helper.GA_Log(AdmobGAEvents.InterstialOffline);
+
+        Assert.False(Runtime.HasCurrent);
+        Assert.Empty(sink.Entries);
+        // The next runtime gets the next lines, never the one before it.
+        var next = new CaptureLogSink();
+        using var runtime = new Runtime(new RuntimeServices { Log = new DebugLog(next) });
+        AdmobGA_Helper.GA_Log(AdmobGAEvents.InterstialOffline);
+        Assert.Empty(sink.Entries);
+        Assert.Equal(["QZ >> Admob_iad_ShowCall_Offline"], next.Lines);
     }
 }

@@ -18,16 +18,21 @@ public sealed class MediationHandlerTests
     }
 
     [Fact]
-    public void RewardedVideoAdWithNothingReadyRequestsOneAndNeverRewards()
+    public void RewardedVideoAdWithNothingReadyRequestsOneAndDropsTheCallbackForGood()
     {
-        var handler = new RecordingHandler();
-        int rewards = 0;
+        // This handler's load fills at once and its shown ad pays its callback, as a real ad would.
+        var handler = new RecordingHandler { LoadFillsRewardedInterstitial = true };
+        int dropped = 0, paid = 0;
 
-        handler.showRewardedVideoAd(() => rewards++);
-
+        handler.showRewardedVideoAd(() => dropped++);
         Assert.Equal([nameof(MediationHandler.LoadRewardedInterstitial)], handler.Calls);
         Assert.Null(handler.LastReward);
-        Assert.Equal(0, rewards);
+
+        handler.showRewardedVideoAd(() => paid++);
+
+        Assert.Equal([nameof(MediationHandler.LoadRewardedInterstitial), nameof(MediationHandler.ShowRewardedInterstitialAd)], handler.Calls);
+        Assert.Equal(1, paid);
+        Assert.Equal(0, dropped);
     }
 
     public static TheoryData<string, Action<MediationHandler>, string> Forwarders => new()
@@ -81,11 +86,12 @@ public sealed class MediationHandlerTests
         ], declared);
     }
 
-    /// <summary>Records the virtual calls the forwarders make; never attached to an object.</summary>
+    /// <summary>Records the virtual calls the forwarders make (and, when asked, fills and pays like an ad); never attached to an object.</summary>
     private sealed class RecordingHandler : MediationHandler
     {
         public readonly List<string> Calls = new();
         public bool RewardedInterstitialReady;
+        public bool LoadFillsRewardedInterstitial;
         public RewardUserDelegate? LastReward;
 
         public override bool IsRewardedAdReady() => false;
@@ -106,7 +112,12 @@ public sealed class MediationHandlerTests
         public override void LoadStaticInterstitial() => Calls.Add(nameof(LoadStaticInterstitial));
         public override void LoadVideo() => Calls.Add(nameof(LoadVideo));
         public override void LoadRewardedVideo() => Calls.Add(nameof(LoadRewardedVideo));
-        public override void LoadRewardedInterstitial() => Calls.Add(nameof(LoadRewardedInterstitial));
+        public override void LoadRewardedInterstitial()
+        {
+            Calls.Add(nameof(LoadRewardedInterstitial));
+            RewardedInterstitialReady |= LoadFillsRewardedInterstitial;
+        }
+
         public override void LoadAppOpenAd() => Calls.Add(nameof(LoadAppOpenAd));
         public override void ShowInterstitial() => Calls.Add(nameof(ShowInterstitial));
         public override void ShowInterstitial_Set2() => Calls.Add(nameof(ShowInterstitial_Set2));
@@ -126,6 +137,10 @@ public sealed class MediationHandlerTests
         {
             Calls.Add(nameof(ShowRewardedInterstitialAd));
             LastReward = rewardUser;
+            if (LoadFillsRewardedInterstitial)
+            {
+                rewardUser();
+            }
         }
 
         public override void ShowAppOpenAd() => Calls.Add(nameof(ShowAppOpenAd));

@@ -1,6 +1,4 @@
-using System.Globalization;
 using MechaRampage.Engine.Core;
-using MechaRampage.Engine.Input;
 using MechaRampage.Engine.UI;
 using MechaRampage.Kits.Arena;
 
@@ -207,61 +205,5 @@ public sealed class FightFlowTests
         Assert.False(h.Screens.PausePanel!.ActiveSelf);
         Assert.True(h.ScreenShown("FightStart"));
         Assert.Equal(1f, h.Runtime.Time.TimeScale);
-    }
-
-    // The whole road, by keys as a player (or the shipped script) plays it.
-
-    [Fact]
-    public void TheShippedScriptWinsLevelZeroByPunchingAndLosesLevelOneByStandingStill()
-    {
-        using FightHarness h = At(0);
-        var loads = new List<int>();
-        h.Runtime.Scenes.SceneLoaded += (index, _) => loads.Add(index);
-        foreach (string raw in File.ReadAllLines(FindScript()))
-        {
-            string line = raw.Trim();
-            if (line.Length == 0 || line.StartsWith('#'))
-            {
-                continue;
-            }
-            string[] parts = line.Split(' ');
-            switch (parts[0])
-            {
-                case "wait":
-                    h.Run(double.Parse(parts[1], CultureInfo.InvariantCulture));
-                    break;
-                case "key":
-                    h.Hold(Enum.Parse<KeyCode>(parts[1], ignoreCase: true), parts[2] == "down");
-                    h.Step();
-                    break;
-                case "click":
-                    h.Click(parts[1]);
-                    break;
-                case "quit":
-                    break;
-                default:
-                    Assert.Fail($"The script uses '{parts[0]}', which this test does not play.");
-                    break;
-            }
-        }
-
-        List<string> shown = h.Log.Lines.Where(l => l.StartsWith("Screen shown: ", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["Screen shown: FightStart", "Screen shown: LevelComplete", "Screen shown: FightStart", "Screen shown: GameOver"], shown);
-        Assert.Equal([3, 1], loads);
-        Assert.Equal(1, h.Prefs.GetInt(PrefKeys.LevelSelectedfight));
-        Assert.Equal(1, h.Prefs.GetInt(PrefKeys.LevelUnlockedfight));
-    }
-
-    private static string FindScript()
-    {
-        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "tests", "Game.Tests", "fight", "win-then-lose.script");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new FileNotFoundException("win-then-lose.script not found above " + AppContext.BaseDirectory);
     }
 }

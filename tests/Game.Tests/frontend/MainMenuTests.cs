@@ -297,10 +297,12 @@ public sealed class MainMenuTests
         Assert.Equal(0, h.Prefs.GetInt(PrefKeys.PlayerSelected));
     }
 
-    [Fact]
-    public void BuyingWithTooFewCoinsShowsNoCoinsAndChangesNoKey()
+    [Theory]
+    [InlineData(150)]
+    [InlineData(199)] // one coin short
+    public void BuyingWithTooFewCoinsShowsNoCoinsAndChangesNoKey(int coins)
     {
-        using FrontEndHarness h = Menu(p => p.SetInt(PrefKeys.Coins, 150));
+        using FrontEndHarness h = Menu(p => p.SetInt(PrefKeys.Coins, coins));
         ToRobots(h);
         h.Menu.prices[1] = 200;
         h.Click("right");
@@ -314,19 +316,21 @@ public sealed class MainMenuTests
         Assert.False(h.Menu.NoCoins.ActiveSelf);
     }
 
-    [Fact]
-    public void BuyingWithEnoughCoinsPaysOwnsAndSelectsTheRobot()
+    [Theory]
+    [InlineData(250, 50)]
+    [InlineData(200, 0)] // exactly the price
+    public void BuyingWithEnoughCoinsPaysOwnsAndSelectsTheRobot(int coins, int left)
     {
-        using FrontEndHarness h = Menu(p => p.SetInt(PrefKeys.Coins, 250));
+        using FrontEndHarness h = Menu(p => p.SetInt(PrefKeys.Coins, coins));
         ToRobots(h);
         h.Menu.prices[1] = 200;
         h.Click("right");
         h.Click("buy");
 
-        Assert.Equal(50, h.Prefs.GetInt(PrefKeys.Coins));
+        Assert.Equal(left, h.Prefs.GetInt(PrefKeys.Coins));
         Assert.Equal(1, h.Prefs.GetInt(PrefKeys.Robot2));
         Assert.Equal(1, h.Prefs.GetInt(PrefKeys.PlayerSelected));
-        Assert.All(h.Menu.coins, t => Assert.Equal("50", t.Value));
+        Assert.All(h.Menu.coins, t => Assert.Equal(left.ToString(System.Globalization.CultureInfo.InvariantCulture), t.Value));
         Assert.True(h.Menu.select!.ActiveSelf);
         Assert.False(h.Menu.Buy!.ActiveSelf);
         Assert.Equal("0", h.Menu.price!.Value);

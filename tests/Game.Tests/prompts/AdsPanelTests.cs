@@ -70,6 +70,8 @@ public sealed class AdsPanelTests
     [InlineData(false, false, true, false, 0, 0, 1, 0)]
     [InlineData(false, false, false, true, 0, 0, 0, 1)]
     [InlineData(true, false, false, true, 1, 0, 0, 0)]
+    [InlineData(true, true, false, false, 1, 0, 0, 0)] // a mode before a level
+    [InlineData(true, true, true, true, 1, 0, 0, 0)]
     [InlineData(false, true, true, true, 0, 1, 0, 0)]
     [InlineData(false, false, true, true, 0, 0, 1, 0)]
     public void AMenuPanelGrantsOnlyTheFirstRewardItIsSetUpFor(

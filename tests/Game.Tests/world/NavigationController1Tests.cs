@@ -104,9 +104,15 @@ public sealed class NavigationController1Tests : IDisposable
         _game.Step(400);
         int strikes = gorilla.StrikeCount;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        _game.Step(400);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A one-off allocation of the runtime's own (a method tiering up while the machine is busy) can land in one
+        // window; an allocation the strike makes per cycle lands in every one of them.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _game.Step(400);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.True(gorilla.StrikeCount > strikes);
         Assert.Equal(0, allocated);

@@ -154,7 +154,15 @@ public sealed class RewardedInterstitialConcurrencyTests
                 return;
             }
             runtime.Step(1f / 60);
-            Thread.Yield();
+            // On a busy machine the SDK thread may not run for a while: after the first frames, give it real time.
+            if (frame < 1_000)
+            {
+                Thread.Yield();
+            }
+            else
+            {
+                Thread.Sleep(1);
+            }
         }
         throw new TimeoutException($"Gave up waiting for {what}.");
     }

@@ -179,6 +179,8 @@ public sealed class RewardedVideoWaterfallTests : IDisposable
 
         Manager.ShowRewardedVideoBtnEvent();
         _rig.RunSeconds(2.5);
+        // The earned report waits while the ad covers the game; it is handled on the return.
+        _rig.CloseShownAd();
 
         Assert.Equal([_rig.VideoHigh], _rig.ShownUnits);
 #if DEBUG
