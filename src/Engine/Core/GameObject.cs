@@ -50,6 +50,9 @@ public sealed class GameObject
 
     /// <summary>The root of a pooled copy that is switched off and waiting in its pool (or on its way there).</summary>
     internal bool InPool { get; set; }
+
+    /// <summary>Part of a pooled copy now waiting in its pool (the copy's root is marked, its parts hang under it).</summary>
+    internal bool WaitsInPool => Transform.Root.GameObject.InPool;
     public bool SurvivesSceneLoad { get; internal set; }
 
     /// <summary>Set while a template or scene is still being built; activation callbacks wait for the batch to end.</summary>

@@ -22,6 +22,13 @@ public abstract class Collider : Component, ITransformListener
     internal ColliderAttachment Attachment;
     internal Rigidbody? Owner;
     internal RigidBodyShape? Shape;
+    // The last shapes made for a body, kept while the collider's own shape and scale stay the same: a pooled
+    // shot back in flight, or a body rebuilt for another collider, takes them again instead of new ones.
+    internal RigidBodyShape? KeptShape;
+    internal Vector3 KeptScale;
+    internal RigidBodyShape? KeptPlaced; // KeptShape, or it moved off the body's centre of mass
+    internal Vector3 KeptOffset;
+    internal Quaternion KeptTurn;
     internal Jitter2.Dynamics.RigidBody? OwnBody; // static colliders and character bodies
     internal int Slot = -1;
     internal int SyncedVersion = -1;
@@ -49,7 +56,7 @@ public abstract class Collider : Component, ITransformListener
             if (_isTrigger != value)
             {
                 _isTrigger = value;
-                ShapeChanged();
+                Refresh();
             }
         }
     }
@@ -62,7 +69,7 @@ public abstract class Collider : Component, ITransformListener
             if (_enabled != value)
             {
                 _enabled = value;
-                ShapeChanged();
+                Refresh();
             }
         }
     }
@@ -93,6 +100,13 @@ public abstract class Collider : Component, ITransformListener
     /// <summary>Marks the collider for a rebuild: call from any setter that changes the shape.</summary>
     protected void ShapeChanged()
     {
+        KeptShape = null;
+        Refresh();
+    }
+
+    // Back into the simulation at the next flush as it stands (switched on or off, trigger or solid).
+    private void Refresh()
+    {
         if (IsAlive)
         {
             (World ?? PhysicsWorld.Get(Runtime)).MarkDirty(this);
@@ -101,9 +115,9 @@ public abstract class Collider : Component, ITransformListener
 
     internal Vector3 WorldCenter => Transform.TransformPoint(_center);
 
-    internal override void HandleActivated() => ShapeChanged();
+    internal override void HandleActivated() => Refresh();
 
-    internal override void HandleDeactivated() => ShapeChanged();
+    internal override void HandleDeactivated() => Refresh();
 
     internal override void HandleDestroyed() => World?.MarkDirty(this);
 

@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly List<Collider> _triggers = new();
     private readonly List<CharacterBody> _characters = new();
     private readonly Dictionary<ulong, Collider> _byShape = new();
+    private RigidBodyShape[] _shapeScratch = new RigidBodyShape[16];
     private List<Collider> _dirtyColliders = new();
     private List<Collider> _processingColliders = new();
     private List<Rigidbody> _dirtyBodies = new();
@@ -223,12 +224,18 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         }
         else if (!wanted && rb.Body is not null)
         {
-            DestroyBody(rb);
+            DestroyBody(rb, park: rb.GameObject.WaitsInPool);
             if (rb.GameObject.IsAlive)
             {
                 // Its colliders turn static or join a body further up; its triggers forget it.
                 QueueSubtreeColliders(rb.Transform);
             }
+        }
+        else if (!wanted && rb.ParkedBody is { } parked && !rb.GameObject.WaitsInPool)
+        {
+            // A waiting copy destroyed for good (a scene load).
+            rb.ParkedBody = null;
+            _world.Remove(parked);
         }
     }
 
@@ -247,11 +254,23 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Gives <paramref name="rb"/> its simulation body: the one it parked when its pooled copy was last put away
+    /// (a shot in flight again costs no new body), else a new one.
+    /// </summary>
     private void CreateBody(Rigidbody rb)
     {
-        JBody body = _world.CreateRigidBody();
-        body.Tag = rb;
-        body.BeginCollide += arbiter => OnBeginCollide(body, arbiter);
+        JBody body;
+        if (rb.ParkedBody is { } parked)
+        {
+            body = parked;
+            rb.ParkedBody = null;
+            body.SetActivationState(true);
+        }
+        else
+        {
+            body = NewBody(rb);
+        }
         rb.Body = body;
         Transform t = rb.Transform;
         rb.CenterOfMassLocal = Vector3.Zero;
@@ -277,7 +296,20 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         QueueRebuild(rb);
     }
 
-    private void DestroyBody(Rigidbody rb)
+    // Its own method: the handler's captured body would otherwise be made on every call, the parked body's too.
+    private JBody NewBody(Rigidbody rb)
+    {
+        JBody body = _world.CreateRigidBody();
+        body.Tag = rb;
+        body.BeginCollide += arbiter => OnBeginCollide(body, arbiter);
+        return body;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="rb"/> out of the simulation. A body whose pooled copy went back to its pool is kept
+    /// for the copy's next use instead: emptied of its shapes (nothing meets or finds it), still and asleep.
+    /// </summary>
+    private void DestroyBody(Rigidbody rb, bool park = false)
     {
         JBody body = rb.Body!;
         rb.StoreVelocities(Vector3.Zero, Vector3.Zero);
@@ -292,7 +324,21 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
             }
         }
         rb.Colliders.Clear();
-        _world.Remove(body);
+        if (park)
+        {
+            RemoveShapes(body);
+            if (body.MotionType != MotionType.Static)
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+            body.SetActivationState(false);
+            rb.ParkedBody = body;
+        }
+        else
+        {
+            _world.Remove(body);
+        }
         rb.Transform.RemoveListener(rb);
         rb.Body = null;
         rb.Driven = false;
@@ -479,7 +525,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         {
             ForgetShape(c);
         }
-        body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        RemoveShapes(body);
 
         Transform pivot = rb.Transform;
         Vector3 pivotPos = pivot.Position;
@@ -488,13 +534,24 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         int n = rb.Colliders.Count;
         Span<Vector3> offsets = n <= 16 ? stackalloc Vector3[n] : new Vector3[n];
         Span<Quaternion> rotations = n <= 16 ? stackalloc Quaternion[n] : new Quaternion[n];
-        var shapes = new RigidBodyShape[n];
+        if (_shapeScratch.Length < n)
+        {
+            _shapeScratch = new RigidBodyShape[Math.Max(n, _shapeScratch.Length * 2)];
+        }
+        RigidBodyShape[] shapes = _shapeScratch;
         Vector3 weighted = Vector3.Zero;
         float totalVolume = 0f;
         for (int i = 0; i < n; i++)
         {
             Collider c = rb.Colliders[i];
-            shapes[i] = c.CreateShape(Collider.Abs(c.Transform.LossyScale));
+            Vector3 absScale = Collider.Abs(c.Transform.LossyScale);
+            if (c.KeptShape is null || c.KeptScale != absScale || c.KeptPlaced?.RigidBody is not null)
+            {
+                c.KeptShape = c.CreateShape(absScale);
+                c.KeptScale = absScale;
+                c.KeptPlaced = null;
+            }
+            shapes[i] = c.KeptShape;
             offsets[i] = Vector3.Transform(c.WorldCenter - pivotPos, inverse);
             rotations[i] = Quaternion.Normalize(inverse * c.Transform.Rotation);
             shapes[i].CalculateMassInertia(out _, out JVector com, out float volume);
@@ -506,13 +563,30 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         {
             Vector3 translation = offsets[i] - centerOfMass;
             RigidBodyShape shape = shapes[i];
+            shapes[i] = null!; // the scratch holds no shape past the rebuild
+            Collider c = rb.Colliders[i];
             if (translation.LengthSquared() > 1e-12f || !IsIdentity(rotations[i]))
             {
-                JMatrix linear = JMatrix.CreateFromQuaternion(rotations[i]);
-                shape = new TransformedShape(shapes[i], translation, linear);
+                // Within a micrometre: the offset is worked out from world poses, which round differently elsewhere.
+                if (c.KeptPlaced is TransformedShape placed && Vector3.DistanceSquared(c.KeptOffset, translation) < 1e-12f
+                    && MathF.Abs(Quaternion.Dot(c.KeptTurn, rotations[i])) > 0.9999999f)
+                {
+                    shape = placed;
+                }
+                else
+                {
+                    JMatrix linear = JMatrix.CreateFromQuaternion(rotations[i]);
+                    shape = new TransformedShape(shape, translation, linear);
+                    c.KeptPlaced = shape;
+                    c.KeptOffset = translation;
+                    c.KeptTurn = rotations[i];
+                }
+            }
+            else
+            {
+                c.KeptPlaced = shape;
             }
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            Collider c = rb.Colliders[i];
             c.Shape = shape;
             _byShape[shape.ShapeId] = c;
         }
@@ -527,6 +601,15 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         rb.SyncedVersion = pivot.Version;
         rb.SyncedScale = pivot.LossyScale;
         ApplyConstraints(rb);
+    }
+
+    // One by one from the last: the library's clear-all makes garbage on every call, and bodies are emptied all play long.
+    private static void RemoveShapes(JBody body)
+    {
+        for (int i = body.Shapes.Count - 1; i >= 0; i--)
+        {
+            body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
     }
 
     private static bool IsIdentity(Quaternion q) => MathF.Abs(q.W) > 0.999999f;

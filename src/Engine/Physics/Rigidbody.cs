@@ -37,6 +37,7 @@ public sealed class Rigidbody : Component, ITransformListener
     // Simulation state, owned by PhysicsWorld.
     internal PhysicsWorld? World;
     internal JBody? Body;
+    internal JBody? ParkedBody; // kept, emptied and asleep, while its pooled copy waits for reuse
     internal bool DirtyQueued;
     internal bool NeedsRebuild;
     internal int Slot = -1;

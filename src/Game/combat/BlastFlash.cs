@@ -6,7 +6,7 @@ namespace MechaRampage.Game.Combat;
 
 /// <summary>
 /// The light and bang of a blast: bright at once and fading out, with a jolt to the camera when it goes off near it.
-/// Relies on Awake and Update.
+/// A pooled copy goes off again, at full brightness, on each reuse. Relies on Awake, OnSpawned and Update.
 /// </summary>
 public sealed class BlastFlash : Behaviour
 {
@@ -23,6 +23,21 @@ public sealed class BlastFlash : Behaviour
     {
         _light = GetComponent<Light>();
         _start = _light?.Intensity ?? 0f;
+        GoOff();
+    }
+
+    public override void OnSpawned()
+    {
+        _age = 0f;
+        if (_light is not null)
+        {
+            _light.Intensity = _start;
+        }
+        GoOff();
+    }
+
+    private void GoOff()
+    {
         if (Sound is not null)
         {
             AudioSystem.Get(Runtime).PlayClipAtPoint(Sound, Transform.Position);

@@ -33,10 +33,11 @@ public sealed class CombatContent
         ContainerMaterial = new Material("ContainerSteel");
         ContainerMesh = BuildContainer();
         ShockRingMesh = ShockRing.BuildMesh();
-        RocketBlast = Template.Create("RocketBlast", BuildBlast);
-        BulletSparks = Template.Create("BulletSparks", BuildSparks);
-        Rocket = Template.Create("Rocket", BuildRocket);
-        Bullet = Template.Create("Bullet", BuildBullet);
+        // Shots and their blasts come and go all fight long: spent copies wait switched off for the next shot.
+        RocketBlast = Template.CreatePooled("RocketBlast", BuildBlast);
+        BulletSparks = Template.CreatePooled("BulletSparks", BuildSparks);
+        Rocket = Template.CreatePooled("Rocket", BuildRocket);
+        Bullet = Template.CreatePooled("Bullet", BuildBullet);
     }
 
     public Material Steel { get; }

@@ -8,7 +8,8 @@ namespace MechaRampage.Kits.Weapons;
 /// A shot in flight on a dynamic rigid body of its own. The first thing it strikes that is not its owner's
 /// ends it: a bullet hands its damage to what it struck, a rocket bursts and hurts everything within its blast
 /// radius (less towards the edge) and throws loose bodies about. Either way the impact effect is left behind.
-/// Damage goes through the <see cref="Router"/> the launcher gave it. Relies on Awake, Update and OnCollisionEnter.
+/// Damage goes through the <see cref="Router"/> the launcher gave it. A pooled copy starts a fresh flight on each
+/// reuse: young, unspent and with no listeners from its last one. Relies on Awake, OnSpawned, Update and OnCollisionEnter.
 /// </summary>
 public sealed class Projectile : Behaviour
 {
@@ -37,6 +38,13 @@ public sealed class Projectile : Behaviour
         _body = RequireComponent<Rigidbody>();
         // Shots fly straight and keep the heading they were launched with.
         _body.MaxAngularVelocity = 0f;
+    }
+
+    public override void OnSpawned()
+    {
+        _age = 0f;
+        _spent = false;
+        Impacted = null;
     }
 
     /// <summary>Sets it going; the launcher calls this right after creating it.</summary>

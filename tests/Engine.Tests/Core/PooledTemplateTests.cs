@@ -436,6 +436,59 @@ public class PooledTemplateTests
     }
 
     [Fact]
+    public void AReleasedBodyIsParkedOutOfReachAndAReusedCopyFliesAndIsFoundAgainWithoutAllocating()
+    {
+        using var h = new RuntimeHarness();
+        PhysicsWorld world = PhysicsWorld.Get(h.Runtime);
+        world.Gravity = Vector3.Zero;
+        // An offset collider on a child: the body's shape is moved off its centre of mass, as on a shot with parts.
+        Template shot = Template.CreatePooled("Shot", root =>
+        {
+            root.AddComponent<Rigidbody>().UseGravity = false;
+            root.AddComponent<SphereCollider>().Radius = 0.2f;
+            var tip = new GameObject(root.Runtime, "Tip");
+            tip.Transform.SetParent(root.Transform, false);
+            tip.Transform.LocalPosition = new Vector3(0f, 0f, 0.5f);
+            tip.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.1f, 0.3f);
+        });
+        void Flight()
+        {
+            GameObject copy = Spawn(h, shot, new Vector3(0f, 0f, 10f));
+            copy.RequireComponent<Rigidbody>().Velocity = new Vector3(0f, 0f, 6f);
+            h.Step(3);
+            Component.Destroy(copy);
+            h.Step();
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            Flight(); // first copy built, its body and shapes made once
+        }
+        // A one-off allocation of the runtime's own (a method tiering up) can land in one window; one a flight
+        // makes lands in every one of them.
+        long allocated = long.MaxValue;
+        for (int window = 0; window < 3 && allocated != 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++)
+            {
+                Flight();
+            }
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, world.BodyCount);
+        Assert.False(world.Raycast(new Vector3(0f, 0f, 0f), Vector3.UnitZ, out _, 50f)); // the parked body is out of every query
+        GameObject again = Spawn(h, shot, new Vector3(0f, 0f, 10f));
+        again.RequireComponent<Rigidbody>().Velocity = new Vector3(0f, 0f, 6f);
+        h.Step(10);
+        Assert.InRange(again.Transform.Position.Z, 10.5f, 11.5f); // it flies: about 1 m in 10 frames
+        Assert.True(world.Raycast(new Vector3(0f, 0f, 0f), Vector3.UnitZ, out RaycastHit hit, 50f));
+        Assert.Same(again, hit.Rigidbody!.GameObject);
+        Assert.Equal(1, world.BodyCount);
+    }
+
+    [Fact]
     public void ACopyMadeDuringAnotherCopysAwakeIsActivatedWithItsWholeTree()
     {
         using var h = new RuntimeHarness();

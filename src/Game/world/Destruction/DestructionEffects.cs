@@ -20,7 +20,8 @@ public static class DestructionEffects
     private static readonly Quaternion Up = Quat.Euler(-90f, 0f, 0f);
 
     /// <summary>A car going up: a flash and sparks, then flames and black smoke that die down after a few seconds.</summary>
-    public static Template CarFire() => Template.Create("CarFire", root =>
+    // Pooled, as every effect that comes and goes in play: a finished copy waits switched off for the next one.
+    public static Template CarFire() => Template.CreatePooled("CarFire", root =>
     {
         root.AddComponent(new TimedRemoval { LifetimeSeconds = CarFireSeconds, FadeSeconds = 2.5f });
         AudioSource bang = root.AddComponent<AudioSource>();
@@ -80,7 +81,7 @@ public static class DestructionEffects
     });
 
     /// <summary>The dust cloud and rumble at the foot of a building coming down.</summary>
-    public static Template BuildingDust() => Template.Create("BuildingDust", root =>
+    public static Template BuildingDust() => Template.CreatePooled("BuildingDust", root =>
     {
         root.AddComponent(new TimedRemoval { LifetimeSeconds = DustSeconds, FadeSeconds = 0f });
         AudioSource rumble = root.AddComponent<AudioSource>();

@@ -15,9 +15,14 @@ public static class PieceRelease
     /// <summary>Switches the piece's colliders on and takes it out of the merged geometry.</summary>
     public static void Loosen(GameObject piece)
     {
-        foreach (Collider collider in piece.GetComponents<Collider>())
+        // Walked in place: a building comes down piece by piece in play, so no array per piece.
+        IReadOnlyList<Component> components = piece.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            collider.Enabled = true;
+            if (components[i] is Collider collider)
+            {
+                collider.Enabled = true;
+            }
         }
         StopMerging(piece);
     }

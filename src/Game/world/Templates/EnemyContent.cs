@@ -57,8 +57,8 @@ public sealed class EnemyContent
         _meshes = meshes ?? new MeshLibrary();
         // Shots and their sparks come and go all fight long: destroyed copies wait switched off for the next one.
         Impact = Template.CreatePooled("BulletImpact", BuildImpact);
-        DeathBurst = Template.Create("DeathBurst", BuildDeathBurst);
-        Crate = Template.Create("AmmoCrate", BuildCrate);
+        DeathBurst = Template.CreatePooled("DeathBurst", BuildDeathBurst);
+        Crate = Template.CreatePooled("AmmoCrate", BuildCrate);
         SoldierRemains = Template.Create("SoldierRemains", root => BuildRemains(root, EnemyKind.Soldier));
         GorillaRemains = Template.Create("GorillaRemains", root => BuildRemains(root, EnemyKind.Gorilla));
         Bullet = Template.CreatePooled("EnemyBullet", BuildBullet);
