@@ -213,6 +213,7 @@ public sealed class SoftwareMixer : IAudioBackend
         v.Source = source;
         v.Main = main;
         v.Music = music;
+        v.CarriesMaster = source?.CarriesMasterVolume ?? false;
         v.Scaled = source?.UseScaledTime ?? false;
         v.Volume = r.Volume;
         // Music and the engine's own pitch stay true; effects get a touch of difference every time.
@@ -340,7 +341,7 @@ public sealed class SoftwareMixer : IAudioBackend
         }
         // The listener rides on the camera, a few metres behind the player: what happens by the player is near.
         (float gain, float pan) = SpatialAudio.Spatialise(v.At, _listener, _listenerRight, v.Blend, MathF.Max(v.MinDistance, NearMeters), v.MaxDistance);
-        float volume = v.Volume * gain * _master * (v.Music ? _musicVolume : _effectsVolume);
+        float volume = v.Volume * gain * (v.CarriesMaster ? 1f : _master) * (v.Music ? _musicVolume : _effectsVolume);
         // Raylib's pan: 0.5 centre, lower to the right. Equal power, unity in the middle.
         float right = 1f - pan;
         float gl = MathF.Min(1f, MathF.Cos(right * MathF.PI * 0.5f) * 1.41421356f) * volume;
@@ -405,6 +406,7 @@ public sealed class SoftwareMixer : IAudioBackend
         public bool Loop;
         public bool Main;
         public bool Music;
+        public bool CarriesMaster;
         public bool Scaled;
         public bool Paused;
         public float Volume;

@@ -8,14 +8,14 @@ namespace MechaRampage.Desktop.Window;
 
 /// <summary>
 /// Feeds the window's keyboard and mouse into the runtime's input state each frame, and applies the
-/// game's cursor wishes (locked for mouse look, hidden) to the window.
+/// game's cursor wishes (locked for mouse look, hidden) to the window and its rumble wish to the pad.
 /// </summary>
 internal sealed class RaylibInput
 {
     private readonly bool[] _device = new bool[(int)KeyCode.Mouse2 + 1];
     private bool _locked;
     private bool _hidden;
-    private bool _rumbling;
+    private readonly GamepadRumble _rumble = new(new RaylibGamepadMotors());
 
     public void Poll(InputState input)
     {
@@ -51,18 +51,7 @@ internal sealed class RaylibInput
         }
         PollGamepad(input.Gamepad);
         ApplyCursor(input);
-        ApplyRumble(input);
-    }
-
-    // The game's wish is renewed every frame it holds, with a short duration, so a stalled frame stops the motors.
-    private void ApplyRumble(InputState input)
-    {
-        bool on = input.RumbleLow > 0f || input.RumbleHigh > 0f;
-        if ((on || _rumbling) && Raylib.IsGamepadAvailable(0))
-        {
-            Raylib.SetGamepadVibration(0, input.RumbleLow, input.RumbleHigh, on ? 0.1f : 0f);
-        }
-        _rumbling = on;
+        _rumble.Apply(input);
     }
 
     private static readonly (Raylib_cs.GamepadButton Device, Engine.Input.GamepadButton Game)[] PadButtons =

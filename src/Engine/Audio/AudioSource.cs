@@ -28,6 +28,12 @@ public sealed class AudioSource : Behaviour
     public bool Mute { get; set; }
     public bool UseScaledTime { get; set; }
 
+    /// <summary>
+    /// The game has already scaled <see cref="Volume"/> by the master volume (its music reads the stored volume
+    /// itself), so the mix leaves the master off this source's sound rather than apply it twice.
+    /// </summary>
+    public bool CarriesMasterVolume { get; set; }
+
     /// <summary>0..1, clamped; NaN counts as 0.</summary>
     public float Volume
     {

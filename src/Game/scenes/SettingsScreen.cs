@@ -14,10 +14,15 @@ public static class SettingsScreen
     public const int CanvasOrder = 15;
 
     public const string KeyboardHelp =
-        "WASD  MOVE\nSPACE  JUMP (SLAM ON LANDING)\nF / LEFT CLICK  ATTACK\n1  ROCKETS      2  GUN\nT  AIM, T / CLICK  THROW AXE\nRIGHT MOUSE or Q E  CAMERA\nCTRL  WALK      ESC  PAUSE";
+        "WASD  MOVE\nSPACE  JUMP (SLAM ON LANDING)\nF / LEFT CLICK  ATTACK\n1  ROCKETS      2  GUN\nT  AIM, T / CLICK  THROW AXE\nMOUSE or Q E  CAMERA\nCTRL  WALK      ESC  PAUSE";
 
+    // The pad as the game reads it: on foot and aiming (the combat setup), in a car (the car's controls), in the
+    // arena (the arena's input) and on the menus (the keyboard navigation's pad buttons).
     public const string GamepadHelp =
-        "LEFT STICK  MOVE\nRIGHT STICK  CAMERA\nA  JUMP\nX  ATTACK\nY  ROCKETS      B  GUN\nRB  AIM / THROW AXE\nSTART  PAUSE";
+        "CITY\nLEFT STICK  MOVE\nRIGHT STICK  CAMERA\nA  JUMP      X  ATTACK\nY  ROCKETS      B  GUN\nRB  AIM, RT / RB  THROW\nSTART  PAUSE\n"
+        + "CAR\nRT  DRIVE      LT  BRAKE\nLEFT STICK  STEER\nA  DRIFT      B  LEAVE\n"
+        + "ARENA\nA  PUNCH      B  KICK\nX  BLOCK      Y  DODGE\n"
+        + "MENUS\nD-PAD / STICK  FOCUS\nA  CONFIRM      B  BACK";
 
     public const string TouchHelp =
         "LEFT PAD  MOVE\nDRAG  CAMERA\nJUMP, ATTACK  BUTTONS\nROCKET, GUN  BUTTONS\nAIM then THROW\nII  PAUSE\nEXIT CAR  LEAVE A CAR";
@@ -97,7 +102,9 @@ public static class SettingsScreen
         {
             float x = 30f + i * 295f;
             ui.Label(help.Transform, "HelpHeading", titles[i], 24f, TopLeft, new Vector2(x, 100f), new Vector2(285f, 40f), bold: true, color: UiFactory.CardEdge);
-            ui.Label(help.Transform, "HelpText", bodies[i], 18f, TopLeft, new Vector2(x, 146f), new Vector2(285f, 330f), TextAlignment.UpperCenter);
+            // The pad's reference covers every mode, so it takes a smaller size to fit above OK.
+            float size = bodies[i].Count(c => c == '\n') > 10 ? 16f : 18f;
+            ui.Label(help.Transform, "HelpText", bodies[i], size, TopLeft, new Vector2(x, 140f), new Vector2(285f, 370f), TextAlignment.UpperCenter);
         }
         Button ok = ui.Button(help.Transform, nameof(SettingsPanel.CloseControlsHelp), "OK", UiFactory.Go, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(240f, 66f), panel.CloseControlsHelp);
         ok.GameObject.RequireComponent<UIRect>().Pivot = new Vector2(0.5f, 1f);

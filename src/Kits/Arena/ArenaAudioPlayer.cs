@@ -13,9 +13,23 @@ public sealed class ArenaAudioPlayer : Behaviour
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private AudioSource? _effects;
     private AudioSource? _music;
+    private bool _carriesMaster;
 
     public float MusicVolume { get; set; } = 0.45f;
     public float EffectsVolume { get; set; } = 1f;
+
+    /// <summary>The two volumes above already hold the game's master volume, so the mix does not apply it again.</summary>
+    public bool VolumesCarryMaster
+    {
+        get => _carriesMaster;
+        set
+        {
+            // Set after Awake as often as before it (a builder adds the component, then sets it).
+            _carriesMaster = value;
+            _effects?.CarriesMasterVolume = value;
+            _music?.CarriesMasterVolume = value;
+        }
+    }
 
     /// <summary>The loop that plays through the fight; none leaves the fight silent but for its blows.</summary>
     public string? MusicClip { get; set; } = ArenaSounds.Music;
@@ -32,6 +46,7 @@ public sealed class ArenaAudioPlayer : Behaviour
         _effects = GameObject.AddComponent<AudioSource>();
         _effects.PlayOnAwake = false;
         _effects.Volume = EffectsVolume;
+        _effects.CarriesMasterVolume = VolumesCarryMaster;
         var musicObject = new GameObject(Runtime, "Music");
         musicObject.Transform.SetParent(Transform, false);
         _music = musicObject.AddComponent<AudioSource>();
@@ -39,6 +54,7 @@ public sealed class ArenaAudioPlayer : Behaviour
         _music.Loop = true;
         _music.Channel = AudioChannel.Music;
         _music.Volume = MusicVolume;
+        _music.CarriesMasterVolume = VolumesCarryMaster;
     }
 
     public override void OnEnable()

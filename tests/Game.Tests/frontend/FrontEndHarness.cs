@@ -31,7 +31,7 @@ internal sealed class FrontEndHarness : IDisposable
     public FrontEndHarness(int scene, Action<IPreferenceStore>? seed = null, NetworkReachability network = NetworkReachability.ReachableViaLocalAreaNetwork)
     {
         MainMenuHandler.ResetClassState();
-        AdmobAdsManager.ResetClassStateForTests();
+        AdState.ResetForTests(); // also the ad markers a run with an ads manager left behind
         Prefs = new InMemoryPreferenceStore();
         seed?.Invoke(Prefs);
         Log = new CaptureLogSink();

@@ -1,5 +1,7 @@
 using MechaRampage.Engine.Audio;
+using System.Numerics;
 using MechaRampage.Engine.Core;
+using MechaRampage.Engine.Input;
 using MechaRampage.Engine.Platform;
 using MechaRampage.Engine.Prefs;
 using MechaRampage.Engine.Rendering;
@@ -58,6 +60,49 @@ public sealed class SettingsScreenTests : IDisposable
 
         public string Shown(string operation) => Runtime.Objects.FindByNameIncludingInactive(operation)!.Transform.Find("Caption")!.GameObject.RequireComponent<Text>().Value;
 
+        public UiSystem Ui => UiSystem.Get(Runtime);
+
+        public string? FocusedName => Ui.Focused?.Name;
+
+        public bool Shows(string name) => Runtime.Objects.FindByNameIncludingInactive(name)!.ActiveInHierarchy;
+
+        /// <summary>Taps a key for one frame through the runtime's input, as the window's backend feeds it.</summary>
+        public void Key(KeyCode key)
+        {
+            Runtime.Input.Tap(key);
+            Step(2);
+        }
+
+        /// <summary>Presses and lets go of a pad button, a few frames each.</summary>
+        public void Pad(GamepadButton button)
+        {
+            Runtime.Input.Gamepad.SetConnected(true);
+            Runtime.Input.Gamepad.SetButton(button, true);
+            Step(3);
+            Runtime.Input.Gamepad.SetButton(button, false);
+            Step(3);
+        }
+
+        /// <summary>Pushes the left stick past half way and lets it spring back.</summary>
+        public void Stick(Vector2 direction)
+        {
+            Runtime.Input.Gamepad.SetConnected(true);
+            Runtime.Input.Gamepad.SetSticks(direction, Vector2.Zero);
+            Step(3);
+            Runtime.Input.Gamepad.SetSticks(Vector2.Zero, Vector2.Zero);
+            Step(3);
+        }
+
+        /// <summary>Tabs until <paramref name="name"/> has the focus (at most once round 40 controls).</summary>
+        public void TabTo(string name)
+        {
+            for (int i = 0; i < 40 && FocusedName != name; i++)
+            {
+                Key(KeyCode.Tab);
+            }
+            Assert.Equal(name, FocusedName);
+        }
+
         public Slider SliderOf(string operation) => Runtime.Objects.FindByNameIncludingInactive(operation)!.RequireComponent<Slider>();
 
         public void Dispose()
@@ -111,6 +156,132 @@ public sealed class SettingsScreenTests : IDisposable
             Assert.Equal("LOW", again.Shown(nameof(SettingsPanel.EffectsDensity)));
             // The menu's own slider stays on the master volume.
             Assert.Equal(1f, again.SliderOf(nameof(MainMenuHandler.Volume)).Value);
+        }
+    }
+
+    private static readonly string[] SettingsControls =
+    [
+        nameof(SettingsPanel.MusicVolume), nameof(SettingsPanel.EffectsVolume), nameof(SettingsPanel.CameraSensitivity),
+        nameof(SettingsPanel.InvertCamera), nameof(SettingsPanel.ControlScheme), nameof(SettingsPanel.Fullscreen),
+        nameof(SettingsPanel.WindowSize), nameof(SettingsPanel.Shadows), nameof(SettingsPanel.EffectsDensity),
+        nameof(SettingsPanel.ControlsHelp), nameof(SettingsPanel.CloseSettings),
+    ];
+
+    [Fact]
+    public void TabReachesEverySettingsControlAndNothingBehindTheScreen()
+    {
+        using var run = new MenuRun(_dir);
+        run.TabTo(nameof(SettingsPanel.OpenSettings));
+        run.Key(KeyCode.Return);
+        Assert.True(run.Shows(nameof(SettingsPanel)));
+
+        var seen = new List<string>();
+        run.Key(KeyCode.Tab); // shows the focus on the first control
+        for (int i = 0; i < SettingsControls.Length; i++)
+        {
+            seen.Add(run.FocusedName!);
+            run.Key(KeyCode.Tab);
+        }
+
+        Assert.Equal(SettingsControls.Order(), seen.Order());
+        Assert.Equal(seen[0], run.FocusedName); // round again
+    }
+
+    [Fact]
+    public void KeysMoveTheFocusChangeTheValuesCloseTheScreenAndTheChoicesSurviveARestart()
+    {
+        using (var run = new MenuRun(_dir))
+        {
+            run.TabTo(nameof(SettingsPanel.OpenSettings));
+            run.Key(KeyCode.Return);
+            run.Key(KeyCode.Tab);
+            Assert.Equal(nameof(SettingsPanel.MusicVolume), run.FocusedName);
+
+            run.Key(KeyCode.LeftArrow); // a focused slider moves by a tenth
+            run.Key(KeyCode.LeftArrow);
+            Assert.Equal(0.6f, run.SliderOf(nameof(SettingsPanel.MusicVolume)).Value, 4);
+            Assert.Equal(0.6f, AudioSystem.Get(run.Runtime).MusicVolume, 4);
+            run.Key(KeyCode.DownArrow);
+            Assert.Equal(nameof(SettingsPanel.EffectsVolume), run.FocusedName);
+            run.Key(KeyCode.LeftArrow);
+            Assert.Equal(0.9f, AudioSystem.Get(run.Runtime).EffectsVolume, 4);
+            run.Key(KeyCode.DownArrow);
+            run.Key(KeyCode.DownArrow);
+            Assert.Equal(nameof(SettingsPanel.InvertCamera), run.FocusedName);
+            run.Key(KeyCode.Return);
+            Assert.Equal("ON", run.Shown(nameof(SettingsPanel.InvertCamera)));
+            run.Key(KeyCode.RightArrow);
+            run.Key(KeyCode.UpArrow);
+            Assert.Equal(nameof(SettingsPanel.Shadows), run.FocusedName);
+            run.Key(KeyCode.Space);
+            Assert.Equal("OFF", run.Shown(nameof(SettingsPanel.Shadows)));
+            Assert.False(RenderWorld.Get(run.Runtime).Settings.ShadowsEnabled);
+
+            run.TabTo(nameof(SettingsPanel.ControlsHelp));
+            run.Key(KeyCode.Return);
+            Assert.True(run.Shows("ControlsHelpCard"));
+            run.Key(KeyCode.Escape); // the card's OK
+            Assert.False(run.Shows("ControlsHelpCard"));
+            Assert.True(run.Shows(nameof(SettingsPanel)));
+            run.Key(KeyCode.Escape); // the screen's BACK
+            Assert.False(run.Shows(nameof(SettingsPanel)));
+            Assert.True(run.Shows(nameof(MainMenuHandler.MainMenu)));
+        }
+
+        using (var again = new MenuRun(_dir))
+        {
+            Assert.Equal(0.6f, AudioSystem.Get(again.Runtime).MusicVolume, 4);
+            Assert.Equal(0.9f, AudioSystem.Get(again.Runtime).EffectsVolume, 4);
+            again.Click(nameof(SettingsPanel.OpenSettings));
+            Assert.Equal(0.6f, again.SliderOf(nameof(SettingsPanel.MusicVolume)).Value, 4);
+            Assert.Equal("ON", again.Shown(nameof(SettingsPanel.InvertCamera)));
+            Assert.Equal("OFF", again.Shown(nameof(SettingsPanel.Shadows)));
+        }
+    }
+
+    [Fact]
+    public void ThePadsDpadAndStickMoveTheFocusAConfirmsBGoesBackAndTheChoicesSurviveARestart()
+    {
+        using (var run = new MenuRun(_dir))
+        {
+            run.Pad(GamepadButton.DpadDown); // shows the focus on PLAY
+            run.Pad(GamepadButton.DpadRight);
+            Assert.Equal(nameof(MainMenuHandler.moregames), run.FocusedName);
+            run.Pad(GamepadButton.DpadRight);
+            Assert.Equal(nameof(SettingsPanel.OpenSettings), run.FocusedName);
+            run.Pad(GamepadButton.A);
+            Assert.True(run.Shows(nameof(SettingsPanel)));
+
+            run.Pad(GamepadButton.DpadDown);
+            Assert.Equal(nameof(SettingsPanel.MusicVolume), run.FocusedName);
+            run.Stick(new Vector2(0f, -1f));
+            run.Stick(new Vector2(0f, -1f));
+            Assert.Equal(nameof(SettingsPanel.CameraSensitivity), run.FocusedName);
+            run.Stick(new Vector2(1f, 0f)); // a tenth of 0.25..2.5 up
+            Assert.Equal(1.225f, run.SliderOf(nameof(SettingsPanel.CameraSensitivity)).Value, 3);
+            run.Pad(GamepadButton.DpadDown);
+            run.Pad(GamepadButton.DpadDown);
+            Assert.Equal(nameof(SettingsPanel.ControlScheme), run.FocusedName);
+            run.Pad(GamepadButton.A);
+            Assert.Equal("KEYBOARD + MOUSE", run.Shown(nameof(SettingsPanel.ControlScheme)));
+            Assert.Equal(ArenaInputType.Keyboard, ArenaInput.ForcedInputType);
+            run.Pad(GamepadButton.DpadRight);
+            Assert.Equal(nameof(SettingsPanel.EffectsDensity), run.FocusedName);
+            run.Pad(GamepadButton.A);
+            Assert.Equal("LOW", run.Shown(nameof(SettingsPanel.EffectsDensity)));
+
+            run.Pad(GamepadButton.B);
+            Assert.False(run.Shows(nameof(SettingsPanel)));
+            Assert.True(run.Shows(nameof(MainMenuHandler.MainMenu)));
+        }
+
+        ArenaInput.ResetClassState();
+        using (var again = new MenuRun(_dir))
+        {
+            again.Click(nameof(SettingsPanel.OpenSettings));
+            Assert.Equal(1.225f, again.SliderOf(nameof(SettingsPanel.CameraSensitivity)).Value, 3);
+            Assert.Equal("KEYBOARD + MOUSE", again.Shown(nameof(SettingsPanel.ControlScheme)));
+            Assert.Equal("LOW", again.Shown(nameof(SettingsPanel.EffectsDensity)));
         }
     }
 

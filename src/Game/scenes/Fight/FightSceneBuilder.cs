@@ -66,6 +66,7 @@ public static class FightSceneBuilder
         float volume = root.Runtime.Prefs.HasKey(PrefKeys.Volume) ? root.Runtime.Prefs.GetFloat(PrefKeys.Volume) : 1f;
         player.MusicVolume = 0.4f * volume;
         player.EffectsVolume = volume;
+        player.VolumesCarryMaster = true;
     }
 
     private static void BuildCamera(GameObject root)

@@ -51,6 +51,7 @@ public static class GameplaySceneBuilder
         music.Clip = new AudioClip("GameplayMusic", 96f);
         music.Loop = true;
         music.Channel = AudioChannel.Music;
+        music.CarriesMasterVolume = true; // the level sets it from the stored volume
         GameHandler handler = root.AddComponent<GameHandler>();
 
         Light sun = BuildSun(runtime);

@@ -36,6 +36,7 @@ public static class MainMenuSceneBuilder
         music.Clip = new AudioClip(MusicClipName, MusicSeconds);
         music.Loop = true;
         music.Channel = AudioChannel.Music;
+        music.CarriesMasterVolume = true; // the menu sets it to the stored volume
         MainMenuHandler menu = root.AddComponent<MainMenuHandler>();
         menu.pages = pages;
         menu.prices = (int[])Prices.Clone();
