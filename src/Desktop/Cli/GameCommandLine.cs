@@ -25,7 +25,7 @@ public sealed class GameCommandLine
     private readonly Option<double?> _seconds = new("--seconds") { Description = "Stop after S virtual seconds.", HelpName = "S" };
     private readonly Option<double?> _fastForward = new("--fast-forward") { Description = "Before the first drawn frame, play SECONDS of virtual time at 1/60 s a frame without drawing (script, bot and ads run; window input does not). --seconds and --screenshot-at count these seconds too.", HelpName = "SECONDS" };
     private readonly Option<int?> _scene = new("--scene") { Description = "Start at scene N (0 splash, 1 main menu, 2 gameplay, 3 fight).", HelpName = "N" };
-    private readonly Option<string[]> _pref = new("--pref") { Description = "Write a preference before the first frame; 150 is stored as an integer, 0.5 as a float. Repeatable.", HelpName = "KEY=VALUE", Arity = ArgumentArity.OneOrMore };
+    private readonly Option<PreferenceArgument[]> _pref = new("--pref") { Description = "Write a preference before the first frame; 150 is stored as an integer, 0.5 as a float. Repeatable.", HelpName = "KEY=VALUE", Arity = ArgumentArity.OneOrMore };
     private readonly Option<bool> _dumpPrefs = new("--dump-prefs") { Description = "Print every preference with its type as JSON on standard output at exit." };
     private readonly Option<string?> _log = new("--log") { Description = "Write every debug-log line to FILE as frame<TAB>seconds<TAB>text.", HelpName = "FILE" };
     private readonly Option<string?> _dataDir = new("--data-dir") { Description = "Keep the preference store in DIR instead of the user's data folder.", HelpName = "DIR" };
@@ -59,7 +59,7 @@ public sealed class GameCommandLine
         _screenshotAt.CustomParser = r => Number<double>(r, v => double.IsFinite(v) && v >= 0, "must be a number of seconds, 0 or more");
         _scene.CustomParser = r => Number<int>(r, v => v >= 0, "must be a scene index, 0 or more");
         _seed.CustomParser = r => Number<int>(r, _ => true, "must be a whole number");
-        _pref.Validators.Add(ValidatePrefs);
+        _pref.CustomParser = ParsePrefs;
         _window.Validators.Add(r => Require(r, TryParseWindow(r.GetValueOrDefault<string?>(), out _), $"--window must be WIDTHxHEIGHT, at least 800x600 and at most 16384 pixels a side (e.g. 1920x1080), not '{r.GetValueOrDefault<string?>()}'."));
         foreach (Option<string?> file in new[] { _script, _replay, _adsConfig })
         {
@@ -126,7 +126,7 @@ public sealed class GameCommandLine
         Seconds = r.GetValue(_seconds),
         FastForwardSeconds = r.GetValue(_fastForward),
         Scene = r.GetValue(_scene) ?? 0,
-        Prefs = (r.GetValue(_pref) ?? []).Select(SplitPref).ToArray(),
+        Prefs = r.GetValue(_pref) ?? [],
         DumpPrefs = r.GetValue(_dumpPrefs),
         LogFile = r.GetValue(_log),
         DataDir = r.GetValue(_dataDir),
@@ -167,26 +167,28 @@ public sealed class GameCommandLine
         return true;
     }
 
-    private static KeyValuePair<string, string> SplitPref(string text)
+    // Each KEY=VALUE is split and typed here, once; the options carry the typed values.
+    private static PreferenceArgument[] ParsePrefs(ArgumentResult r)
     {
-        int eq = text.IndexOf('=', StringComparison.Ordinal);
-        return new KeyValuePair<string, string>(text[..eq], text[(eq + 1)..]);
-    }
-
-    private static void ValidatePrefs(OptionResult r)
-    {
-        foreach (string text in r.GetValueOrDefault<string[]>() ?? [])
+        var prefs = new List<PreferenceArgument>(r.Tokens.Count);
+        foreach (Token token in r.Tokens)
         {
+            string text = token.Value;
             int eq = text.IndexOf('=', StringComparison.Ordinal);
             if (eq <= 0 || string.IsNullOrWhiteSpace(text[..eq]))
             {
                 r.AddError($"--pref '{text}' must be KEY=VALUE with a key, e.g. Coins=150.");
+                continue;
             }
-            else if (!PreferenceLiteral.TryParse(text[(eq + 1)..], out _, out string why))
+            var pref = new PreferenceArgument(text[..eq], text[(eq + 1)..]);
+            if (!pref.IsValid)
             {
-                r.AddError($"--pref {text}: {why}");
+                r.AddError($"--pref {text}: {pref.Error}");
+                continue;
             }
+            prefs.Add(pref);
         }
+        return [.. prefs];
     }
 
     private static void RequireExistingFile(OptionResult r, string name)

@@ -343,15 +343,15 @@ public static class GameBootstrap
             }
             // What an earlier run or a hand-edited file left; --pref values below are the developer's own.
             StoredDataCheck.Run(runtime.Prefs, runtime.Log);
-            foreach ((string key, string text) in options.Prefs)
+            foreach (PreferenceArgument pref in options.Prefs)
             {
-                // The command line checks the form too; options built in code get the same answer.
-                if (!PreferenceLiteral.TryParse(text, out PreferenceLiteral value, out string why))
+                // The command line refuses these already; options built in code get the same answer.
+                if (!pref.IsValid)
                 {
-                    stderr.WriteLine($"error: --pref {key}={text}: {why}");
+                    stderr.WriteLine($"error: --pref {pref.Key}={pref.Text}: {pref.Error}");
                     return ExitCodes.Usage;
                 }
-                value.WriteTo(runtime.Prefs, key);
+                pref.Value.WriteTo(runtime.Prefs, pref.Key);
             }
             runtime.Telemetry?.Record("session_start", new("seed", options.Seed),
                 new("fillModel", options.AdsConfig is { } fillPath ? Path.GetFileName(fillPath) : "default"),

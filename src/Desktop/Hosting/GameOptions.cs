@@ -10,7 +10,9 @@ public sealed record GameOptions
     /// <summary>Virtual seconds played at <see cref="HeadlessFrameSeconds"/> before the first drawn frame (--fast-forward); null for none.</summary>
     public double? FastForwardSeconds { get; init; }
     public int Scene { get; init; }
-    public IReadOnlyList<KeyValuePair<string, string>> Prefs { get; init; } = [];
+
+    /// <summary>The --pref values in order, typed when the command line was read.</summary>
+    public IReadOnlyList<Cli.PreferenceArgument> Prefs { get; init; } = [];
     public bool DumpPrefs { get; init; }
 
     /// <summary>Where to write the mixed sound as a WAV (--audio-out); null for nowhere.</summary>
