@@ -160,7 +160,8 @@ public sealed class SessionAutomation : IDisposable
     public string? RecordingFailure => _writer?.Failure;
 
     /// <summary>Binds the virtual clock to the runtime and opens the recording file.</summary>
-    public void Start(Runtime runtime)
+    /// <param name="adsConfig">The --ads-config file as this run read it, kept in the recording; null for the built-in model.</param>
+    public void Start(Runtime runtime, AdsConfigFile? adsConfig = null)
     {
         _clock?.Bind(runtime);
         if (Options.Record is not { } path)
@@ -168,7 +169,7 @@ public sealed class SessionAutomation : IDisposable
             return;
         }
         _writer = RecordingWriter.Create(path);
-        _recorder = new SessionRecorder(_writer, Header(), runtime, _observed);
+        _recorder = new SessionRecorder(_writer, Header(adsConfig), runtime, _observed);
     }
 
     /// <summary>Drivers that must see each frame before any other (the recorder's opening).</summary>
@@ -226,21 +227,9 @@ public sealed class SessionAutomation : IDisposable
         }
     }
 
-    private RecordingHeader Header()
+    private RecordingHeader Header(AdsConfigFile? adsConfig)
     {
         GameOptions o = Options;
-        string? adsJson = null;
-        if (o.AdsConfig is { } adsPath)
-        {
-            try
-            {
-                adsJson = File.ReadAllText(adsPath);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                throw new RecordingException(o.Record!, 0, $"cannot keep the ads configuration '{adsPath}' in the recording: {ex.Message}", ex);
-            }
-        }
         return new RecordingHeader
         {
             Seed = o.Seed ?? 0,
@@ -252,7 +241,7 @@ public sealed class SessionAutomation : IDisposable
             Headless = o.Headless,
             AutoCloseAds = AutoCloseAds,
             AdsConfigName = o.AdsConfig,
-            AdsConfigJson = adsJson,
+            AdsConfigJson = adsConfig?.Json,
             ClockStartUtc = _clock?.StartUtc ?? DateTime.UtcNow,
             Source = o.Autoplay ? "autoplay" : o.Script is { } script ? "script " + script : "player",
         };

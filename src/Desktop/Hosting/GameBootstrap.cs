@@ -80,9 +80,18 @@ public static class GameBootstrap
         }
 
         FillModel fill;
+        AdsConfigFile? adsConfig = null;
         try
         {
-            fill = automation.ReplayFillModel() ?? (options.AdsConfig is { } fillPath ? FillModel.Load(fillPath) : FillModel.Default);
+            if (automation.ReplayFillModel() is { } replayed)
+            {
+                fill = replayed;
+            }
+            else
+            {
+                adsConfig = options.AdsConfig is { } fillPath ? AdsConfigFile.Read(fillPath) : null;
+                fill = adsConfig?.Model ?? FillModel.Default;
+            }
         }
         catch (FillModelException ex)
         {
@@ -214,7 +223,7 @@ public static class GameBootstrap
         session.AddDriver(signals);
         try
         {
-            automation.Start(runtime);
+            automation.Start(runtime, adsConfig);
         }
         catch (RecordingException ex)
         {
