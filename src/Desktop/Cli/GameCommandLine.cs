@@ -12,8 +12,6 @@ namespace MechaRampage.Desktop.Cli;
 /// </summary>
 public sealed class GameCommandLine
 {
-    private static readonly string[] InputTypes = ["keyboard", "joypad", "touch"];
-
     /// <summary>A day of virtual time: more is surely a typo, and would keep the window blank for a long while.</summary>
     public const double MaxFastForwardSeconds = 86_400;
 
@@ -42,7 +40,7 @@ public sealed class GameCommandLine
     private readonly Option<string?> _record = new("--record") { Description = "Record the run's input to FILE.", HelpName = "FILE" };
     private readonly Option<string?> _replay = new("--replay") { Description = "Replay the input recorded in FILE.", HelpName = "FILE" };
     private readonly Option<string?> _telemetry = new("--telemetry") { Description = "Write every play and ad event to FILE, one JSON object a line (outside the data directory).", HelpName = "FILE" };
-    private readonly Option<string?> _input = new("--input") { Description = "The control scheme: keyboard, joypad or touch.", HelpName = "keyboard|joypad|touch" };
+    private readonly Option<string?> _input = new("--input") { Description = $"The control scheme: {InputWords.Listed}.", HelpName = string.Join('|', InputWords.Names) };
     private readonly Option<bool> _demo = new("--demo") { Description = "Show the renderer's demo scene." };
     private readonly Option<bool> _listButtons = new("--list-buttons") { Description = "Print the button names a script can click, scene by scene and screen by screen, and exit." };
     private readonly Option<bool> _fullscreen = new("--fullscreen") { Description = "Start in borderless fullscreen for this run (F11 or Alt+Enter switch it; the last switch is remembered)." };
@@ -52,7 +50,7 @@ public sealed class GameCommandLine
 
     public GameCommandLine()
     {
-        _input.AcceptOnlyFromAmong(InputTypes);
+        _input.AcceptOnlyFromAmong([.. InputWords.Names]);
         _frames.CustomParser = r => Number<long>(r, v => v > 0, "must be a whole number of frames, 1 or more");
         _seconds.CustomParser = r => Number<double>(r, v => double.IsFinite(v) && v > 0, "must be a number of seconds above 0");
         _fastForward.CustomParser = r => Number<double>(r, v => double.IsFinite(v) && v > 0 && v <= MaxFastForwardSeconds, $"must be a number of seconds above 0 and at most {MaxFastForwardSeconds}");

@@ -368,15 +368,10 @@ public static class GameBootstrap
             // --input forces the arena's control scheme; otherwise the arena decides from what the player touches.
             MechaRampage.Kits.Arena.ArenaInput.ResetClassState();
             GameSettings.ResetClassState();
-            if (MechaRampage.Kits.Arena.ArenaInput.TryParseInputType(options.InputType, out MechaRampage.Kits.Arena.ArenaInputType? forced))
+            if (InputWords.TryParse(options.InputType, out MechaRampage.Kits.Arena.ArenaInputType? forced, out MechaRampage.Engine.UI.ControlScheme scheme))
             {
                 MechaRampage.Kits.Arena.ArenaInput.ForcedInputType = forced;
-                MechaRampage.Engine.UI.UiSystem.Get(runtime).ForcedScheme = forced switch
-                {
-                    MechaRampage.Kits.Arena.ArenaInputType.Joypad => MechaRampage.Engine.UI.ControlScheme.Gamepad,
-                    MechaRampage.Kits.Arena.ArenaInputType.TouchScreen => MechaRampage.Engine.UI.ControlScheme.Touch,
-                    _ => MechaRampage.Engine.UI.ControlScheme.KeyboardMouse,
-                };
+                MechaRampage.Engine.UI.UiSystem.Get(runtime).ForcedScheme = scheme;
                 GameSettings.SchemeFixedForRun = true;
             }
             // The player's settings screen choices: the scheme (unless --input chose one) and the mix's volumes.
