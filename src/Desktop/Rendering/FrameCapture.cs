@@ -11,8 +11,6 @@ namespace MechaRampage.Desktop.Rendering;
 /// </summary>
 internal sealed class FrameCapture
 {
-    public const string PathVariable = "MECHARAMPAGE_CAPTURE";
-    public const string FrameVariable = "MECHARAMPAGE_CAPTURE_FRAME";
     public const int Magic = 0x3150434D; // "MCP1"
 
     private readonly string _path;
@@ -29,17 +27,9 @@ internal sealed class FrameCapture
         _frame = frame;
     }
 
-    /// <summary>The capture the environment asks for, or null.</summary>
-    public static FrameCapture? FromEnvironment()
-    {
-        string? path = Environment.GetEnvironmentVariable(PathVariable);
-        if (string.IsNullOrWhiteSpace(path))
-        {
-            return null;
-        }
-        int frame = int.TryParse(Environment.GetEnvironmentVariable(FrameVariable), out int n) && n > 0 ? n : 600;
-        return new FrameCapture(path, frame);
-    }
+    /// <summary>The capture the options ask for, or null.</summary>
+    public static FrameCapture? For(RenderOptions options)
+        => options.CapturePath is { } path ? new FrameCapture(path, options.CaptureFrame) : null;
 
     /// <summary>True while the frame being rendered is the one to keep.</summary>
     public bool Active { get; private set; }

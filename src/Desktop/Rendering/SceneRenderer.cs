@@ -29,45 +29,80 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int FlushEveryTriangles = 4000;
     private const float RestingCellMetres = 48f;
 
+    // The sky dome's tessellation: smooth enough for a gradient, few enough triangles to cost nothing.
+    private const int SkySegments = 16;
+    private const int SkyRings = 10;
+
+    // Soft round textures: the blob shadow under things and the particle sprite (size in pixels, fall-off power).
+    private const int BlobTextureSize = 64;
+    private const float BlobFalloff = 2.2f;
+    private const int ParticleTextureSize = 32;
+    private const float ParticleFalloff = 1.4f;
+
+    // First sizes of the per-frame lists; they grow, and then stay, to the busiest frame's count.
+    private const int InitialDrawListSize = 64;
+
+    // What a frame with no camera shows: near-black blue.
+    private static readonly Color NoCameraBackground = new(16, 20, 28, 255);
+
+    // What this run asked for; MergeResting and friends are only ever turned off to measure them.
+    private readonly RenderOptions _options;
+    private readonly bool _flushEarly;
+
     private readonly GpuResources _gpu = new();
     private readonly StaticBatcher _batcher = new();
     // Moving objects standing still, merged like static ones in smaller cells (they are culled more finely).
     private readonly RestingSet _resting = new();
     private readonly StaticBatcher _restingBatcher = new(RestingCellMetres);
-    private readonly bool _mergeResting = Environment.GetEnvironmentVariable("MECHARAMPAGE_MERGE_RESTING") != "0";
     private readonly DynamicBatcher _dynamic = new();
-    // MECHARAMPAGE_DYNAMIC_BATCHING=0 draws every moving mesh on its own (for comparing).
-    private readonly bool _batchDynamic = Environment.GetEnvironmentVariable("MECHARAMPAGE_DYNAMIC_BATCHING") != "0";
-    // MECHARAMPAGE_FACING=0 draws merged pieces and moving batches whole, faces turned away included (to compare).
-    private readonly bool _drawFacing = Environment.GetEnvironmentVariable("MECHARAMPAGE_FACING") != "0";
-    // MECHARAMPAGE_BACKDROP_CACHE=0 draws the still part of every frame afresh (for comparing).
-    private readonly bool _cacheBackdrop = Environment.GetEnvironmentVariable("MECHARAMPAGE_BACKDROP_CACHE") != "0";
     private readonly BackdropCache _backdrop = new();
     private readonly StaticBatcher[] _stillBatchers;
-    private readonly bool _flushEarly = GlNative.IsSoftwareRenderer() && Environment.GetEnvironmentVariable("MECHARAMPAGE_EARLY_FLUSH") != "0";
-    private int _trianglesSinceFlush;
     private readonly Dictionary<StaticBatch, GpuBatch> _batches = new(ReferenceEqualityComparer.Instance);
+    // The bench project's one-frame capture; null in normal runs.
+    private readonly FrameCapture? _capture;
 
     // By (two-sided ? 4 : 0) + (textured ? 2 : 0) + (point lights ? 1 : 0).
     private readonly LitShader[] _lit = new LitShader[8];
     private readonly LitShader _sky;
     private readonly LitShader _depth;
-    private LitShader? _current;
-    private int _pointCount;
     private readonly ShadowMap? _shadow;
-    private readonly Mesh _skyDome = Mesh.Sphere(1f, 16, 10, smooth: true, name: "Sky dome");
+    private readonly Mesh _skyDome = Mesh.Sphere(1f, SkySegments, SkyRings, smooth: true, name: "Sky dome");
     private readonly uint _blobTexture;
     private readonly uint _particleTexture;
     private readonly Vector4[] _pointPos = new Vector4[MaxPointLights];
     private readonly Vector4[] _pointColor = new Vector4[MaxPointLights];
-    private TransparentDraw[] _transparent = new TransparentDraw[64];
-    private StaticBatch[] _order = new StaticBatch[64];
-    private float[] _orderKeys = new float[64];
-    private int _transparentCount;
-    private int _staticStamp;
 
-    public SceneRenderer()
+    // Per-frame draw lists.
+    private TransparentDraw[] _transparent = new TransparentDraw[InitialDrawListSize];
+    private StaticBatch[] _order = new StaticBatch[InitialDrawListSize];
+    private float[] _orderKeys = new float[InitialDrawListSize];
+    private int _transparentCount;
+
+    // GL state as last set, so unchanged uniforms and bindings are not sent again.
+    private LitShader? _current;
+    private int _pointCount;
+    private bool _shadowsOn;
+    private int _frameUniforms;
+    private Vector3 _lastEye = new(float.NaN);
+    private uint _boundTexture;
+    private int _uploadsSeen;
+    private int _staticStamp;
+    private int _trianglesSinceFlush;
+    // Squared distance past which the fog hides everything the lighting shader draws (infinite without fog).
+    private float _fogHidesSquared = float.PositiveInfinity;
+
+    // This frame's figures so far; read through Stats.
+    private int _drawCalls;
+    private int _triangles;
+    private int _blobs;
+    private int _particles;
+    private int _dynamicBatches;
+
+    public SceneRenderer(RenderOptions options)
     {
+        _options = options;
+        _flushEarly = options.EarlyFlush && GlNative.IsSoftwareRenderer();
+        _capture = FrameCapture.For(options);
         _stillBatchers = [_batcher, _restingBatcher];
         for (int i = 0; i < _lit.Length; i++)
         {
@@ -85,18 +120,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             shadow.Dispose();
         }
-        _blobTexture = GpuResources.Upload(RadialTexture(64, 2.2f), 64, 64, TextureFilter.Bilinear, TextureWrap.Clamp);
-        _particleTexture = GpuResources.Upload(RadialTexture(32, 1.4f), 32, 32, TextureFilter.Bilinear, TextureWrap.Clamp);
+        _blobTexture = GpuResources.Upload(RadialTexture(BlobTextureSize, BlobFalloff), BlobTextureSize, BlobTextureSize, TextureFilter.Bilinear, TextureWrap.Clamp);
+        _particleTexture = GpuResources.Upload(RadialTexture(ParticleTextureSize, ParticleFalloff), ParticleTextureSize, ParticleTextureSize, TextureFilter.Bilinear, TextureWrap.Clamp);
     }
 
     /// <summary>The GPU copies of meshes and textures, shared with the UI renderer.</summary>
     public GpuResources Gpu => _gpu;
 
     /// <summary>Figures of the last frame, for the benchmark and tests.</summary>
-    public RenderStats Stats;
-
-    // The bench project's one-frame capture (MECHARAMPAGE_CAPTURE); null in normal runs.
-    private readonly FrameCapture? _capture = FrameCapture.FromEnvironment();
+    public RenderStats Stats => new(_drawCalls, _triangles, _blobs, _particles, _dynamicBatches);
 
     public bool ShadowsAvailable => _shadow is not null;
     public int ShadowRenders => _shadow?.Renders ?? 0;
@@ -106,7 +138,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Render(Runtime runtime, int screenWidth, int screenHeight)
     {
-        Stats = default;
+        (_drawCalls, _triangles, _blobs, _particles, _dynamicBatches) = (0, 0, 0, 0, 0);
         _capture?.BeginFrame();
         RenderWorld world = RenderWorld.Get(runtime);
         int rebuilt = _batcher.Update(world);
@@ -115,7 +147,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             UploadBatches(_batcher);
             _staticStamp++;
         }
-        if (_mergeResting)
+        if (_options.MergeResting)
         {
             _resting.Update(world);
             if (_restingBatcher.Update(_resting.Members, _resting.Version) > 0)
@@ -126,7 +158,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         ReadOnlySpan<Camera> cameras = world.Cameras;
         if (cameras.Length == 0)
         {
-            Raylib.ClearBackground(new Color(16, 20, 28, 255));
+            Raylib.ClearBackground(NoCameraBackground);
             _gpu.EndFrame();
             return;
         }
@@ -258,7 +290,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(world, settings, eye);
 
         // A single camera over the whole target with a picture of its own may keep its still part between frames.
-        bool keepable = _cacheBackdrop && world.Cameras.Length == 1 && camera.ClearFlags != CameraClearFlags.DepthOnly
+        bool keepable = _options.CacheBackdrop && world.Cameras.Length == 1 && camera.ClearFlags != CameraClearFlags.DepthOnly
             && x == 0 && glY == 0 && w == targetWidth && h == targetHeight;
         BackdropCache.Key key = keepable ? BackdropKey(camera, view, proj, w, h, settings, frustum, eye) : default;
         bool fromCache = keepable && _backdrop.Holds(key) && _backdrop.Show(key);
@@ -348,7 +380,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawStill(Camera camera, in Frustum frustum, in Matrix4x4 vp, Vector3 eye, bool draw)
     {
         int visible = GatherVisible(_batcher, frustum, eye, 0);
-        if (_mergeResting)
+        if (_options.MergeResting)
         {
             visible = GatherVisible(_restingBatcher, frustum, eye, visible);
         }
@@ -399,7 +431,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _gpu.Mesh(_skyDome).Draw();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
-            Stats.DrawCalls++;
+            _drawCalls++;
         }
     }
 
@@ -411,7 +443,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Span<(int Start, int Count)> ranges = stackalloc (int, int)[FacingGroups.MaxRanges];
         int n;
-        if (_drawFacing && piece < batch.Facing.Count && batch.Facing[piece].TriangleCount * 3 == gpu.IndexCount)
+        if (_options.DrawFacing && piece < batch.Facing.Count && batch.Facing[piece].TriangleCount * 3 == gpu.IndexCount)
         {
             n = batch.Facing[piece].Visible(eye, ranges);
         }
@@ -431,17 +463,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         gpu.Draw(ranges[..n]);
-        Stats.DrawCalls += n > 0 ? 1 : 0;
-        Stats.Triangles += triangles;
+        _drawCalls += n > 0 ? 1 : 0;
+        _triangles += triangles;
         _trianglesSinceFlush += triangles;
         if (_trianglesSinceFlush >= FlushEveryTriangles)
         {
             FlushForSoftwareRasteriser();
         }
     }
-
-    // Squared distance past which the fog hides everything the lighting shader draws (infinite without fog).
-    private float _fogHidesSquared = float.PositiveInfinity;
 
     /// <summary>Adds a batcher's blocks in view to the draw order after <paramref name="visible"/> others; returns the new count.</summary>
     private int GatherVisible(StaticBatcher batcher, in Frustum frustum, Vector3 eye, int visible)
@@ -498,7 +527,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var state = new HashCode();
         state.Add(_frameUniforms);
         state.Add(_staticStamp);
-        state.Add(_mergeResting ? _resting.Version : 0);
+        state.Add(_options.MergeResting ? _resting.Version : 0);
         state.Add(_restingBatcher.RebuildCount);
         state.Add(_batcher.RebuildCount);
         state.Add(ShadowRenders);
@@ -520,7 +549,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float nearest = float.PositiveInfinity;
         foreach (StaticBatcher batcher in _stillBatchers)
         {
-            if (batcher == _restingBatcher && !_mergeResting)
+            if (batcher == _restingBatcher && !_options.MergeResting)
             {
                 continue;
             }
@@ -672,12 +701,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _boundTexture = uint.MaxValue;
     }
 
-    private bool _shadowsOn;
-    private int _frameUniforms;
-    private Vector3 _lastEye = new(float.NaN);
-    private uint _boundTexture;
-    private int _uploadsSeen;
-
     /// <summary>The nearest point lights to the eye, at most four, into the uniform arrays; returns how many.</summary>
     private int PickPointLights(RenderWorld world, Vector3 eye)
     {
@@ -761,7 +784,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawRenderer(MeshRenderer mr, int cullingMask, in Matrix4x4 vp, in Frustum frustum, Vector3 eye, bool includeResting = false)
     {
         Mesh? mesh = mr.Mesh;
-        if (mesh is null || mr.MaterialCount == 0 || (mr.Resting && _mergeResting && !includeResting) || (cullingMask & (1 << (mr.GameObject.Layer & 31))) == 0)
+        if (mesh is null || mr.MaterialCount == 0 || (mr.Resting && _options.MergeResting && !includeResting) || (cullingMask & (1 << (mr.GameObject.Layer & 31))) == 0)
         {
             return;
         }
@@ -779,9 +802,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 AddTransparent(mr, s, mat, model, Vector3.DistanceSquared(bounds.Center, eye));
                 continue;
             }
-            if (_batchDynamic && DynamicBatcher.Accepts(mesh, mat))
+            if (_options.BatchDynamic && DynamicBatcher.Accepts(mesh, mat))
             {
-                _dynamic.Add(mesh, s, mat, model, _drawFacing ? eye : null);
+                _dynamic.Add(mesh, s, mat, model, _options.DrawFacing ? eye : null);
                 continue;
             }
             DrawSubMesh(mr, s, mat, model, vp, blended: false);
@@ -821,9 +844,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             UseMerged(_dynamic.TextureOf(i), vp);
             gpu.Draw();
             _capture?.Draw(_dynamic.Geometry(i), 0, gpu.IndexCount, Matrix4x4.Identity);
-            Stats.DrawCalls++;
-            Stats.Batches++;
-            Stats.Triangles += gpu.IndexCount / 3;
+            _drawCalls++;
+            _dynamicBatches++;
+            _triangles += gpu.IndexCount / 3;
         }
     }
 
@@ -850,8 +873,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Rlgl.EnableBackfaceCulling();
         }
-        Stats.DrawCalls++;
-        Stats.Triangles += range.IndexCount / 3;
+        _drawCalls++;
+        _triangles += range.IndexCount / 3;
     }
 
     private void AddTransparent(MeshRenderer mr, int subMesh, Material mat, in Matrix4x4 model, float distanceSquared)
@@ -900,7 +923,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.Vertex3f(p.X + radius, y, p.Z + radius);
             Rlgl.TexCoord2f(1f, 0f);
             Rlgl.Vertex3f(p.X + radius, y, p.Z - radius);
-            Stats.Blobs++;
+            _blobs++;
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
@@ -963,7 +986,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Vertex(c + dx - dy);
                     Rlgl.TexCoord2f(1f, 0f);
                     Vertex(c + dx + dy);
-                    Stats.Particles++;
+                    _particles++;
                 }
             }
             if (begun)
@@ -1041,14 +1064,4 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public static readonly IComparer<TransparentDraw> FarFirst = Comparer<TransparentDraw>.Create((a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared));
     }
-}
-
-/// <summary>What the last frame drew.</summary>
-internal struct RenderStats
-{
-    public int DrawCalls;
-    public int Triangles;
-    public int Blobs;
-    public int Particles;
-    public int Batches;
 }

@@ -55,9 +55,4 @@ public sealed class RenderScaler
             Scale = Math.Min(1f, Scale + Step);
         }
     }
-
-    /// <summary>The fixed scale asked for in MECHARAMPAGE_RENDER_SCALE, if any (for measuring).</summary>
-    public static float? FromEnvironment()
-        => float.TryParse(Environment.GetEnvironmentVariable("MECHARAMPAGE_RENDER_SCALE"), System.Globalization.NumberStyles.Float,
-            System.Globalization.CultureInfo.InvariantCulture, out float v) ? v : null;
 }

@@ -86,9 +86,10 @@ public sealed class WindowHost : IDisposable
         _mallocTuned = NativeMemoryTuning.Apply();
         Runtime runtime = _session.Runtime;
         GameOptions options = _session.Options;
+        RenderOptions render = RenderOptions.From(options, Environment.GetEnvironmentVariable);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (!options.NoVsync)
+        if (!render.NoVsync)
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -117,8 +118,8 @@ public sealed class WindowHost : IDisposable
         GlNative.Load();
         // A smaller 3D picture only pays when pixels are the cost; with early flushes the software rasteriser
         // keeps up with the vertices, and the scaled copy costs more than it saves. Kept as a fixed setting.
-        _scaler = new RenderScaler(adaptive: false, RenderScaler.FromEnvironment());
-        _scene = new SceneRenderer();
+        _scaler = new RenderScaler(adaptive: false, render.FixedRenderScale);
+        _scene = new SceneRenderer(render);
         _ui = new UiRenderer(_scene.Gpu);
         if (_ui.FontFallback)
         {

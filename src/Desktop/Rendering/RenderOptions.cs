@@ -1,0 +1,68 @@
+using System.Globalization;
+
+namespace MechaRampage.Desktop.Rendering;
+
+/// <summary>
+/// How the window draws, settled once at start-up. The MECHARAMPAGE_* switches are for measuring one technique
+/// against its absence (the bench project sets them); this is the only place that reads them.
+/// </summary>
+public sealed record RenderOptions
+{
+    public const string MergeRestingVariable = "MECHARAMPAGE_MERGE_RESTING";
+    public const string DynamicBatchingVariable = "MECHARAMPAGE_DYNAMIC_BATCHING";
+    public const string FacingVariable = "MECHARAMPAGE_FACING";
+    public const string BackdropCacheVariable = "MECHARAMPAGE_BACKDROP_CACHE";
+    public const string EarlyFlushVariable = "MECHARAMPAGE_EARLY_FLUSH";
+    public const string RenderScaleVariable = "MECHARAMPAGE_RENDER_SCALE";
+    public const string CapturePathVariable = "MECHARAMPAGE_CAPTURE";
+    public const string CaptureFrameVariable = "MECHARAMPAGE_CAPTURE_FRAME";
+
+    /// <summary>The rendered frame a capture keeps unless <see cref="CaptureFrameVariable"/> names another.</summary>
+    public const int DefaultCaptureFrame = 600;
+
+    /// <summary>Do not wait for the display between frames (--no-vsync).</summary>
+    public bool NoVsync { get; init; }
+
+    /// <summary>Moving objects standing still are merged like static ones (off: =0).</summary>
+    public bool MergeResting { get; init; } = true;
+
+    /// <summary>Moving meshes sharing a material are drawn in batches (off: =0, each on its own).</summary>
+    public bool BatchDynamic { get; init; } = true;
+
+    /// <summary>Merged pieces and moving batches leave out faces turned away (off: =0, drawn whole).</summary>
+    public bool DrawFacing { get; init; } = true;
+
+    /// <summary>The still part of a frame is kept and reused while the view holds (off: =0, drawn afresh).</summary>
+    public bool CacheBackdrop { get; init; } = true;
+
+    /// <summary>On a software rasteriser, hand work over every few thousand triangles (off: =0).</summary>
+    public bool EarlyFlush { get; init; } = true;
+
+    /// <summary>A fixed 3D resolution scale, for measuring; null draws at full size.</summary>
+    public float? FixedRenderScale { get; init; }
+
+    /// <summary>Where the bench project's one-frame capture goes; null for none.</summary>
+    public string? CapturePath { get; init; }
+
+    /// <summary>The rendered frame the capture keeps.</summary>
+    public int CaptureFrame { get; init; } = DefaultCaptureFrame;
+
+    /// <summary>The options of this run: the command line's, then the environment's switches.</summary>
+    public static RenderOptions From(Hosting.GameOptions options, Func<string, string?> environment)
+    {
+        bool On(string name) => environment(name) != "0";
+        string? capture = environment(CapturePathVariable);
+        return new RenderOptions
+        {
+            NoVsync = options.NoVsync,
+            MergeResting = On(MergeRestingVariable),
+            BatchDynamic = On(DynamicBatchingVariable),
+            DrawFacing = On(FacingVariable),
+            CacheBackdrop = On(BackdropCacheVariable),
+            EarlyFlush = On(EarlyFlushVariable),
+            FixedRenderScale = float.TryParse(environment(RenderScaleVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) ? scale : null,
+            CapturePath = string.IsNullOrWhiteSpace(capture) ? null : capture,
+            CaptureFrame = int.TryParse(environment(CaptureFrameVariable), out int frame) && frame > 0 ? frame : DefaultCaptureFrame,
+        };
+    }
+}
