@@ -891,31 +891,3 @@ public sealed class Runtime : IDisposable
         Log.Dispose();
     }
 }
-
-/// <summary>What a runtime is made with; anything left null gets a headless default.</summary>
-public sealed class RuntimeServices
-{
-    public IPreferenceStore? Prefs { get; init; }
-    public DebugLog? Log { get; init; }
-    public PlatformServices? Platform { get; init; }
-    public int? Seed { get; init; }
-
-    /// <summary>See <see cref="Runtime.Deterministic"/>.</summary>
-    public bool Deterministic { get; init; }
-
-    /// <summary>See <see cref="Runtime.Telemetry"/>.</summary>
-    public ITelemetrySink? Telemetry { get; init; }
-}
-
-/// <summary>An engine facility stepped by the runtime (physics, navigation, particles, the ads SDK pump).</summary>
-public interface IRuntimeSystem
-{
-    /// <summary>Its <see cref="BeforeFrame"/> runs while the app is in the background too, and before the others' (the ads SDK).</summary>
-    bool RunsInBackground => false;
-
-    void BeforeFrame(Runtime runtime) { }
-    void FixedStep(float fixedDeltaTime) { }
-    void AfterUpdate(float deltaTime) { }
-    void AfterLateUpdate(float deltaTime) { }
-    void OnSceneUnloading() { }
-}
