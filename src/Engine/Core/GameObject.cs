@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace MechaRampage.Engine.Core;
@@ -304,12 +303,4 @@ public sealed class GameObject
         }
         return go;
     }
-}
-
-/// <summary>Null-safe liveness tests: <c>x.Exists()</c> is false for null and for destroyed objects.</summary>
-public static class LivenessExtensions
-{
-    public static bool Exists([NotNullWhen(true)] this GameObject? obj) => obj is not null && obj.IsAlive;
-    public static bool Exists([NotNullWhen(true)] this Component? component) => component is not null && component.IsAlive;
-    public static bool Exists([NotNullWhen(true)] this Transform? transform) => transform is not null && transform.GameObject.IsAlive;
 }

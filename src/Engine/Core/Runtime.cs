@@ -12,6 +12,7 @@ namespace MechaRampage.Engine.Core;
 /// fixed steps with contacts, Update, routines and scheduled calls, LateUpdate, then destroys and scene loads.
 /// While the app is in the background (see <see cref="RequestBackground"/>) a frame only advances real time and
 /// the systems that run in the background (the ads SDK); handed-over work waits for the return.
+/// The runtime runs the frame loop itself and hands pooling to <see cref="ObjectPools"/>, destruction to <see cref="DestroyQueue"/>.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -25,11 +26,8 @@ public sealed class Runtime : IDisposable
     private readonly List<Behaviour> _pendingStart = new();
     private List<GameObject> _batch = new();
     private readonly Stack<List<GameObject>> _spareBatches = new();
-    // Destroys remember the life they were asked for: a pooled copy reused since then is left alone.
-    private readonly List<(GameObject Target, int Generation)> _destroyQueue = new();
-    private readonly List<(GameObject Target, int Generation, double Due)> _delayedDestroys = new();
-    private readonly Stack<List<Component>> _spareComponentLists = new();
-    private readonly Stack<List<Transform>> _spareChildLists = new();
+    private readonly DestroyQueue _destroys;
+    private readonly ObjectPools _pooling;
     private readonly List<IRuntimeSystem> _systems = new();
     private readonly List<long> _systemTicks = new();
     private readonly List<Behaviour> _pauseTargets = new();
@@ -56,6 +54,8 @@ public sealed class Runtime : IDisposable
         Routines = new CoroutineRunner(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneDirector(this);
+        _destroys = new DestroyQueue(Time, Objects);
+        _pooling = new ObjectPools(Pools, Objects, Routines, Scheduler, _destroys);
         Dispatcher = new MainThreadDispatcher();
         Input = new InputState();
         Deterministic = services.Deterministic;
@@ -328,7 +328,7 @@ public sealed class Runtime : IDisposable
         }
 
         // 7. Destroys, then a requested scene load.
-        ProcessDestroys();
+        _destroys.Process(_pooling);
         Scenes.ApplyPendingLoad();
         CompactLive();
 
@@ -609,9 +609,9 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public GameObject Instantiate(Template template, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation, Transform? parent)
     {
-        if (template.IsPooled && _batchDepth == 0 && Pools.TryTake(template, out GameObject waiting))
+        if (template.IsPooled && _batchDepth == 0 && _pooling.TryReuse(template, position, rotation, parent, out GameObject waiting))
         {
-            return Reuse(waiting, position, rotation, parent);
+            return waiting;
         }
         GameObject root;
         System.Numerics.Vector3 builtPosition = default;
@@ -632,7 +632,7 @@ public sealed class Runtime : IDisposable
     }
 
     // A new or reused copy goes under its parent first, then to the asked-for pose in world space.
-    private static void Place(GameObject root, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation, Transform? parent)
+    internal static void Place(GameObject root, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation, Transform? parent)
     {
         if (parent is not null)
         {
@@ -648,202 +648,14 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private GameObject Reuse(GameObject root, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation, Transform? parent)
-    {
-        PooledCopy copy = root.Pooled!;
-        copy.Restore();
-        for (int i = 0; i < copy.NodeCount; i++)
-        {
-            GameObject part = copy.NodeAt(i);
-            part.MarkRevived();
-            Objects.Register(part);
-        }
-        Place(root, position, rotation, parent);
-        root.InPool = false;
-        root.RefreshActive();
-        for (int i = 0; i < copy.NodeCount; i++)
-        {
-            IReadOnlyList<Component> components = copy.NodeAt(i).Components;
-            for (int c = 0; c < components.Count; c++)
-            {
-                components[c].HandleSpawned();
-            }
-        }
-        return root;
-    }
-
-    /// <summary>
-    /// Puts a pooled copy back in its pool: switched off (OnDisable, routines and scheduled calls stopped), taken
-    /// off its parent and out of every search, its handles stale. A copy whose tree changed, or that finds its
-    /// pool full, is destroyed instead.
-    /// </summary>
-    private void Release(GameObject root)
-    {
-        PooledCopy copy = root.Pooled!;
-        if (!copy.IsIntact() || !Pools.HasRoom(copy.Template))
-        {
-            DestroyImmediate(root);
-            return;
-        }
-        // Switched off while still alive, so bodies, renderers and sounds leave their systems as on any deactivation.
-        root.InPool = true;
-        root.RefreshActive();
-        if (!root.IsAlive || !copy.IsIntact())
-        {
-            // An OnDisable destroyed or changed it.
-            root.InPool = false;
-            if (root.IsAlive)
-            {
-                DestroyImmediate(root);
-            }
-            return;
-        }
-        root.Transform.SetParent(null, false);
-        for (int i = 0; i < copy.NodeCount; i++)
-        {
-            GameObject part = copy.NodeAt(i);
-            IReadOnlyList<Component> components = part.Components;
-            for (int c = 0; c < components.Count; c++)
-            {
-                if (components[c] is Behaviour b)
-                {
-                    Routines.StopAll(b);
-                    Scheduler.CancelAll(b);
-                }
-            }
-            part.MarkReleased();
-            Objects.Unregister(part);
-        }
-        Pools.Put(copy.Template, root);
-    }
-
-    /// <summary>Destroys a copy waiting in a pool for good (a scene load); OnDestroy sees it alive, as on any destroy.</summary>
-    private void DestroyWaiting(GameObject root)
-    {
-        PooledCopy copy = root.Pooled!;
-        root.InPool = false;
-        for (int i = 0; i < copy.NodeCount; i++)
-        {
-            copy.NodeAt(i).MarkRevived();
-        }
-        DestroyTree(root);
-    }
-
     // Destruction.
 
-    public void Destroy(GameObject? obj, float delaySeconds)
-    {
-        if (obj is null || !obj.IsAlive)
-        {
-            return;
-        }
-        if (delaySeconds <= 0f)
-        {
-            if (!obj.DestroyPending)
-            {
-                obj.DestroyPending = true;
-                _destroyQueue.Add((obj, obj.Generation));
-            }
-            return;
-        }
-        _delayedDestroys.Add((obj, obj.Generation, Time.ScaledTimeAsDouble + delaySeconds));
-    }
+    public void Destroy(GameObject? obj, float delaySeconds) => _destroys.Destroy(obj, delaySeconds);
 
-    public void DestroyComponent(Component? component)
-    {
-        if (component is null || !component.IsAlive)
-        {
-            return;
-        }
-        component.HandleDestroyed();
-        component.Removed = true;
-        component.GameObject.RemoveComponentInternal(component);
-    }
+    public void DestroyComponent(Component? component) => DestroyQueue.DestroyComponent(component);
 
     /// <summary>Destroys at once, without waiting for the end of the frame (scene unloads and tests); a pooled copy is destroyed for good.</summary>
-    public void DestroyImmediate(GameObject obj)
-    {
-        if (!obj.IsAlive)
-        {
-            return;
-        }
-        DestroyTree(obj);
-        obj.Transform.Parent?.RemoveChildInternal(obj.Transform);
-    }
-
-    private void DestroyTree(GameObject obj)
-    {
-        // OnDestroy may add or remove components and children: walk copies, kept for the next destroy.
-        List<Component> components = _spareComponentLists.Count > 0 ? _spareComponentLists.Pop() : new List<Component>();
-        components.AddRange(obj.Components);
-        try
-        {
-            for (int i = 0; i < components.Count; i++)
-            {
-                components[i].HandleDestroyed();
-            }
-        }
-        finally
-        {
-            components.Clear();
-            _spareComponentLists.Push(components);
-        }
-        List<Transform> children = _spareChildLists.Count > 0 ? _spareChildLists.Pop() : new List<Transform>();
-        children.AddRange(obj.Transform.Children);
-        try
-        {
-            for (int i = 0; i < children.Count; i++)
-            {
-                DestroyTree(children[i].GameObject);
-            }
-        }
-        finally
-        {
-            children.Clear();
-            _spareChildLists.Push(children);
-        }
-        obj.MarkDestroyed();
-        Objects.Unregister(obj);
-    }
-
-    private void ProcessDestroys()
-    {
-        if (_delayedDestroys.Count > 0)
-        {
-            double now = Time.ScaledTimeAsDouble;
-            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
-            {
-                (GameObject target, int generation, double due) = _delayedDestroys[i];
-                if (!target.IsAlive || target.Generation != generation)
-                {
-                    _delayedDestroys.RemoveAt(i);
-                }
-                else if (due <= now + 1e-9)
-                {
-                    _delayedDestroys.RemoveAt(i);
-                    Destroy(target, 0f);
-                }
-            }
-        }
-        for (int i = 0; i < _destroyQueue.Count; i++)
-        {
-            (GameObject target, int generation) = _destroyQueue[i];
-            if (target.Generation != generation || !target.IsAlive)
-            {
-                continue;
-            }
-            if (target.Pooled is not null)
-            {
-                target.DestroyPending = false;
-                Release(target);
-            }
-            else
-            {
-                DestroyImmediate(target);
-            }
-        }
-        _destroyQueue.Clear();
-    }
+    public void DestroyImmediate(GameObject obj) => _destroys.DestroyImmediate(obj);
 
     public void DontDestroyOnLoad(GameObject obj)
     {
@@ -869,8 +681,8 @@ public sealed class Runtime : IDisposable
             }
         }
         // Waiting copies belong to the scene that made them; the next scene builds its own.
-        Pools.Drop(DestroyWaiting);
-        _destroyQueue.Clear();
+        _pooling.DropWaiting();
+        _destroys.ClearQueued();
         _pendingStart.RemoveAll(b => !b.IsAlive);
     }
 
@@ -890,32 +702,4 @@ public sealed class Runtime : IDisposable
         Prefs.Dispose();
         Log.Dispose();
     }
-}
-
-/// <summary>What a runtime is made with; anything left null gets a headless default.</summary>
-public sealed class RuntimeServices
-{
-    public IPreferenceStore? Prefs { get; init; }
-    public DebugLog? Log { get; init; }
-    public PlatformServices? Platform { get; init; }
-    public int? Seed { get; init; }
-
-    /// <summary>See <see cref="Runtime.Deterministic"/>.</summary>
-    public bool Deterministic { get; init; }
-
-    /// <summary>See <see cref="Runtime.Telemetry"/>.</summary>
-    public ITelemetrySink? Telemetry { get; init; }
-}
-
-/// <summary>An engine facility stepped by the runtime (physics, navigation, particles, the ads SDK pump).</summary>
-public interface IRuntimeSystem
-{
-    /// <summary>Its <see cref="BeforeFrame"/> runs while the app is in the background too, and before the others' (the ads SDK).</summary>
-    bool RunsInBackground => false;
-
-    void BeforeFrame(Runtime runtime) { }
-    void FixedStep(float fixedDeltaTime) { }
-    void AfterUpdate(float deltaTime) { }
-    void AfterLateUpdate(float deltaTime) { }
-    void OnSceneUnloading() { }
 }

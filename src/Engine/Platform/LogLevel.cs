@@ -1,0 +1,8 @@
+namespace MechaRampage.Engine.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,7 @@
+namespace MechaRampage.Engine.Prefs;
+
+public enum PreferenceType
+{
+    Int,
+    Float,
+}

@@ -1,0 +1,7 @@
+namespace MechaRampage.Engine.Timing;
+
+/// <summary>Yield to resume in the first frame in which the condition no longer holds.</summary>
+public sealed class WaitWhile(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
