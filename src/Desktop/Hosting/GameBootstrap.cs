@@ -99,11 +99,13 @@ public static class GameBootstrap
             return ExitCodes.Usage;
         }
 
-        // The shipped settings are read again by the scenes; checked here so a broken file is a clean exit 2.
+        // The shipped settings, read once here (a broken file is a clean exit 2) and handed to the scenes.
+        MechaRampage.Game.Ads.AdsSettings shippedAds;
+        PagesSettings shippedPages;
         try
         {
-            _ = MechaRampage.Game.Ads.AdsSettingsLoader.LoadDefault();
-            _ = MechaRampage.Game.Content.PagesSettingsLoader.LoadDefault();
+            shippedAds = MechaRampage.Game.Ads.AdsSettingsLoader.LoadDefault();
+            shippedPages = MechaRampage.Game.Content.PagesSettingsLoader.LoadDefault();
         }
         catch (Exception ex) when (ex is MechaRampage.Game.Ads.AdsSettingsException or InvalidDataException)
         {
@@ -272,7 +274,7 @@ public static class GameBootstrap
             stats = new FrameStatsDriver(ExpectedFrames(options));
             session.AddDriver(stats);
         }
-        int exitCode = Play(session, script, stderr, prepare, automation);
+        int exitCode = Play(session, script, stderr, prepare, automation, shippedAds, shippedPages);
         exitCode = Shutdown(session, exitCode, stdout, automation);
         // The recording's last lines go out at the end; a failure there still fails the run.
         if (outputs.Check(log) is not null && exitCode == ExitCodes.Success)
@@ -338,13 +340,14 @@ public static class GameBootstrap
     private static IPreferenceStore OpenPreferences(GameOptions options, DebugLog log)
         => new SqlitePreferenceStore(PreferenceLocation.Resolve(options.DataDir), log);
 
-    private static int Play(GameSession session, InputScript? script, TextWriter stderr, Action<GameSession>? prepare, SessionAutomation automation)
+    private static int Play(GameSession session, InputScript? script, TextWriter stderr, Action<GameSession>? prepare, SessionAutomation automation,
+        MechaRampage.Game.Ads.AdsSettings shippedAds, PagesSettings shippedPages)
     {
         Runtime runtime = session.Runtime;
         GameOptions options = session.Options;
         try
         {
-            SceneCatalog.RegisterAll(runtime);
+            SceneCatalog.RegisterAll(runtime, shippedAds, shippedPages);
             if (!runtime.Scenes.IsRegistered(options.Scene))
             {
                 stderr.WriteLine($"error: --scene {options.Scene}: no scene has that index.");

@@ -8,8 +8,11 @@ public static class AdsManagerSetup
 {
     public const string ObjectName = "AdmobAdsManager";
 
-    /// <summary>Creates the manager unless a live one exists already (the splash scene loaded again).</summary>
-    public static AdmobAdsManager EnsureManager(Runtime runtime)
+    /// <summary>
+    /// Creates the manager unless a live one exists already (the splash scene loaded again), configured with
+    /// <paramref name="settings"/>, or with the shipped file when none are given.
+    /// </summary>
+    public static AdmobAdsManager EnsureManager(Runtime runtime, AdsSettings? settings = null)
     {
         if (AdmobAdsManager.TryGetInstance(out AdmobAdsManager? existing))
         {
@@ -21,7 +24,7 @@ public static class AdsManagerSetup
         {
             var obj = new GameObject(runtime, ObjectName);
             manager = obj.AddComponent<AdmobAdsManager>();
-            manager.Configure(AdsSettingsLoader.LoadDefault());
+            manager.Configure(settings ?? AdsSettingsLoader.LoadDefault());
         }
         MechaRampage.Engine.UI.UiSystem.Get(runtime).ReservedAreas = BannerClearance.Measure;
         return manager;

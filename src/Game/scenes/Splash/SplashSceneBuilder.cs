@@ -1,6 +1,7 @@
 using System.Numerics;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.UI;
+using MechaRampage.Game.Ads;
 using MechaRampage.Game.Content;
 using MechaRampage.Game.Scenes.MainMenu;
 
@@ -20,6 +21,13 @@ public static class SplashSceneBuilder
         // The ads manager lives in this scene, loading ads while the splash runs, and survives every later load.
         AdsManagerSetup.EnsureManager(runtime);
         Build(runtime, PagesSettingsLoader.LoadDefault());
+    }
+
+    /// <summary>The scene as the game runs it, with the shipped settings already read.</summary>
+    public static void Build(Runtime runtime, AdsSettings ads, PagesSettings pages)
+    {
+        AdsManagerSetup.EnsureManager(runtime, ads);
+        Build(runtime, pages);
     }
 
     /// <summary>The splash alone (no ads manager), with the given page addresses.</summary>
