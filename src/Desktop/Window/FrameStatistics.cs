@@ -116,9 +116,3 @@ public sealed class FrameStatistics
     private static double Median(double[] sorted) => sorted[sorted.Length / 2];
     private static double P95(double[] sorted) => sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.95))];
 }
-
-/// <summary>
-/// Parts of a frame: physics and navigation are inside the update (the game's step); submit (handing the 3D view,
-/// the UI and the ads to the driver) and present (the driver finishing the picture and showing it) make the render.
-/// </summary>
-public readonly record struct FrameSplit(double PhysicsMs, double NavigationMs, double SubmitMs, double PresentMs);
