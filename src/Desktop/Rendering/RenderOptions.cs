@@ -20,6 +20,9 @@ public sealed record RenderOptions
     /// <summary>The rendered frame a capture keeps unless <see cref="CaptureFrameVariable"/> names another.</summary>
     public const int DefaultCaptureFrame = 600;
 
+    // One shared instance, so options left at the default compare equal.
+    private static readonly int[] DefaultFrames = [DefaultCaptureFrame];
+
     /// <summary>Do not wait for the display between frames (--no-vsync).</summary>
     public bool NoVsync { get; init; }
 
@@ -44,8 +47,8 @@ public sealed record RenderOptions
     /// <summary>Where the bench project's one-frame capture goes; null for none.</summary>
     public string? CapturePath { get; init; }
 
-    /// <summary>The rendered frame the capture keeps.</summary>
-    public int CaptureFrame { get; init; } = DefaultCaptureFrame;
+    /// <summary>The rendered frames the capture keeps, in order (MECHARAMPAGE_CAPTURE_FRAME=N or N,M,...).</summary>
+    public IReadOnlyList<int> CaptureFrames { get; init; } = DefaultFrames;
 
     /// <summary>The options of this run: the command line's, then the environment's switches.</summary>
     public static RenderOptions From(Hosting.GameOptions options, Func<string, string?> environment)
@@ -62,7 +65,26 @@ public sealed record RenderOptions
             EarlyFlush = On(EarlyFlushVariable),
             FixedRenderScale = float.TryParse(environment(RenderScaleVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) ? scale : null,
             CapturePath = string.IsNullOrWhiteSpace(capture) ? null : capture,
-            CaptureFrame = int.TryParse(environment(CaptureFrameVariable), out int frame) && frame > 0 ? frame : DefaultCaptureFrame,
+            CaptureFrames = ParseFrames(environment(CaptureFrameVariable)),
         };
+    }
+
+    // "156" or "150,180,210": positive frame numbers, sorted, each once; anything else keeps the default.
+    private static int[] ParseFrames(string? value)
+    {
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            return DefaultFrames;
+        }
+        var frames = new SortedSet<int>();
+        foreach (string part in value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame <= 0)
+            {
+                return DefaultFrames;
+            }
+            frames.Add(frame);
+        }
+        return frames.Count == 0 ? DefaultFrames : [.. frames];
     }
 }

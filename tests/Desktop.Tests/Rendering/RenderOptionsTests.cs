@@ -46,6 +46,18 @@ public sealed class RenderOptionsTests
         Assert.True(o.NoVsync);
         Assert.Equal(0.5f, o.FixedRenderScale);
         Assert.Equal("/tmp/f.bin", o.CapturePath);
-        Assert.Equal(RenderOptions.DefaultCaptureFrame, o.CaptureFrame);
+        Assert.Equal([RenderOptions.DefaultCaptureFrame], o.CaptureFrames);
+    }
+
+    [Theory]
+    [InlineData("156", new[] { 156 })]
+    [InlineData("300,150, 150", new[] { 150, 300 })]
+    [InlineData("150,x", new[] { RenderOptions.DefaultCaptureFrame })]
+    [InlineData("0", new[] { RenderOptions.DefaultCaptureFrame })]
+    public void CaptureFramesAreAListOfPositiveFramesInOrder(string value, int[] expected)
+    {
+        RenderOptions o = From(new GameOptions(), (RenderOptions.CapturePathVariable, "/tmp/f.bin"), (RenderOptions.CaptureFrameVariable, value));
+
+        Assert.Equal(expected, o.CaptureFrames);
     }
 }
