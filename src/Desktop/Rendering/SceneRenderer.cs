@@ -29,10 +29,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int FlushEveryTriangles = 4000;
     private const float RestingCellMetres = 48f;
 
-    // The sky dome's tessellation: smooth enough for a gradient, few enough triangles to cost nothing.
-    private const int SkySegments = 16;
-    private const int SkyRings = 10;
-
     // Soft round textures: the blob shadow under things and the particle sprite (size in pixels, fall-off power).
     private const int BlobTextureSize = 64;
     private const float BlobFalloff = 2.2f;
@@ -66,7 +62,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _sky;
     private readonly LitShader _depth;
     private readonly ShadowMap? _shadow;
-    private readonly Mesh _skyDome = Mesh.Sphere(1f, SkySegments, SkyRings, smooth: true, name: "Sky dome");
+    private readonly SkyDome _skyDome = new();
     private readonly uint _blobTexture;
     private readonly uint _particleTexture;
     private readonly Vector4[] _pointPos = new Vector4[MaxPointLights];
@@ -88,6 +84,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _uploadsSeen;
     private int _staticStamp;
     private int _trianglesSinceFlush;
+    // This camera's sky: the dome to draw (its lower rings left out where they would show no sun glow) and whether it is cut.
+    private Mesh _skyMesh = null!;
+    private bool _skyCut;
     // Squared distance past which the fog hides everything the lighting shader draws (infinite without fog).
     private float _fogHidesSquared = float.PositiveInfinity;
 
@@ -420,7 +419,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         float radius = camera.FarClipPlane * 0.9f;
         Matrix4x4 model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
-        _capture?.Draw(_skyDome, 0, _skyDome.Triangles.Length, model);
+        _capture?.Draw(_skyMesh, 0, _skyMesh.Triangles.Length, model);
         if (draw)
         {
             Rlgl.EnableShader(_sky.Id);
@@ -428,7 +427,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             LitShader.SetMatrix(_sky.Mvp, model * vp);
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
-            _gpu.Mesh(_skyDome).Draw();
+            _gpu.Mesh(_skyMesh).Draw();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             _drawCalls++;
@@ -505,7 +504,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return d.LengthSquared();
     }
 
-    private static void ClearTarget(Camera camera, RenderSettings settings)
+    private void ClearTarget(Camera camera, RenderSettings settings)
     {
         switch (camera.ClearFlags)
         {
@@ -516,7 +515,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Clear(camera.BackgroundColor);
                 break;
             default:
-                Clear(settings.SkyHorizonColor);
+                // Under a cut dome the cleared colour is the sky's own below the horizon.
+                EngineColor h = settings.SkyHorizonColor;
+                Clear(_skyCut ? new EngineColor(h.R * SkyDome.BelowHorizonShade, h.G * SkyDome.BelowHorizonShade, h.B * SkyDome.BelowHorizonShade, h.A) : h);
                 break;
         }
     }
@@ -537,6 +538,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         state.Add(camera.BackgroundColor);
         state.Add(camera.FarClipPlane);
         state.Add(settings.SkyHorizonColor);
+        state.Add(_skyCut);
         // Finding the nearest surface walks triangles: only worth it for a camera that barely moved since the last frame.
         float nearest = Vector3.DistanceSquared(eye, _lastEye) < 0.01f ? NearestStill(frustum, eye) : 0f;
         _lastEye = eye;
@@ -692,6 +694,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 LitShader.SetVec4Array(lit.PointColor, _pointColor.AsSpan(0, _pointCount));
             }
         }
+        _skyMesh = _skyDome.Pick(sunDir, sunColor, out _skyCut);
         Rlgl.EnableShader(_sky.Id);
         LitShader.SetVec3(_sky.SunDir, sunDir);
         LitShader.SetVec3(_sky.SunColor, sunColor);
