@@ -25,8 +25,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int MaxPointLights = 4;
 
     // A software rasteriser shades vertices on this thread and pixels on its own threads, but only starts on
-    // the pixels at a flush: handing over work every few thousand triangles lets both run at once.
-    private const int FlushEveryTriangles = 4000;
+    // the pixels at a flush: handing over work now and then lets both run at once. Each flush wakes every
+    // rasteriser thread and costs the process 1-2 ms of CPU, so only a few a frame (every 4,000 triangles cost
+    // endless 4-8 ms of CPU a frame more than every 16,000, and bought no wall time on a busy machine).
+    private const int FlushEveryTriangles = 16000;
     private const float RestingCellMetres = 48f;
 
     // Soft round textures: the blob shadow under things and the particle sprite (size in pixels, fall-off power).
