@@ -960,8 +960,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!begun)
                 {
                     Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+                    // After Begin: rlgl gives a draw of a new mode the default texture.
+                    Rlgl.Begin(DrawMode.Triangles);
                     Rlgl.SetTexture(_particleTexture);
-                    Rlgl.Begin(DrawMode.Quads);
                     begun = true;
                 }
                 bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
@@ -981,16 +982,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         continue;
                     }
                     (byte r, byte g, byte b, byte a) = p.Color.ToBytes();
-                    Vector3 dx = right * half, dy = up * half;
                     Rlgl.Color4ub(r, g, b, a);
-                    Rlgl.TexCoord2f(0f, 0f);
-                    Vertex(c - dx + dy);
-                    Rlgl.TexCoord2f(0f, 1f);
-                    Vertex(c - dx - dy);
-                    Rlgl.TexCoord2f(1f, 1f);
-                    Vertex(c + dx - dy);
-                    Rlgl.TexCoord2f(1f, 0f);
-                    Vertex(c + dx + dy);
+                    Sprite(c, right * half, up * half);
                     _particles++;
                 }
             }
@@ -1003,6 +996,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    // The particle texture is clear outside its inscribed circle, so a sprite is the octagon round that circle:
+    // the same picture with a sixth fewer pixels blended than the square (particles overlap thickly in a blast).
+    private static readonly Vector2[] OctagonCorners = Octagon();
+
+    private static Vector2[] Octagon()
+    {
+        var corners = new Vector2[8];
+        float reach = 1f / MathF.Cos(MathF.PI / 8f);
+        for (int k = 0; k < 8; k++)
+        {
+            float angle = MathF.PI / 8f + k * MathF.PI / 4f;
+            corners[k] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
+        }
+        return corners;
+    }
+
+    /// <summary>One particle facing the camera, as six triangles fanned from one corner (inside rlgl's Begin(Triangles)).</summary>
+    private static void Sprite(Vector3 centre, Vector3 right, Vector3 up)
+    {
+        for (int k = 1; k < 7; k++)
+        {
+            SpriteCorner(centre, right, up, OctagonCorners[0]);
+            SpriteCorner(centre, right, up, OctagonCorners[k]);
+            SpriteCorner(centre, right, up, OctagonCorners[k + 1]);
+        }
+    }
+
+    private static void SpriteCorner(Vector3 centre, Vector3 right, Vector3 up, Vector2 at)
+    {
+        // u runs along right, v down from the top, as on the square it replaces.
+        Rlgl.TexCoord2f(0.5f + 0.5f * at.X, 0.5f - 0.5f * at.Y);
+        Vertex(centre + right * at.X + up * at.Y);
+    }
 
     /// <summary>White with alpha falling from the centre: the soft disc of blob shadows and particles.</summary>
     private static byte[] RadialTexture(int size, float power)
