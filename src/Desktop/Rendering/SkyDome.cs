@@ -10,7 +10,7 @@ namespace MechaRampage.Desktop.Rendering;
 /// everything, so on a software rasteriser every screen block it covers costs a depth test: looking down at the
 /// street, the lower rings covered most of the screen for nothing.
 /// </summary>
-internal sealed class SkyDome
+public sealed class SkyDome
 {
     /// <summary>The sky shader's colour well below the horizon, as a share of the horizon colour.</summary>
     public const float BelowHorizonShade = 0.82f;
