@@ -511,7 +511,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.DepthOnly:
-                GlNative.Clear(GlNative.DepthBufferBit);
+                GlNative.Clear(GlNative.DepthBufferBit | GlNative.StencilBufferBit);
                 break;
             case CameraClearFlags.SolidColor:
                 Clear(camera.BackgroundColor);
@@ -636,7 +636,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         (byte r, byte g, byte b, byte a) = c.ToBytes();
         Rlgl.ClearColor(r, g, b, a);
-        Rlgl.ClearScreenBuffers();
+        // Stencil too, though nothing uses it: a software rasteriser clears depth alone from a depth-and-stencil
+        // buffer a pixel at a time (keeping the stencil bits), and both at once as one fill.
+        if (GlNative.Loaded)
+        {
+            GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit | GlNative.StencilBufferBit);
+        }
+        else
+        {
+            Rlgl.ClearScreenBuffers();
+        }
     }
 
     /// <summary>Sets what is the same for the whole camera (sun, sky, fog, shadows, point lights) on every program.</summary>
