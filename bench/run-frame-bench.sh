@@ -9,8 +9,8 @@
 # skipped through with --fast-forward), carchase (level 0's first car driven through traffic, after a 50 s
 # fast-forward through the menus and the walk to it), fight7 (fight level 7, whose first wave is four at once).
 # --only NAME picks the scenes whose name contains NAME.
-# --raw    also writes six frames of each run spread over the measured window (MECHARAMPAGE_CAPTURE) and draws them in
-#          turn with the plain-Raylib program (bench -- raw) at the same size: the drawing limit; prints our median over its median
+# --raw    also writes up to twelve frames of each run spread over the measured window (MECHARAMPAGE_CAPTURE) and draws
+#          them in turn with the plain-Raylib program (bench -- raw) at the same size: the drawing limit; prints our median over its median
 #          and our process CPU time per frame (all threads) over its own: the ratio we judge by, as load barely moves it.
 # --speed  also runs bench/run-headless-speed.sh (the endless scene headless for 300 virtual s).
 # --screenshots DIR saves each run's window 20 s into its measured part (or 1 s before its end) as DIR/NAME-SIZE.png.
@@ -74,10 +74,12 @@ scenes=(
     "fight7|0|$here/scenes/fight-wave.script|--scene 3 --pref LevelSelectedfight=7"
 )
 
-# Six frames spread over the measured window (after the 120 warm-up frames, all inside it down to ~15 frames/s): one
-# frame alone may look at a wall or down at the street and hold a quarter of a typical frame's triangles.
-capture_frames="$(awk -v s="$seconds" 'BEGIN { step = int(2.5 * s); if (step < 1) step = 1; for (k = 1; k <= 6; k++) printf "%s%d", (k > 1 ? "," : ""), 120 + k * step }')"
-capture_first="${capture_frames%%,*}"
+# Frames spread over the whole measured window: every 6 × seconds frames from 30 after the 120 warm-up frames, up to
+# twelve (at 60 frames/s the last is near the window's end; a slower run keeps the ones it reached, at least one down
+# to ~3 frames/s). One frame alone may look at a wall or down at the street and hold a quarter of a typical frame's
+# triangles, and the first seconds of a scene are not its typical ones.
+capture_first=150
+capture_frames="$capture_first+$(awk -v s="$seconds" 'BEGIN { step = int(6 * s); print (step < 30 ? 30 : step) }')"
 
 results="$work/results.tsv"
 : >"$results"

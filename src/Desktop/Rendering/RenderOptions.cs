@@ -47,7 +47,7 @@ public sealed record RenderOptions
     /// <summary>Where the bench project's one-frame capture goes; null for none.</summary>
     public string? CapturePath { get; init; }
 
-    /// <summary>The rendered frames the capture keeps, in order (MECHARAMPAGE_CAPTURE_FRAME=N or N,M,...).</summary>
+    /// <summary>The rendered frames the capture keeps, in order (MECHARAMPAGE_CAPTURE_FRAME=N, N,M,... or FIRST+STEP).</summary>
     public IReadOnlyList<int> CaptureFrames { get; init; } = DefaultFrames;
 
     /// <summary>The options of this run: the command line's, then the environment's switches.</summary>
@@ -69,12 +69,31 @@ public sealed record RenderOptions
         };
     }
 
-    // "156" or "150,180,210": positive frame numbers, sorted, each once; anything else keeps the default.
+    /// <summary>How many frames "FIRST+STEP" asks for: every STEP frames from FIRST, as many as the run draws up to this.</summary>
+    public const int MaxSpreadFrames = 12;
+
+    // "156", "150,180,210" (positive frame numbers, sorted, each once) or "150+72" (150, 222, 294, ... up to
+    // MaxSpreadFrames of them); anything else keeps the default.
     private static int[] ParseFrames(string? value)
     {
         if (string.IsNullOrWhiteSpace(value))
         {
             return DefaultFrames;
+        }
+        if (value.Split('+', StringSplitOptions.TrimEntries) is [var firstText, var stepText])
+        {
+            if (!int.TryParse(firstText, NumberStyles.None, CultureInfo.InvariantCulture, out int first) || first <= 0
+                || !int.TryParse(stepText, NumberStyles.None, CultureInfo.InvariantCulture, out int step) || step <= 0
+                || (long)first + (long)step * (MaxSpreadFrames - 1) > int.MaxValue)
+            {
+                return DefaultFrames;
+            }
+            var spread = new int[MaxSpreadFrames];
+            for (int i = 0; i < spread.Length; i++)
+            {
+                spread[i] = first + i * step;
+            }
+            return spread;
         }
         var frames = new SortedSet<int>();
         foreach (string part in value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
