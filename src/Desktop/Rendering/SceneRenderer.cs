@@ -543,7 +543,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new BackdropCache.Key(view, proj, 0, 0, w, h, nearest, state.ToHashCode());
     }
 
-    /// <summary>Metres from the eye to the nearest merged piece in view (infinite when none is).</summary>
+    /// <summary>Metres from the eye to the nearest point of a merged piece inside the view (infinite when none is).</summary>
     private float NearestStill(in Frustum frustum, Vector3 eye)
     {
         float nearest = float.PositiveInfinity;
@@ -564,68 +564,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Bounds box = gpu.Pieces[p].Bounds;
                     if (frustum.Intersects(box) && DistanceSquared(box, eye) < nearest)
                     {
-                        nearest = MathF.Min(nearest, NearestTriangle(batch.Pieces[p], eye, nearest));
+                        nearest = VisibleNearest.DistanceSquared(batch.Pieces[p], eye, frustum, nearest);
                     }
                 }
             }
         }
         return MathF.Sqrt(nearest);
-    }
-
-    /// <summary>Squared distance from a point to the nearest triangle of a piece, or <paramref name="best"/> when none is nearer.</summary>
-    private static float NearestTriangle(GeometryBuffer piece, Vector3 point, float best)
-    {
-        float[] pos = piece.Positions;
-        ushort[] idx = piece.Indices;
-        for (int i = 0; i + 2 < piece.IndexCount; i += 3)
-        {
-            int ia = idx[i] * 3, ib = idx[i + 1] * 3, ic = idx[i + 2] * 3;
-            var a = new Vector3(pos[ia], pos[ia + 1], pos[ia + 2]);
-            var b = new Vector3(pos[ib], pos[ib + 1], pos[ib + 2]);
-            var c = new Vector3(pos[ic], pos[ic + 1], pos[ic + 2]);
-            best = MathF.Min(best, Vector3.DistanceSquared(point, ClosestOnTriangle(point, a, b, c)));
-        }
-        return best;
-    }
-
-    // The closest point of triangle abc to p, by the region p falls in (vertex, edge or face).
-    private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
-    {
-        Vector3 ab = b - a, ac = c - a, ap = p - a;
-        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
-        if (d1 <= 0f && d2 <= 0f)
-        {
-            return a;
-        }
-        Vector3 bp = p - b;
-        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
-        if (d3 >= 0f && d4 <= d3)
-        {
-            return b;
-        }
-        float vc = d1 * d4 - d3 * d2;
-        if (vc <= 0f && d1 >= 0f && d3 <= 0f)
-        {
-            return a + ab * (d1 / (d1 - d3));
-        }
-        Vector3 cp = p - c;
-        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
-        if (d6 >= 0f && d5 <= d6)
-        {
-            return c;
-        }
-        float vb = d5 * d2 - d1 * d6;
-        if (vb <= 0f && d2 >= 0f && d6 <= 0f)
-        {
-            return a + ac * (d2 / (d2 - d6));
-        }
-        float va = d3 * d6 - d5 * d4;
-        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f)
-        {
-            return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
-        }
-        float denom = 1f / (va + vb + vc);
-        return a + ab * (vb * denom) + ac * (vc * denom);
     }
 
     private static void Clear(EngineColor c)
