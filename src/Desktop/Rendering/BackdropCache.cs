@@ -97,17 +97,20 @@ public sealed class BackdropCache : IDisposable
         }
     }
 
-    /// <summary>Copies the kept picture into the current target; false when it could not (then draw it instead).</summary>
-    public bool Show(in Key key)
+    /// <summary>Copies the kept picture's pixels in a rectangle (OpenGL's, from the bottom left) into the current target; false when it could not (then draw it instead).</summary>
+    public bool Show(int x, int y, int width, int height, bool countReuse = true)
     {
         uint target = GlNative.DrawFramebuffer();
-        if (!GlNative.CopyPicture(_fbo, target, key.X, key.Y, key.Width, key.Height))
+        if (!GlNative.CopyPicture(_fbo, target, x, y, width, height))
         {
             _broken = true;
             _held = default;
             return false;
         }
-        Reuses++;
+        if (countReuse)
+        {
+            Reuses++;
+        }
         return true;
     }
 

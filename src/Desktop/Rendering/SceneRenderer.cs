@@ -97,6 +97,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _blobs;
     private int _particles;
     private int _dynamicBatches;
+    // The pixels this frame may draw alone (see Render), or null.
+    private PixelRect? _part;
 
     public SceneRenderer(RenderOptions options)
     {
@@ -136,8 +138,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int BackdropReuses => _backdrop.Reuses;
     public int HiddenTriangles => _batcher.HiddenTriangles;
 
-    public void Render(Runtime runtime, int screenWidth, int screenHeight)
+    /// <summary>Whether the last frame drew only the part it was given (its still part was exactly the kept picture's).</summary>
+    public bool DrewPartOnly { get; private set; }
+
+    /// <summary>
+    /// Draws the frame; given <paramref name="part"/>, only those pixels when the kept backdrop shows the still part
+    /// exactly as the frame before did (the rest of the target then holds the frame before's), else all of them.
+    /// </summary>
+    public void Render(Runtime runtime, int screenWidth, int screenHeight, PixelRect? part = null)
     {
+        _part = part;
+        DrewPartOnly = false;
         (_drawCalls, _triangles, _blobs, _particles, _dynamicBatches) = (0, 0, 0, 0, 0);
         _capture?.BeginFrame();
         RenderWorld world = RenderWorld.Get(runtime);
@@ -207,6 +218,63 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             gpu.Trim(batch.PieceCount);
             gpu.Version = batch.Version;
+        }
+    }
+
+    /// <summary>
+    /// The window pixels this frame's moving things cover (moving and unmerged renderers, blob shadows) under the one
+    /// camera that fills the window; false when that cannot be told (other cameras, live particles, a box behind the eye).
+    /// </summary>
+    public bool MovingArea(Runtime runtime, int screenWidth, int screenHeight, out PixelRect area)
+    {
+        area = default;
+        RenderWorld world = RenderWorld.Get(runtime);
+        if (world.Cameras.Length != 1 || runtime.GetSystem<ParticleRegistry>() is { Live.Count: > 0 })
+        {
+            return false;
+        }
+        Camera camera = world.Cameras[0];
+        ViewportRect v = camera.Viewport;
+        if (v.X != 0f || v.Y != 0f || v.Width != 1f || v.Height != 1f)
+        {
+            return false;
+        }
+        var covered = new ScreenBounds(camera.RenderViewMatrix * camera.GetProjectionMatrix(screenWidth / (float)screenHeight), screenWidth, screenHeight);
+        int mask = camera.CullingMask;
+        foreach (MeshRenderer mr in world.DynamicRenderers)
+        {
+            if (mr.Mesh is { } mesh && !(mr.Resting && _options.MergeResting) && (mask & (1 << (mr.GameObject.Layer & 31))) != 0)
+            {
+                covered.Add(mesh, mr.Transform.LocalToWorldMatrix, mr.WorldBounds);
+            }
+        }
+        foreach (StaticBatcher batcher in _stillBatchers)
+        {
+            foreach (MeshRenderer mr in batcher.Unmerged)
+            {
+                if (mr.Mesh is { } mesh)
+                {
+                    covered.Add(mesh, mr.Transform.LocalToWorldMatrix, mr.WorldBounds);
+                }
+            }
+        }
+        foreach (BlobShadow b in world.BlobShadows)
+        {
+            // As drawn: a square on the ground, grown by up to 30% as its caster rises.
+            Vector3 p = b.Transform.Position;
+            float radius = b.Radius * 1.3f;
+            covered.Add(new Bounds(new Vector3(p.X - radius, b.GroundHeight - 0.1f, p.Z - radius), new Vector3(p.X + radius, b.GroundHeight + 0.1f, p.Z + radius)));
+        }
+        area = covered.Rect;
+        return !covered.Unbounded;
+    }
+
+    /// <summary>Copies the kept backdrop's pixels in a part of the target: only right after a frame that <see cref="DrewPartOnly"/>.</summary>
+    public void ShowStill(PixelRect part, int targetHeight)
+    {
+        if (DrewPartOnly)
+        {
+            _backdrop.Show(part.X, part.BottomUp(targetHeight), part.Width, part.Height, countReuse: false);
         }
     }
 
@@ -293,7 +361,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool keepable = _options.CacheBackdrop && world.Cameras.Length == 1 && camera.ClearFlags != CameraClearFlags.DepthOnly
             && x == 0 && glY == 0 && w == targetWidth && h == targetHeight;
         BackdropCache.Key key = keepable ? BackdropKey(camera, view, proj, w, h, settings, frustum, eye) : default;
-        bool fromCache = keepable && _backdrop.Holds(key) && _backdrop.Show(key);
+        bool holds = keepable && _backdrop.Holds(key);
+        PixelRect shown = new(x, y, w, h);
+        if (holds && _part is { } part)
+        {
+            // Only the part that moves; the scissor keeps every draw below inside it.
+            shown = part;
+            Rlgl.Scissor(part.X, part.BottomUp(targetHeight), part.Width, part.Height);
+            DrewPartOnly = true;
+        }
+        bool fromCache = holds && _backdrop.Show(shown.X, shown.BottomUp(targetHeight), shown.Width, shown.Height);
         if (!fromCache && keepable && _backdrop.ShouldTake(key))
         {
             // The camera barely moved since the last frame: draw the still part into the cache and copy it here, then the rest over it.
