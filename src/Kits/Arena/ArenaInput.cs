@@ -24,6 +24,7 @@ public sealed class ArenaInput : Behaviour
     private bool _blockHeld;
     private bool _dodgePressed;
 
+    /// <summary>Which keys stand for which fight commands.</summary>
     public ArenaKeyBindings Keys { get; set; } = new();
 
     /// <summary>The runtime UI's control scheme: the forced one when set, else the device the player last used.</summary>
@@ -37,15 +38,28 @@ public sealed class ArenaInput : Behaviour
     /// <summary>Walk direction: X to the right, Y away from the camera, each -1..1.</summary>
     public Vector2 Move => Sampled()._move;
 
+    /// <summary>A punch was pressed this frame (key, mouse, pad or on-screen).</summary>
     public bool PunchPressed => Sampled()._punchPressed;
+
+    /// <summary>A punch is held down.</summary>
     public bool PunchHeld => Sampled()._punchHeld;
+
+    /// <summary>A kick was pressed this frame (key, mouse, pad or on-screen).</summary>
     public bool KickPressed => Sampled()._kickPressed;
+
+    /// <summary>A kick is held down.</summary>
     public bool KickHeld => Sampled()._kickHeld;
+
+    /// <summary>The guard is held down.</summary>
     public bool BlockHeld => Sampled()._blockHeld;
+
+    /// <summary>A dodge was pressed this frame.</summary>
     public bool DodgePressed => Sampled()._dodgePressed;
 
+    /// <summary>Keeps the input manager across scene loads.</summary>
     public override void Awake() => DontDestroyOnLoad(GameObject);
 
+    /// <summary>Looks up the runtime's roster, for its on-screen controls.</summary>
     public override void OnEnable() => _roster = ArenaRoster.Get(Runtime);
 
     private ArenaInput Sampled()
