@@ -9,7 +9,7 @@ public sealed class CharacterBodyMover(CharacterBody body) : ICharacterMover
     /// <summary>The capsule carried.</summary>
     public CharacterBody Body { get; } = body;
 
-    /// <summary><inheritdoc/></summary>
+    /// <inheritdoc/>
     public CharacterMove Move(Vector3 displacement, float deltaSeconds)
     {
         Vector3 before = Body.Transform.Position;
@@ -18,6 +18,6 @@ public sealed class CharacterBodyMover(CharacterBody body) : ICharacterMover
         return new CharacterMove(Body.IsGrounded, deltaSeconds > 0f ? made / deltaSeconds : Vector3.Zero);
     }
 
-    /// <summary><inheritdoc/></summary>
+    /// <inheritdoc/>
     public void Teleport(Vector3 position) => Body.Transform.Position = position;
 }

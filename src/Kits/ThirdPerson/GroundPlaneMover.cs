@@ -9,7 +9,7 @@ public sealed class GroundPlaneMover(Transform body, float groundHeightMeters = 
     /// <summary>Height of the flat ground, in metres; the body never goes below it.</summary>
     public float GroundHeightMeters { get; set; } = groundHeightMeters;
 
-    /// <summary><inheritdoc/></summary>
+    /// <inheritdoc/>
     public CharacterMove Move(Vector3 displacement, float deltaSeconds)
     {
         Vector3 next = body.Position + displacement;
@@ -23,6 +23,6 @@ public sealed class GroundPlaneMover(Transform body, float groundHeightMeters = 
         return new CharacterMove(grounded, deltaSeconds > 0f ? made / deltaSeconds : Vector3.Zero);
     }
 
-    /// <summary><inheritdoc/></summary>
+    /// <inheritdoc/>
     public void Teleport(Vector3 position) => body.Position = position;
 }

@@ -44,8 +44,8 @@ public sealed class ThirdPersonCamera : Behaviour
     public string? AutoTargetTag { get; set; }
 
     /// <summary>
-    /// The object followed; null (or switched off for good) falls back to <see cref="AutoTargetTag"/>. Setting it does
-    /// not snap; see <see cref="ResetTarget"/>.
+    /// The object followed. While it is null the camera follows the <see cref="AutoTargetTag"/> object, if any; while
+    /// it is switched off the view holds where it last saw it. Setting it does not snap; see <see cref="ResetTarget"/>.
     /// </summary>
     public Transform? MainTarget
     {
