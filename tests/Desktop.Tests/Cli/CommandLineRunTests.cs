@@ -123,10 +123,11 @@ public sealed class CommandLineRunTests : IDisposable
             return seen;
         }
 
-        Assert.Equal((ArenaInputType.TouchScreen, ControlScheme.Touch), FightInput("--input", "touch"));
-        Assert.Equal((ArenaInputType.Joypad, ControlScheme.Gamepad), FightInput("--input", "joypad"));
-        // Without --input the stored setting applies again, and with none stored nothing is forced.
-        Assert.Equal((ArenaInputType.Keyboard, ControlScheme.KeyboardMouse), FightInput("--pref", "ControlScheme=1"));
+        // --input wins over the stored setting (gamepad, stored by this run), for its own run only.
+        Assert.Equal((ArenaInputType.TouchScreen, ControlScheme.Touch), FightInput("--input", "touch", "--pref", "ControlScheme=2"));
+        Assert.Equal((ArenaInputType.Keyboard, ControlScheme.KeyboardMouse), FightInput("--input", "keyboard"));
+        // Without --input the stored setting applies again; automatic forces nothing.
+        Assert.Equal((ArenaInputType.Joypad, ControlScheme.Gamepad), FightInput());
         Assert.Equal((ArenaInputType.Keyboard, (ControlScheme?)null), FightInput("--pref", "ControlScheme=0"));
     }
 
