@@ -7,6 +7,7 @@ namespace MechaRampage.Engine.Audio;
 public sealed class AudioClip
 {
     /// <summary>A clip; throws when the name is empty or the length is not positive and finite.</summary>
+    /// <param name="name">The clip's name; also its sound unless a synthesis key is given.</param>
     /// <param name="lengthSeconds">Playing time at pitch 1, in seconds.</param>
     /// <param name="synthesisKey">The sound the backend makes; null or empty uses the name.</param>
     public AudioClip(string name, float lengthSeconds, string? synthesisKey = null)
