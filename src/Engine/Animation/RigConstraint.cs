@@ -10,6 +10,7 @@ public abstract class RigConstraint : Component
 {
     private float _weight = 1f;
 
+    /// <summary>How much of the adjustment is applied, 0..1 (clamped; NaN counts as 0).</summary>
     public float Weight
     {
         get => _weight;
