@@ -48,9 +48,9 @@ public sealed class RenderWorld : IRuntimeSystem
     /// </summary>
     public bool HoldPicture { get; set; }
 
-    /// <summary>Enabled renderers on objects that are not static, in the order enabled.</summary>
+    /// <summary>Enabled renderers that are not <see cref="MeshRenderer.IsStatic"/>, in the order enabled.</summary>
     public ReadOnlySpan<MeshRenderer> DynamicRenderers => CollectionsMarshal.AsSpan(_dynamic);
-    /// <summary>Enabled renderers on static objects, in the order enabled.</summary>
+    /// <summary>Enabled renderers that are <see cref="MeshRenderer.IsStatic"/>, in the order enabled.</summary>
     public ReadOnlySpan<MeshRenderer> StaticRenderers => CollectionsMarshal.AsSpan(_static);
 
     /// <summary>Enabled cameras, lowest depth first (ties in the order they were enabled).</summary>
