@@ -2,7 +2,7 @@ using MechaRampage.Engine.Core;
 
 namespace MechaRampage.Engine.Animation;
 
-/// <summary>Sits on the animated character and lists the rigs the renderer applies, in order, after the animator.</summary>
+/// <summary>Sits on the animated character and lists the rigs the pose solver applies, in order, after the animator (in LateUpdate).</summary>
 public sealed class RigBuilder : Component
 {
     /// <summary>When false none of the rigs is applied.</summary>

@@ -36,6 +36,6 @@ public sealed class TwoBoneIKConstraint : RigConstraint
         set => _targetRotationWeight = RigWeights.Clamp(value);
     }
 
-    /// <summary>Whether the renderer can solve it: the whole chain and a target are set and alive.</summary>
+    /// <summary>Whether the pose solver can solve it: the whole chain and a target are set and alive.</summary>
     public bool IsValid => Root.Exists() && Mid.Exists() && Tip.Exists() && Target.Exists();
 }
