@@ -40,7 +40,7 @@ public sealed class ArenaAudioPlayer : Behaviour
     /// <summary>Length of the made music loop, in seconds.</summary>
     public float MusicLengthSeconds { get; set; } = 64f;
 
-    /// <summary>Names played so far, newest last (tools and tests read it).</summary>
+    /// <summary>How many one-shots have been played (tools and tests read it).</summary>
     public int PlayedCount { get; private set; }
 
     /// <summary>The name of the last sound played; null before the first.</summary>
