@@ -222,14 +222,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The window pixels this frame's moving things cover (moving and unmerged renderers, blob shadows) under the one
-    /// camera that fills the window; false when that cannot be told (other cameras, live particles, a box behind the eye).
+    /// The window pixels this frame's moving things cover (moving and unmerged renderers, blob shadows, particles) under
+    /// the one camera that fills the window; false when that cannot be told (other cameras, a box behind the eye).
     /// </summary>
     public bool MovingArea(Runtime runtime, int screenWidth, int screenHeight, out PixelRect area)
     {
         area = default;
         RenderWorld world = RenderWorld.Get(runtime);
-        if (world.Cameras.Length != 1 || runtime.GetSystem<ParticleRegistry>() is { Live.Count: > 0 })
+        if (world.Cameras.Length != 1)
         {
             return false;
         }
@@ -264,6 +264,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Vector3 p = b.Transform.Position;
             float radius = b.Radius * 1.3f;
             covered.Add(new Bounds(new Vector3(p.X - radius, b.GroundHeight - 0.1f, p.Z - radius), new Vector3(p.X + radius, b.GroundHeight + 0.1f, p.Z + radius)));
+        }
+        if (runtime.GetSystem<ParticleRegistry>() is { } registry)
+        {
+            IReadOnlyList<ParticleSystem> live = registry.Live;
+            for (int i = 0; i < live.Count; i++)
+            {
+                ParticleSystem ps = live[i];
+                bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
+                Matrix4x4 toWorld = local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+                foreach (ref readonly Particle p in ps.Particles)
+                {
+                    // A facing square of the particle's size round its centre: inside the cube of that size.
+                    Vector3 c = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                    float half = p.Size * 0.5f;
+                    covered.Add(new Bounds(c - new Vector3(half), c + new Vector3(half)));
+                }
+            }
         }
         area = covered.Rect;
         return !covered.Unbounded;
