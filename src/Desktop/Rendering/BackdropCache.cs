@@ -39,13 +39,20 @@ public sealed class BackdropCache : IDisposable
     /// <summary>Whether the kept picture shows this key: then <see cref="Show"/> replaces drawing the still part.</summary>
     public bool Holds(in Key key) => !_broken && _fbo != 0 && _held.SameSetup(key) && Shift(_held, key) < ShiftPixels;
 
-    /// <summary>Whether the still part should be drawn into the cache this frame (the same key as last frame's).</summary>
+    /// <summary>
+    /// Whether the still part should be drawn into the cache this frame: the same key as last frame's, or a view
+    /// that held still until now and moved on (the menu's drift moves in steps: then every step is one frame's work).
+    /// </summary>
     public bool ShouldTake(in Key key)
     {
-        bool again = !_broken && GlNative.CanBlit && _last.SameSetup(key) && Shift(_last, key) < ShiftPixels * 0.5f;
+        bool heldUntilNow = Reuses != _reusesAtLastCheck;
+        _reusesAtLastCheck = Reuses;
+        bool again = !_broken && GlNative.CanBlit && _last.SameSetup(key) && (heldUntilNow || Shift(_last, key) < ShiftPixels * 0.5f);
         _last = key;
         return again;
     }
+
+    private int _reusesAtLastCheck;
 
     /// <summary>Starts drawing the still part into the cache; returns the framebuffer to return to.</summary>
     public uint BeginTake(in Key key, int targetWidth, int targetHeight)

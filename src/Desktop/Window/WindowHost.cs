@@ -58,7 +58,7 @@ public sealed class WindowHost : IDisposable
     private bool _keepFrame;
     private int _backdropReuses;
     private int _framesSinceBackdropHeld;
-    private const int KeptFrameGraceFrames = 8;
+    private const int KeptFrameGraceFrames = 3;
 
     public WindowHost(GameSession session) => _session = session;
 
