@@ -7,11 +7,13 @@ namespace MechaRampage.AdsSdk.Tests;
 /// <summary>A runtime with an ads service on it, stepped at 0.1 s frames; records what the SDK raised and where.</summary>
 internal sealed class AdsHarness : IDisposable
 {
+    private readonly RuntimeScope _bound;
     public const float Frame = 0.1f;
 
     public AdsHarness(IAdBackend backend, AdsServiceOptions? options = null, RuntimeServices? services = null)
     {
         Runtime = new Runtime(services);
+        _bound = Runtime.Enter();
         MainThreadId = Environment.CurrentManagedThreadId;
         Service = new AdsService(Runtime, backend, options);
     }
@@ -58,6 +60,7 @@ internal sealed class AdsHarness : IDisposable
     public void Dispose()
     {
         Service.Dispose();
+        _bound.Dispose();
         Runtime.Dispose();
     }
 }

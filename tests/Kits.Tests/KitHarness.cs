@@ -6,11 +6,13 @@ namespace MechaRampage.Kits.Tests;
 /// <summary>A runtime with one empty scene, stepped at 60 frames per second.</summary>
 internal sealed class KitHarness : IDisposable
 {
+    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
 
     public KitHarness()
     {
         Runtime = new Runtime(new RuntimeServices { Log = new DebugLog(Log), Seed = 1 });
+        _bound = Runtime.Enter();
         Runtime.Scenes.Register(0, "Empty", _ => { });
         Runtime.Scenes.LoadNow(0);
     }
@@ -29,5 +31,13 @@ internal sealed class KitHarness : IDisposable
         }
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+
+    {
+
+        _bound.Dispose();
+
+        Runtime.Dispose();
+
+    }
 }

@@ -19,7 +19,13 @@ public sealed class Runtime : IDisposable
     public const float DefaultFixedDeltaTime = 0.02f;
     private const int MaxFixedStepsPerFrame = 8;
 
-    private static volatile Runtime? s_current;
+    // The runtime whose frame this thread is running (Step and the other calls that run callbacks): set and put back
+    // around each, so it costs nothing and never outlives the call. Outside frames, the flow's Enter() scope answers.
+    [ThreadStatic]
+    private static Runtime? s_inFrame;
+
+    // The runtime a host or test bound to its flow with Enter(). The SDK thread never inherits it.
+    private static readonly AsyncLocal<Runtime?> BoundHere = new();
 
     private readonly List<Behaviour?> _live = new();
     private readonly HookedBehaviours _hooked = new();
@@ -62,19 +68,45 @@ public sealed class Runtime : IDisposable
         Telemetry = services.Telemetry;
         SaveWatch = new PreferenceSaveWatch(Prefs);
         Log.AttachClock(this);
-        s_current = this;
     }
 
-    /// <summary>The runtime that static conveniences (Time, Debug, PlayerPrefs, ...) act on: the last one created.</summary>
-    public static Runtime Current => s_current ?? throw new InvalidOperationException("No game runtime has been created.");
+    /// <summary>
+    /// The runtime that the static facades (Time, Input, PlayerPrefs, Debug, ...) act on: the one whose frame is
+    /// running here (<see cref="Step"/>), or that the host or test bound with <see cref="Enter"/>. Throws when none
+    /// is; another thread (the ads SDK's) never sees one and holds the references it needs instead.
+    /// </summary>
+    public static Runtime Current => s_inFrame ?? BoundHere.Value ?? throw new InvalidOperationException(
+        "No game runtime is running here: Time, Input, PlayerPrefs and the other static facades work only inside a runtime's frame "
+        + "or a Runtime.Enter() scope, and never on another thread such as the ads SDK's.");
 
-    public static bool HasCurrent => s_current is not null;
+    /// <summary>True when a runtime is bound here (see <see cref="Current"/>).</summary>
+    public static bool HasCurrent => s_inFrame is not null || BoundHere.Value is not null;
 
-    /// <summary>The current runtime, or false when none exists (other threads use this, never <see cref="Current"/>).</summary>
-    public static bool TryGetCurrent([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Runtime? runtime)
+    /// <summary>
+    /// Binds this runtime to the calling flow until the scope is disposed, so the static facades act on it outside
+    /// its frames (a host's whole run, a test's set-up and checks). Scopes nest; disposing one brings back the one before.
+    /// </summary>
+    public RuntimeScope Enter() => new(this, Bind(this));
+
+    // Marks this thread as running this runtime's callbacks; returns what to put back with LeaveFrame.
+    internal Runtime? EnterFrame()
     {
-        runtime = s_current;
-        return runtime is not null;
+        Runtime? outer = s_inFrame;
+        s_inFrame = this;
+        return outer;
+    }
+
+    internal static void LeaveFrame(Runtime? outer) => s_inFrame = outer;
+
+    // Binds runtime to the flow and returns what was bound before (for RuntimeScope to put back).
+    internal static Runtime? Bind(Runtime? runtime)
+    {
+        Runtime? outer = BoundHere.Value;
+        if (!ReferenceEquals(outer, runtime))
+        {
+            BoundHere.Value = runtime;
+        }
+        return outer;
     }
 
     public GameClock Time { get; }
@@ -231,10 +263,22 @@ public sealed class Runtime : IDisposable
         SetApplicationPaused(wanted);
     }
 
-    /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real (or virtual) seconds.</summary>
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real (or virtual) seconds; the facades act on this runtime meanwhile.</summary>
     public void Step(float unscaledDeltaSeconds)
     {
-        s_current = this;
+        Runtime? outer = EnterFrame();
+        try
+        {
+            StepFrame(unscaledDeltaSeconds);
+        }
+        finally
+        {
+            LeaveFrame(outer);
+        }
+    }
+
+    private void StepFrame(float unscaledDeltaSeconds)
+    {
         Time.BeginFrame(unscaledDeltaSeconds);
 
         // 1. Input and work handed over by other threads. The systems that run in the background first (the ads
@@ -399,6 +443,19 @@ public sealed class Runtime : IDisposable
         {
             return;
         }
+        Runtime? outer = EnterFrame();
+        try
+        {
+            DeliverApplicationPaused(paused);
+        }
+        finally
+        {
+            LeaveFrame(outer);
+        }
+    }
+
+    private void DeliverApplicationPaused(bool paused)
+    {
         ApplicationPaused = paused;
         Input.Covered = paused;
         _pauseTargets.Clear();
@@ -424,12 +481,20 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs the quit callbacks; the host calls it once when it shuts down.</summary>
     public void NotifyQuit()
     {
-        foreach (Behaviour? b in _live.ToArray())
+        Runtime? outer = EnterFrame();
+        try
         {
-            if (b is { Live: true })
+            foreach (Behaviour? b in _live.ToArray())
             {
-                Guard(b, static (x, _) => x.OnApplicationQuit(), null);
+                if (b is { Live: true })
+                {
+                    Guard(b, static (x, _) => x.OnApplicationQuit(), null);
+                }
             }
+        }
+        finally
+        {
+            LeaveFrame(outer);
         }
     }
 
@@ -688,10 +753,6 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
-        if (s_current == this)
-        {
-            s_current = null;
-        }
         foreach (IRuntimeSystem system in _systems.ToArray())
         {
             // Physics worlds hold native memory; release it now rather than at finalisation.

@@ -83,11 +83,19 @@ public sealed class SceneDirector
         }
     }
 
-    /// <summary>Replaces the scene now; hosts and tests use it outside a frame.</summary>
+    /// <summary>Replaces the scene now; hosts and tests use it outside a frame (the facades act on this runtime meanwhile).</summary>
     public void LoadNow(int index)
     {
-        _pending = null;
-        Load(index);
+        Runtime? outer = _runtime.EnterFrame();
+        try
+        {
+            _pending = null;
+            Load(index);
+        }
+        finally
+        {
+            Runtime.LeaveFrame(outer);
+        }
     }
 
     private void Load(int index)

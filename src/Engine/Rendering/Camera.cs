@@ -39,7 +39,7 @@ public sealed class Camera : Behaviour
     /// <summary>Object layers drawn (bit n for layer n).</summary>
     public int CullingMask { get; set; } = -1;
 
-    public static Camera? Main => Runtime.HasCurrent ? RenderWorld.Get(Runtime.Current).MainCamera : null;
+    public static Camera? Main => RenderWorld.Get(Runtime.Current).MainCamera;
 
     /// <summary>The camera's part of the screen in pixels (origin top-left).</summary>
     public UiRectangle PixelRect

@@ -8,6 +8,7 @@ namespace MechaRampage.Engine.Tests.Physics;
 /// <summary>A runtime with two empty scenes, stepped at 60 frames per second, with shorthands for physics objects.</summary>
 internal sealed class PhysicsHarness : IDisposable
 {
+    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
 
     /// <param name="deterministic">As a headless or replayed run: nothing falls asleep on its own.</param>
@@ -15,6 +16,7 @@ internal sealed class PhysicsHarness : IDisposable
     {
         Log = new CaptureLogSink();
         Runtime = new Runtime(new RuntimeServices { Log = new DebugLog(Log), Seed = 7, Deterministic = deterministic });
+        _bound = Runtime.Enter();
         Runtime.Scenes.Register(0, "Empty", _ => { });
         Runtime.Scenes.Register(1, "Other", _ => { });
         Runtime.Scenes.LoadNow(0);
@@ -83,6 +85,7 @@ internal sealed class PhysicsHarness : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        _bound.Dispose();
         Runtime.Dispose();
     }
 }

@@ -16,6 +16,7 @@ namespace MechaRampage.Game.Tests.Combat;
 /// </summary>
 internal sealed class CombatHarness : IDisposable
 {
+    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
 
     public CombatHarness()
@@ -24,6 +25,7 @@ internal sealed class CombatHarness : IDisposable
         Prefs = new InMemoryPreferenceStore();
         Log = new CaptureLogSink();
         Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(Log), Seed = 4 });
+        _bound = Runtime.Enter();
     }
 
     public Runtime Runtime { get; }
@@ -92,6 +94,7 @@ internal sealed class CombatHarness : IDisposable
     public void Dispose()
     {
         GameHandler.ResetClassState();
+        _bound.Dispose();
         Runtime.Dispose();
     }
 }

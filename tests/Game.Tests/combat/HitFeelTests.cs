@@ -60,6 +60,8 @@ public sealed class HitFeelTests
     // A hammer kill, a car, a building and the player hurt, all in a few frames.
     private static void PlayBusyMoment(FeelWorld w)
     {
+        // The strike lands outside a frame: the facades it pays through must act on this world, not the other one.
+        using RuntimeScope bound = w.Runtime.Enter();
         MeleeStrike.HitEnemy(w.Soldier.GameObject);
         w.Harness.Step();
         FeelEvents.Get(w.Runtime).Add(new FeelEvent(FeelKind.CarExplode, new Vector3(3f, 0f, 8f), 10, null));

@@ -10,6 +10,8 @@ namespace MechaRampage.Game.Tests.Fight;
 
 public sealed class UIManagerTests : IDisposable
 {
+
+    private readonly RuntimeScope _bound;
     private const float Frame = 1f / 60f;
 
     private readonly Runtime _runtime;
@@ -24,6 +26,7 @@ public sealed class UIManagerTests : IDisposable
         ArenaInput.ResetClassState();
         AdmobAdsManager.ResetClassStateForTests();
         _runtime = new Runtime(new RuntimeServices { Prefs = new InMemoryPreferenceStore(), Log = new DebugLog(_log), Platform = _platform, Seed = 1 });
+        _bound = _runtime.Enter();
         _runtime.Scenes.Register(1, "MainMenu", rt => _ = new GameObject(rt, "MenuRoot"));
         _runtime.Scenes.Register(3, "Fight", BuildFight);
         _runtime.Scenes.LoadNow(3);
@@ -32,6 +35,7 @@ public sealed class UIManagerTests : IDisposable
     public void Dispose()
     {
         _ads?.Dispose();
+        _bound.Dispose();
         _runtime.Dispose();
         UIManager.ResetClassState();
         ArenaInput.ResetClassState();

@@ -18,6 +18,7 @@ public sealed class ButtonAnimatorTests
     public void PulsesOnRealTimeWhileTheGameIsPausedAndOnlyWhileAnimating()
     {
         using var runtime = new Runtime();
+        using RuntimeScope bound = runtime.Enter();
         runtime.Scenes.Register(0, "Pulse", _ => { });
         runtime.Scenes.LoadNow(0);
         var button = new GameObject(runtime, "Button");

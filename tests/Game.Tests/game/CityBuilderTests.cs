@@ -110,6 +110,7 @@ public sealed class CityBuilderTests : IDisposable
     [InlineData(9, 1)]
     public void ReloadingTheGameplaySceneGivesTheSameLevelAndGrid(int level, int mode)
     {
+        using RuntimeScope bound = _runtime.Enter();
         _runtime.Prefs.SetInt(PrefKeys.LevelSelected, level);
         _runtime.Prefs.SetInt(PrefKeys.Modeselected, mode);
         (string[] Objects, int Walkable, int Statics) Load()

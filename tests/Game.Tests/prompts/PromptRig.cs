@@ -15,6 +15,7 @@ namespace MechaRampage.Game.Tests.Prompts;
 /// </summary>
 internal sealed class PromptRig : IDisposable
 {
+    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
 
     private readonly AdsService? _ads;
@@ -25,6 +26,7 @@ internal sealed class PromptRig : IDisposable
         seed?.Invoke(Prefs);
         network?.Invoke(Backend);
         Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(Log), Platform = Platform, Seed = 1 });
+        _bound = Runtime.Enter();
         Runtime.Scenes.Register(SceneCatalog.Splash, "Splash", rt =>
         {
             if (withAds)
@@ -71,6 +73,7 @@ internal sealed class PromptRig : IDisposable
     public void Dispose()
     {
         _ads?.Dispose();
+        _bound.Dispose();
         Runtime.Dispose();
         ResetClassState();
     }

@@ -14,6 +14,7 @@ namespace MechaRampage.Game.Tests.Ads.Properties;
 /// </summary>
 public sealed class AdsManagerRig : IDisposable
 {
+    private readonly RuntimeScope _bound;
     public const float FrameSeconds = 1f / 60;
 
     private readonly IDisposable _analytics;
@@ -22,6 +23,7 @@ public sealed class AdsManagerRig : IDisposable
     {
         AdState.ResetForTests();
         Runtime = new Runtime(new RuntimeServices { Log = new DebugLog(Log), Platform = Platform });
+        _bound = Runtime.Enter();
         Runtime.Scenes.Register(0, "Splash", _ => { });
         Runtime.Scenes.Register(2, "Gameplay", _ => { });
         Runtime.Scenes.LoadNow(2);
@@ -66,6 +68,7 @@ public sealed class AdsManagerRig : IDisposable
     {
         _analytics.Dispose();
         Ads.Dispose();
+        _bound.Dispose();
         Runtime.Dispose();
         AdState.ResetForTests();
     }

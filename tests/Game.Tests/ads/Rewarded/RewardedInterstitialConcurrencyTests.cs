@@ -87,6 +87,7 @@ public sealed class RewardedInterstitialConcurrencyTests
         AdState.ResetForTests();
         var backend = new TestAdsBackend();
         var runtime = new Runtime(new RuntimeServices { Log = new DebugLog(new CaptureLogSink()), Platform = new PlatformServices { SystemMemoryMb = 4096 } });
+        RuntimeScope bound = runtime.Enter();
         try
         {
             runtime.Scenes.Register(2, "Gameplay", _ => { });
@@ -125,6 +126,7 @@ public sealed class RewardedInterstitialConcurrencyTests
         }
         finally
         {
+            bound.Dispose();
             runtime.Dispose();
             AdState.ResetForTests();
         }

@@ -14,6 +14,7 @@ namespace MechaRampage.Game.Tests.World.Destruction;
 /// </summary>
 internal sealed class DestructionHarness : IDisposable
 {
+    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
 
     public DestructionHarness()
@@ -21,6 +22,7 @@ internal sealed class DestructionHarness : IDisposable
         Prefs = new InMemoryPreferenceStore();
         Log = new CaptureLogSink();
         Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(Log), Seed = 11 });
+        _bound = Runtime.Enter();
         Runtime.Scenes.Register(0, "Destruction", _ => { });
         Runtime.Scenes.LoadNow(0);
         var ground = new GameObject(Runtime, "Ground");
@@ -109,6 +111,7 @@ internal sealed class DestructionHarness : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        _bound.Dispose();
         Runtime.Dispose();
     }
 }
