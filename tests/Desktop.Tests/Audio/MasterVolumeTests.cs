@@ -14,6 +14,7 @@ namespace MechaRampage.Desktop.Tests.Audio;
 /// The stored "Volume" is the master of the whole mix, and the menu's and the fight's own sources also read it:
 /// what is heard must carry it once (music at Volume × MusicVolume), never twice.
 /// </summary>
+[Collection(InProcessGameRunsCollection.Name)]
 public sealed class MasterVolumeTests
 {
     private sealed class Level : IAudioSink

@@ -7,6 +7,7 @@ using MechaRampage.Game.Ads;
 
 namespace MechaRampage.Game.Tests.Ads;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class AdmobAdsManagerStartupTests : IDisposable
 {
 

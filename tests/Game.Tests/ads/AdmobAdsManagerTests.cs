@@ -4,6 +4,7 @@ using MechaRampage.Game.Ads;
 
 namespace MechaRampage.Game.Tests.Ads;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class AdmobAdsManagerTests : IDisposable
 {
 

@@ -13,6 +13,7 @@ using MechaRampage.Kits.Weapons;
 namespace MechaRampage.Game.Tests.Combat;
 
 /// <summary>The built gameplay scene's combat, driven the way the headless script drives it: clicks by name and waits.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class GameplayCombatTests : IDisposable
 {
     private readonly RuntimeScope _bound;

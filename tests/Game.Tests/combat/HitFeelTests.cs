@@ -9,6 +9,7 @@ using Xunit;
 
 namespace MechaRampage.Game.Tests.Combat;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class HitFeelTests
 {
     /// <summary>A camera 10 m behind the origin looking along +Z, the feedback with its pops, red edge and bar, and a soldier in view.</summary>

@@ -8,6 +8,7 @@ using MechaRampage.Kits.Arena;
 
 namespace MechaRampage.Game.Tests.Fight;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class UIManagerTests : IDisposable
 {
 

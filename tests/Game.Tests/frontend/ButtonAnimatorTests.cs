@@ -2,6 +2,7 @@ using MechaRampage.Engine.Core;
 
 namespace MechaRampage.Game.Tests.Frontend;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class ButtonAnimatorTests
 {
     [Theory]

@@ -13,6 +13,7 @@ using Xunit;
 
 namespace MechaRampage.Game.Tests.Frontend;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class SettingsScreenTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "mr-settings-" + Guid.NewGuid().ToString("N"));

@@ -11,6 +11,7 @@ using MechaRampage.Kits.ThirdPerson;
 namespace MechaRampage.Game.Tests.Game;
 
 /// <summary>The built gameplay scene, played headless the way a script drives it: waits, clicks by name and store writes.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class GameplaySceneTests : IDisposable
 {
     private readonly RuntimeScope _bound;

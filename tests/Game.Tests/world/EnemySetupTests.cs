@@ -10,6 +10,7 @@ using MechaRampage.Game.World;
 namespace MechaRampage.Game.Tests.World;
 
 /// <summary>Enemies in the gameplay scene: where each level's spawn points stand, the endless arena's own ring, and a level played headless.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class EnemySetupTests
 {
     private const float Frame = 1f / 60f;

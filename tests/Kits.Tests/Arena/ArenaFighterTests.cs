@@ -3,6 +3,7 @@ using MechaRampage.Kits.Arena;
 
 namespace MechaRampage.Kits.Tests.Arena;
 
+[Collection(ArenaInputCollection.Name)]
 public sealed class ArenaFighterTests : IDisposable
 {
     private readonly ArenaRig _rig = new();

@@ -4,6 +4,7 @@ using MechaRampage.Kits.Arena;
 
 namespace MechaRampage.Kits.Tests.Arena;
 
+[Collection(ArenaInputCollection.Name)]
 public sealed class ArenaScreenFaderTests : IDisposable
 {
     private readonly ArenaRig _rig = new();

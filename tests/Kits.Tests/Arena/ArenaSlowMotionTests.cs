@@ -2,6 +2,7 @@ using MechaRampage.Kits.Arena;
 
 namespace MechaRampage.Kits.Tests.Arena;
 
+[Collection(ArenaInputCollection.Name)]
 public sealed class ArenaSlowMotionTests : IDisposable
 {
     private readonly ArenaRig _rig = new();

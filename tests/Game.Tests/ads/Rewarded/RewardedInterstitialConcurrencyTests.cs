@@ -11,6 +11,7 @@ namespace MechaRampage.Game.Tests.Ads.Rewarded;
 /// The rewarded-interstitial load success acts at once on the SDK thread while the main thread reads, shows and
 /// dismisses. These runs put the two threads against each other many times over.
 /// </summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class RewardedInterstitialConcurrencyTests
 {
     private const int Rounds = 2000;
