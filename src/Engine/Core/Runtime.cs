@@ -86,7 +86,7 @@ public sealed class Runtime : IDisposable
     /// Binds this runtime to the calling flow until the scope is disposed, so the static facades act on it outside
     /// its frames (a host's whole run, a test's set-up and checks). Scopes nest; disposing one brings back the one before.
     /// </summary>
-    public RuntimeScope Enter() => new(this, Bind(this));
+    public RuntimeScope Enter() => new(Bind(this));
 
     // Marks this thread as running this runtime's callbacks; returns what to put back with LeaveFrame.
     internal Runtime? EnterFrame()

@@ -4,18 +4,18 @@ namespace MechaRampage.Engine.Core;
 public readonly struct RuntimeScope : IDisposable
 {
     private readonly Runtime? _outer;
-    private readonly Runtime? _runtime;
+    private readonly bool _entered; // false for default(RuntimeScope), whose Dispose does nothing
 
-    internal RuntimeScope(Runtime runtime, Runtime? outer)
+    internal RuntimeScope(Runtime? outer)
     {
-        _runtime = runtime;
         _outer = outer;
+        _entered = true;
     }
 
     /// <summary>Puts back the runtime that was bound before this scope (none, outside every run).</summary>
     public void Dispose()
     {
-        if (_runtime is not null)
+        if (_entered)
         {
             Runtime.Bind(_outer);
         }
