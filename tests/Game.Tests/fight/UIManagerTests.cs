@@ -3,6 +3,7 @@ using MechaRampage.AdsSdk.Testing;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Platform;
 using MechaRampage.Engine.Prefs;
+using MechaRampage.Engine.UI;
 using MechaRampage.Game.Ads;
 using MechaRampage.Kits.Arena;
 
@@ -24,7 +25,6 @@ public sealed class UIManagerTests : IDisposable
     public UIManagerTests()
     {
         UIManager.ResetClassState();
-        ArenaInput.ResetClassState();
         AdmobAdsManager.ResetClassStateForTests();
         _runtime = new Runtime(new RuntimeServices { Prefs = new InMemoryPreferenceStore(), Log = new DebugLog(_log), Platform = _platform, Seed = 1 });
         _bound = _runtime.Enter();
@@ -39,7 +39,6 @@ public sealed class UIManagerTests : IDisposable
         _bound.Dispose();
         _runtime.Dispose();
         UIManager.ResetClassState();
-        ArenaInput.ResetClassState();
         AdmobAdsManager.ResetClassStateForTests();
     }
 
@@ -122,12 +121,12 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ArenaInputType.TouchScreen, false)]
-    [InlineData(ArenaInputType.Keyboard, true)]
-    [InlineData(ArenaInputType.Joypad, true)]
-    public void AScreenWithoutTouchControlsHidesThemOnlyInTouchMode(ArenaInputType input, bool controlsStay)
+    [InlineData(ControlScheme.Touch, false)]
+    [InlineData(ControlScheme.KeyboardMouse, true)]
+    [InlineData(ControlScheme.Gamepad, true)]
+    public void AScreenWithoutTouchControlsHidesThemOnlyInTouchMode(ControlScheme scheme, bool controlsStay)
     {
-        ArenaInput.ForcedInputType = input;
+        UiSystem.Get(_runtime).ForcedScheme = scheme;
         Obj("Touch").SetActive(true);
 
         Manager.ShowMenu("GameOver", false);
@@ -139,7 +138,7 @@ public sealed class UIManagerTests : IDisposable
     [Fact]
     public void AScreenWithTouchControlsBringsThemUpBesideItInTouchMode()
     {
-        ArenaInput.ForcedInputType = ArenaInputType.TouchScreen;
+        UiSystem.Get(_runtime).ForcedScheme = ControlScheme.Touch;
 
         Manager.ShowMenu("WithControls");
 
@@ -150,7 +149,7 @@ public sealed class UIManagerTests : IDisposable
     [Fact]
     public void ShowingTheTouchControlsThemselvesDoesNotRecurse()
     {
-        ArenaInput.ForcedInputType = ArenaInputType.TouchScreen;
+        UiSystem.Get(_runtime).ForcedScheme = ControlScheme.Touch;
         Obj("GameOver").SetActive(true);
 
         Manager.ShowMenu(UIManager.TouchScreenControls, false);

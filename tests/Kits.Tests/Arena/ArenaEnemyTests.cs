@@ -5,7 +5,6 @@ using MechaRampage.Kits.Arena;
 
 namespace MechaRampage.Kits.Tests.Arena;
 
-[Collection(ArenaInputCollection.Name)]
 public sealed class ArenaEnemyTests : IDisposable
 {
     private static readonly ArenaEnemySettings NoEntrance = new() { DropInHeightMeters = 0f, ReactionSeconds = 0f };

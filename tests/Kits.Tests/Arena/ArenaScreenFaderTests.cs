@@ -4,7 +4,6 @@ using MechaRampage.Kits.Arena;
 
 namespace MechaRampage.Kits.Tests.Arena;
 
-[Collection(ArenaInputCollection.Name)]
 public sealed class ArenaScreenFaderTests : IDisposable
 {
     private readonly ArenaRig _rig = new();

@@ -2,7 +2,6 @@ using MechaRampage.Kits.Arena;
 
 namespace MechaRampage.Kits.Tests.Arena;
 
-[Collection(ArenaInputCollection.Name)]
 public sealed class ArenaSlowMotionTests : IDisposable
 {
     private readonly ArenaRig _rig = new();

@@ -3,7 +3,6 @@ using MechaRampage.Kits.Arena;
 
 namespace MechaRampage.Kits.Tests.Arena;
 
-[Collection(ArenaInputCollection.Name)]
 public sealed class ArenaStartupTests : IDisposable
 {
     private readonly ArenaRig _rig = new();

@@ -5,7 +5,6 @@ using MechaRampage.Kits.Arena;
 
 namespace MechaRampage.Kits.Tests.Arena;
 
-[Collection(ArenaInputCollection.Name)]
 public sealed class ArenaWaveSystemTests : IDisposable
 {
     private readonly ArenaRig _rig = new();
