@@ -93,12 +93,12 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public RuntimeScope Enter() => new(Bind(this));
 
-    // Marks this thread as running this runtime's callbacks; returns what to put back with LeaveFrame.
-    internal Runtime? EnterFrame()
+    // Marks this thread as running this runtime's callbacks until the scope is disposed.
+    internal FrameScope EnterFrame()
     {
         Runtime? outer = s_inFrame;
         s_inFrame = this;
-        return outer;
+        return new FrameScope(outer);
     }
 
     internal static void LeaveFrame(Runtime? outer) => s_inFrame = outer;
@@ -290,19 +290,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real (or virtual) seconds; the facades act on this runtime meanwhile.</summary>
     public void Step(float unscaledDeltaSeconds)
     {
-        Runtime? outer = EnterFrame();
-        try
-        {
-            StepFrame(unscaledDeltaSeconds);
-        }
-        finally
-        {
-            LeaveFrame(outer);
-        }
-    }
-
-    private void StepFrame(float unscaledDeltaSeconds)
-    {
+        using FrameScope frame = EnterFrame();
         Time.BeginFrame(unscaledDeltaSeconds);
 
         // 1. Input and work handed over by other threads. The systems that run in the background first (the ads
@@ -467,19 +455,7 @@ public sealed class Runtime : IDisposable
         {
             return;
         }
-        Runtime? outer = EnterFrame();
-        try
-        {
-            DeliverApplicationPaused(paused);
-        }
-        finally
-        {
-            LeaveFrame(outer);
-        }
-    }
-
-    private void DeliverApplicationPaused(bool paused)
-    {
+        using FrameScope frame = EnterFrame();
         ApplicationPaused = paused;
         Input.Covered = paused;
         _pauseTargets.Clear();
@@ -505,20 +481,13 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs the quit callbacks; the host calls it once when it shuts down.</summary>
     public void NotifyQuit()
     {
-        Runtime? outer = EnterFrame();
-        try
+        using FrameScope frame = EnterFrame();
+        foreach (Behaviour? b in _live.ToArray())
         {
-            foreach (Behaviour? b in _live.ToArray())
+            if (b is { Live: true })
             {
-                if (b is { Live: true })
-                {
-                    Guard(b, static (x, _) => x.OnApplicationQuit(), null);
-                }
+                Guard(b, static (x, _) => x.OnApplicationQuit(), null);
             }
-        }
-        finally
-        {
-            LeaveFrame(outer);
         }
     }
 

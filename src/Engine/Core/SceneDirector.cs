@@ -99,16 +99,9 @@ public sealed class SceneDirector
     /// <summary>Replaces the scene now; hosts and tests use it outside a frame (the facades act on this runtime meanwhile).</summary>
     public void LoadNow(int index)
     {
-        Runtime? outer = _runtime.EnterFrame();
-        try
-        {
-            _pending = null;
-            Load(index);
-        }
-        finally
-        {
-            Runtime.LeaveFrame(outer);
-        }
+        using FrameScope frame = _runtime.EnterFrame();
+        _pending = null;
+        Load(index);
     }
 
     private void Load(int index)
