@@ -7,8 +7,9 @@ namespace MechaRampage.AdsSdk.Tests;
 /// <summary>A runtime with an ads service on it, stepped at 0.1 s frames; records what the SDK raised and where.</summary>
 internal sealed class AdsHarness : IDisposable
 {
-    private readonly RuntimeScope _bound;
     public const float Frame = 0.1f;
+
+    private readonly RuntimeScope _bound;
 
     public AdsHarness(IAdBackend backend, AdsServiceOptions? options = null, RuntimeServices? services = null)
     {

@@ -6,8 +6,9 @@ namespace MechaRampage.Kits.Tests;
 /// <summary>A runtime with one empty scene, stepped at 60 frames per second.</summary>
 internal sealed class KitHarness : IDisposable
 {
-    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
+
+    private readonly RuntimeScope _bound;
 
     public KitHarness()
     {
@@ -32,12 +33,8 @@ internal sealed class KitHarness : IDisposable
     }
 
     public void Dispose()
-
     {
-
         _bound.Dispose();
-
         Runtime.Dispose();
-
     }
 }

@@ -27,13 +27,9 @@ public sealed class GameSessionFastForwardTests : IDisposable
     }
 
     public void Dispose()
-
     {
-
         _bound.Dispose();
-
         _runtime.Dispose();
-
     }
 
     private GameSession Session(GameOptions options, string script)

@@ -6,8 +6,9 @@ namespace MechaRampage.Engine.Tests.Core;
 /// <summary>A runtime with a captured log and one empty scene, stepped at 60 frames per second.</summary>
 internal sealed class RuntimeHarness : IDisposable
 {
-    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
+
+    private readonly RuntimeScope _bound;
 
     public RuntimeHarness(int? seed = null)
     {
@@ -36,12 +37,8 @@ internal sealed class RuntimeHarness : IDisposable
     public GameObject Create(string name = "obj") => new(Runtime, name);
 
     public void Dispose()
-
     {
-
         _bound.Dispose();
-
         Runtime.Dispose();
-
     }
 }

@@ -8,8 +8,9 @@ namespace MechaRampage.Engine.Tests.Physics;
 /// <summary>A runtime with two empty scenes, stepped at 60 frames per second, with shorthands for physics objects.</summary>
 internal sealed class PhysicsHarness : IDisposable
 {
-    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
+
+    private readonly RuntimeScope _bound;
 
     /// <param name="deterministic">As a headless or replayed run: nothing falls asleep on its own.</param>
     public PhysicsHarness(bool deterministic = false)

@@ -10,10 +10,9 @@ namespace MechaRampage.Game.Tests.Ads;
 [Collection(GameClassStateCollection.Name)]
 public sealed class AdmobAdsManagerStartupTests : IDisposable
 {
-
-    private readonly RuntimeScope _bound;
     private const string AdmobAdapter = InitializationPlan.NetworkAdapterClassName;
 
+    private readonly RuntimeScope _bound;
     private readonly CaptureLogSink _log = new();
     private readonly Runtime _runtime;
     private readonly ScriptedBackend _backend = new();

@@ -7,7 +7,6 @@ namespace MechaRampage.Game.Tests.Ads;
 [Collection(GameClassStateCollection.Name)]
 public sealed class AdmobAdsManagerTests : IDisposable
 {
-
     private readonly RuntimeScope _bound;
     private readonly CaptureLogSink _log = new();
     private readonly PlatformServices _platform = new() { SystemMemoryMb = 4096 };

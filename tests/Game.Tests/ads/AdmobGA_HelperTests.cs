@@ -9,7 +9,6 @@ namespace MechaRampage.Game.Tests.Ads;
 [Collection(GameClassStateCollection.Name)]
 public sealed partial class AdmobGA_HelperTests : IDisposable
 {
-
     private readonly RuntimeScope _bound;
     private readonly CaptureLogSink _log = new();
     private readonly Runtime _runtime;

@@ -18,8 +18,9 @@ namespace MechaRampage.Game.Tests.Combat;
 /// </summary>
 internal sealed class AxeRig : IDisposable
 {
-    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
+    private readonly RuntimeScope _bound;
+
     public static readonly Vector3 SocketAt = new(0.8f, 2f, 0f);
 
     public AxeRig(Action<AxeRig>? extra = null)
@@ -152,12 +153,8 @@ internal sealed class AxeRig : IDisposable
     }
 
     public void Dispose()
-
     {
-
         _bound.Dispose();
-
         Runtime.Dispose();
-
     }
 }

@@ -16,8 +16,9 @@ namespace MechaRampage.Game.Tests.Combat;
 /// </summary>
 internal sealed class CombatHarness : IDisposable
 {
-    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
+
+    private readonly RuntimeScope _bound;
 
     public CombatHarness()
     {

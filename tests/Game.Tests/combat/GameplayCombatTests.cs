@@ -16,8 +16,8 @@ namespace MechaRampage.Game.Tests.Combat;
 [Collection(GameClassStateCollection.Name)]
 public sealed class GameplayCombatTests : IDisposable
 {
-    private readonly RuntimeScope _bound;
     private const float Frame = 1f / 60f;
+    private readonly RuntimeScope _bound;
     private readonly InMemoryPreferenceStore _prefs = new();
     private readonly CaptureLogSink _log = new();
     private readonly Runtime _runtime;

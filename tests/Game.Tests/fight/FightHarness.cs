@@ -17,8 +17,9 @@ namespace MechaRampage.Game.Tests.Fight;
 /// </summary>
 internal sealed class FightHarness : IDisposable
 {
-    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
+
+    private readonly RuntimeScope _bound;
 
     public FightHarness(Action<IPreferenceStore>? seed = null, bool withoutScreenManager = false, int randomSeed = 1)
     {

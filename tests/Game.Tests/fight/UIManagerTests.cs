@@ -12,10 +12,9 @@ namespace MechaRampage.Game.Tests.Fight;
 [Collection(GameClassStateCollection.Name)]
 public sealed class UIManagerTests : IDisposable
 {
-
-    private readonly RuntimeScope _bound;
     private const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
     private readonly Runtime _runtime;
     private readonly CaptureLogSink _log = new();
     private readonly PlatformServices _platform = new() { ForceOffline = true };

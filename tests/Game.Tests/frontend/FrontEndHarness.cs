@@ -16,8 +16,9 @@ namespace MechaRampage.Game.Tests.Frontend;
 /// </summary>
 internal sealed class FrontEndHarness : IDisposable
 {
-    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
+
+    private readonly RuntimeScope _bound;
 
     public static readonly PagesSettings Pages = new()
     {

@@ -6,10 +6,9 @@ namespace MechaRampage.Game.Tests.Frontend;
 
 public sealed class LoadingBarTests : IDisposable
 {
-
-    private readonly RuntimeScope _bound;
     private const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
     private readonly CaptureLogSink _log = new();
     private readonly Runtime _runtime;
     private readonly GameObject _holder;
@@ -31,13 +30,9 @@ public sealed class LoadingBarTests : IDisposable
     }
 
     public void Dispose()
-
     {
-
         _bound.Dispose();
-
         _runtime.Dispose();
-
     }
 
     private void Run(double seconds)

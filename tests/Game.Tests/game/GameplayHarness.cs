@@ -16,8 +16,9 @@ namespace MechaRampage.Game.Tests.Game;
 /// </summary>
 internal sealed class GameplayHarness : IDisposable
 {
-    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
+    private readonly RuntimeScope _bound;
+
     public static readonly int[] Targets = [100, 200, 300, 400, 500, 600, 700, 800, 900, 1000];
 
     public GameplayHarness(Action<IPreferenceStore>? seed = null)

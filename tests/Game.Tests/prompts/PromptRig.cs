@@ -15,9 +15,9 @@ namespace MechaRampage.Game.Tests.Prompts;
 /// </summary>
 internal sealed class PromptRig : IDisposable
 {
-    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
     private readonly AdsService? _ads;
 
     public PromptRig(int scene, Action<Runtime> build, bool withAds = true, Action<TestAdsBackend>? network = null, Action<IPreferenceStore>? seed = null)

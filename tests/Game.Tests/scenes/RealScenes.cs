@@ -17,9 +17,9 @@ namespace MechaRampage.Game.Tests.SceneLayout;
 /// </summary>
 internal sealed class RealScenes : IDisposable
 {
-    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
     private readonly AdsService _ads;
 
     public RealScenes(Action<InMemoryPreferenceStore>? seed = null)

@@ -20,8 +20,9 @@ namespace MechaRampage.Game.Tests.World;
 /// </summary>
 internal sealed class EnemyHarness : IDisposable
 {
-    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
+
+    private readonly RuntimeScope _bound;
 
     public EnemyHarness(Action<IPreferenceStore>? seed = null, Vector3? playerAt = null)
     {

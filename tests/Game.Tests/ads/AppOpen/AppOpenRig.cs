@@ -14,9 +14,9 @@ namespace MechaRampage.Game.Tests.Ads.AppOpen;
 /// </summary>
 internal sealed class AppOpenRig : IDisposable
 {
-    private readonly RuntimeScope _bound;
     public const float FrameSeconds = 1f / 60;
 
+    private readonly RuntimeScope _bound;
     private readonly IDisposable _analytics;
 
     public AppOpenRig(int scene = 1)

@@ -14,9 +14,9 @@ namespace MechaRampage.Game.Tests.Ads.Properties;
 /// </summary>
 public sealed class AdsManagerRig : IDisposable
 {
-    private readonly RuntimeScope _bound;
     public const float FrameSeconds = 1f / 60;
 
+    private readonly RuntimeScope _bound;
     private readonly IDisposable _analytics;
 
     public AdsManagerRig(IAdBackend backend)

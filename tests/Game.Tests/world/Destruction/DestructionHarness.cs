@@ -14,8 +14,9 @@ namespace MechaRampage.Game.Tests.World.Destruction;
 /// </summary>
 internal sealed class DestructionHarness : IDisposable
 {
-    private readonly RuntimeScope _bound;
     public const float Frame = 1f / 60f;
+
+    private readonly RuntimeScope _bound;
 
     public DestructionHarness()
     {
