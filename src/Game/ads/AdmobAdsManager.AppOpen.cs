@@ -2,8 +2,9 @@ using MechaRampage.AdsSdk;
 
 namespace MechaRampage.Game.Ads;
 
-// The app-open ad: the design's named operations, bindings and handlers, each a thin entry into its waterfall. Its
-// handlers act at once on the SDK's thread, so everything they touch here is volatile or one atomic value.
+// The app-open ad: the design's named operations, bindings and handlers, each a thin entry into its waterfall (table
+// in FullScreenFormats). Its handlers act at once on the SDK's thread, so everything they touch here is volatile or
+// one atomic value.
 public sealed partial class AdmobAdsManager
 {
     /// <summary>True from the shown app-open ad's presented event to its dismissal.</summary>
@@ -12,7 +13,7 @@ public sealed partial class AdmobAdsManager
     private AppOpenWaterfall? _appOpen;
 
     // Built on first use, which may be on the SDK thread (the first request when AdMob becomes ready).
-    private AppOpenWaterfall AppOpen => _appOpen ?? LazyInitializer.EnsureInitialized(ref _appOpen, CreateAppOpen);
+    private AppOpenWaterfall AppOpen => _appOpen ?? LazyInitializer.EnsureInitialized(ref _appOpen, () => FullScreenFormats.AppOpen(this));
 
     public AppOpenAd? appOpenAdHigh => AppOpen.Held.Ads.High;
     public AppOpenAd? appOpenAdMedium => AppOpen.Held.Ads.Medium;
@@ -50,31 +51,4 @@ public sealed partial class AdmobAdsManager
     public void HandleAppOpenAdDidPresentFullScreenContentLowECPM(object? sender, EventArgs args) => AppOpen.OnPresented(EcpmTier.Low);
     public void HandleAppOpenAdDidRecordImpressionLowECPM(object? sender, EventArgs args) => AppOpenWaterfall.OnImpressionRecorded();
     public void HandleAppOpenPaidEventLowECPM(object? sender, AdValue value) => AppOpenWaterfall.OnPaid(value);
-
-    private AppOpenWaterfall CreateAppOpen() => new(
-        this,
-        new TierFormat
-        {
-            Name = "app-open",
-            Tier = AppOpenTier,
-            ReadStatus = static () => aoAdStatus,
-            WriteStatus = static s => aoAdStatus = s,
-            MediumHook = NextTierSlot.Of(appOpenMediumECPM, new AppOpenMediumECPM(LoadAppOpenAd)),
-            LowHook = NextTierSlot.Of(appOpenLowECPM, new AppOpenLowECPM(LoadAppOpenAd)),
-            Texts = WaterfallTexts.AppOpen,
-            Analytics = WaterfallAnalytics.AppOpen,
-            RequestHooks = RequestHookRule.RenewNextDropOther,
-            AfterNoInventory = TierFormat.DownThenHigh,
-        },
-        new(
-            static ids => ids.ADMOB_APPOPEN_AD_ID_HIGH_ECPM,
-            static ids => ids.ADMOB_APPOPEN_AD_ID_MEDIUM_ECPM,
-            static ids => ids.ADMOB_APPOPEN_AD_ID_LOW_ECPM),
-        new(
-            new(HandleAppOpenAdDidDismissFullScreenContentHighECPM, HandleAppOpenAdFailedToPresentFullScreenContentHighECPM,
-                HandleAppOpenAdDidPresentFullScreenContentHighECPM, HandleAppOpenAdDidRecordImpressionHighECPM, HandleAppOpenPaidEventHighECPM),
-            new(HandleAppOpenAdDidDismissFullScreenContentMediumECPM, HandleAppOpenAdFailedToPresentFullScreenContentMediumECPM,
-                HandleAppOpenAdDidPresentFullScreenContentMediumECPM, HandleAppOpenAdDidRecordImpressionMediumECPM, HandleAppOpenPaidEventMediumECPM),
-            new(HandleAppOpenAdDidDismissFullScreenContentLowECPM, HandleAppOpenAdFailedToPresentFullScreenContentLowECPM,
-                HandleAppOpenAdDidPresentFullScreenContentLowECPM, HandleAppOpenAdDidRecordImpressionLowECPM, HandleAppOpenPaidEventLowECPM)));
 }

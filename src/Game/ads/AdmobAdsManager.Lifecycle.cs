@@ -33,20 +33,6 @@ public sealed partial class AdmobAdsManager
     public volatile bool appopenMediumECPMLoaded;
     public volatile bool appopenLowECPMLoaded;
 
-    // Created on the SDK thread when AdMob is ready; volatile so main-thread readers see the whole object.
-    public volatile InterstitialAd? interstitial;
-    public volatile InterstitialAd? interstitial2;
-    public volatile InterstitialAd? interstitial3;
-    public volatile InterstitialAd? interstitialStatic;
-    public volatile InterstitialAd? interstitialStatic2;
-    public volatile InterstitialAd? interstitialStatic3;
-    public volatile InterstitialAd? interstitial_Set2;
-    public volatile InterstitialAd? interstitial2_Set2;
-    public volatile InterstitialAd? interstitial3_Set2;
-    public volatile RewardedAd? rewardBasedVideoHighEcpm;
-    public volatile RewardedAd? rewardBasedVideoMediumEcpm;
-    public volatile RewardedAd? rewardBasedVideoLowEcpm;
-
     /// <summary>True once the AdMob adapter has reported ready; no request is sent before.</summary>
     public bool IsAdmobInitialized => isAdmobInitialized;
 
@@ -121,20 +107,12 @@ public sealed partial class AdmobAdsManager
     /// <summary>The interstitial and rewarded objects that exist from the start; every other format creates its own when it loads.</summary>
     public void CreateAdsObjects()
     {
-        AdmobId ids = ADMOB_ID;
-        interstitial = new InterstitialAd(ids.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM);
-        interstitial2 = new InterstitialAd(ids.ADMOB_INTERTITIAL_AD_ID_MEDIUM_ECPM);
-        interstitial3 = new InterstitialAd(ids.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM);
-        interstitialStatic = new InterstitialAd(ids.ADMOB_STATIC_INTERTITIAL_AD_ID_HIGH_ECPM);
-        interstitialStatic2 = new InterstitialAd(ids.ADMOB_STATIC_INTERTITIAL_AD_ID_MEDIUM_ECPM);
-        interstitialStatic3 = new InterstitialAd(ids.ADMOB_STATIC_INTERTITIAL_AD_ID_LOW_ECPM);
-        interstitial_Set2 = new InterstitialAd(ids.ADMOB_INTERTITIAL_Set2_AD_ID_HIGH_ECPM);
-        interstitial2_Set2 = new InterstitialAd(ids.ADMOB_INTERTITIAL_Set2_AD_ID_MEDIUM_ECPM);
-        interstitial3_Set2 = new InterstitialAd(ids.ADMOB_INTERTITIAL_Set2_AD_ID_LOW_ECPM);
-        rewardBasedVideoHighEcpm = new RewardedAd(ids.ADMOB_REWARDED_AD_ID_High_ECPM);
-        rewardBasedVideoMediumEcpm = new RewardedAd(ids.ADMOB_REWARDED_AD_ID_Medium_ECPM);
-        rewardBasedVideoLowEcpm = new RewardedAd(ids.ADMOB_REWARDED_AD_ID_Low_ECPM);
-        CreateVideoAdsObjects();
+        Set1.CreateObjects();
+        Static.CreateObjects();
+        Set2.CreateObjects();
+        RewardedVideo.CreateObjects();
+        // The video's objects are there for its first load; ones it already holds are kept.
+        Video.EnsureObjects();
     }
 
     public override void OnApplicationPause(bool paused)

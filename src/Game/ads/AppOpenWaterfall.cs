@@ -20,7 +20,7 @@ internal sealed class AppOpenWaterfall
     private static readonly AdRequest EmptyRequest = new AdRequest.Builder().Build();
 
     private readonly TierValues<Func<AdmobId, string>> _units;
-    private readonly TierValues<AppOpenHandlers> _handlers;
+    private readonly TierValues<OneShotAdHandlers<AppOpenAd>> _handlers;
     private readonly TierValues<Action<AppOpenAd?, AdError?>> _completions;
     private readonly TierWaterfall<AppOpenAd> _tiers;
 
@@ -34,7 +34,7 @@ internal sealed class AppOpenWaterfall
         AdmobAdsManager manager,
         TierFormat tiers,
         TierValues<Func<AdmobId, string>> units,
-        TierValues<AppOpenHandlers> handlers)
+        TierValues<OneShotAdHandlers<AppOpenAd>> handlers)
     {
         _units = units;
         _handlers = handlers;
