@@ -130,9 +130,7 @@ internal sealed class AppOpenWaterfall
     {
         if (ad is null)
         {
-            AdError reason = error ?? new AdError(AdErrorCode.InternalError, "The load returned neither an ad nor an error.");
-            EngineDebugLog.Write("Failed to load the ad. (reason: " + reason.Message + ")");
-            MainLoopDispatcher.RunInNextUpdate(() => NoInventory(tier, reason));
+            _tiers.LoadBroughtNoAd(tier, error, NoInventory);
             return;
         }
         DateTime now = Manager.Runtime.Platform.Clock.UtcNow;

@@ -110,9 +110,7 @@ internal sealed class RewardedInterstitialWaterfall
     {
         if (ad is null)
         {
-            AdError reason = error ?? new AdError(AdErrorCode.InternalError, "The load returned neither an ad nor an error.");
-            EngineDebugLog.Write("Failed to load the ad. (reason: " + reason.Message + ")");
-            MainLoopDispatcher.RunInNextUpdate(() => NoInventory(tier, reason));
+            _tiers.LoadBroughtNoAd(tier, error, NoInventory);
             return;
         }
         RewardedInterstitialTierSlot slot = _slots[tier];
