@@ -1,14 +1,20 @@
 using MechaRampage.AdsSdk;
+using MechaRampage.Engine.Platform;
 
 namespace MechaRampage.Game.Ads;
 
 // The app-open ad: the design's named operations, bindings and handlers, each a thin entry into its waterfall (table
-// in FullScreenFormats). Its handlers act at once on the SDK's thread, so everything they touch here is volatile or
-// one atomic value.
+// in FullScreenFormats), and the loading-screen operations around it. Its handlers act at once on the SDK's thread,
+// so everything they touch here is volatile or one atomic value.
 public sealed partial class AdmobAdsManager
 {
     /// <summary>True from the shown app-open ad's presented event to its dismissal.</summary>
     public volatile bool isShowingAppOpenAd;
+
+    // Shared with the SDK thread: the app-open load success and dismissal set and clear these there.
+    public volatile bool appopenHighECPMLoaded;
+    public volatile bool appopenMediumECPMLoaded;
+    public volatile bool appopenLowECPMLoaded;
 
     private AppOpenWaterfall? _appOpen;
 
@@ -51,4 +57,14 @@ public sealed partial class AdmobAdsManager
     public void HandleAppOpenAdDidPresentFullScreenContentLowECPM(object? sender, EventArgs args) => AppOpen.OnPresented(EcpmTier.Low);
     public void HandleAppOpenAdDidRecordImpressionLowECPM(object? sender, EventArgs args) => AppOpenWaterfall.OnImpressionRecorded();
     public void HandleAppOpenPaidEventLowECPM(object? sender, AdValue value) => AppOpenWaterfall.OnPaid(value);
+
+    /// <summary>Nothing is drawn: the loading overlay belongs to the game's own screens.</summary>
+    public override void showLoading() => Debug.Log("QZ >> Showing loading Screen for App Open AD");
+
+    public void hideLoading() => Debug.Log("QZ >> Hiding loading Screen After App Open AD");
+
+    /// <summary>Banners come back through the screens that want them, not after an app-open ad.</summary>
+    public override void SHowBannerAfterAppOpenAd()
+    {
+    }
 }

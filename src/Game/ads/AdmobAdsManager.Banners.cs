@@ -1,4 +1,5 @@
 using MechaRampage.AdsSdk;
+using MechaRampage.Engine.Platform;
 
 namespace MechaRampage.Game.Ads;
 
@@ -245,4 +246,12 @@ public sealed partial class AdmobAdsManager
     public void SmartBanner_HandleAdOpened3(object? sender, EventArgs args) => SmartBanner.OnOpening(EcpmTier.Low, sender);
     public void SmartBanner_HandleAdClosed3(object? sender, EventArgs args) => SmartBanner.OnClosed(EcpmTier.Low, sender);
     public void SmartBanner_HandleAdLeftApplication3(object? sender, AdValue value) => SmartBanner.OnPaid(EcpmTier.Low, sender);
+
+    /// <summary>Writes the small banner's tier flags, upgrade flags and delivered markers to the debug log.</summary>
+    public void debugfortest()
+    {
+        Debug.Log("High " + SmallBanner_High_Ecpm + "Medium " + SmallBanner_Medium_Ecpm + "Low " + SmallBanner_LowEcpm);
+        Debug.Log("SMHigh " + Check_SM_High_Ecpm + "SMMedium " + Check_SM_Medium_Ecpm + "SMLow " + Check_SM_LowEcpm);
+        Debug.Log("SMHighLoaded " + SM_High_Ecpm_Loaded + "SMMediumLoaded " + SM_Medium_Ecpm_Loaded + "SMLowLoaded " + SM_LowEcpm_Loaded);
+    }
 }

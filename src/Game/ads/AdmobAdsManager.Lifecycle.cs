@@ -1,5 +1,4 @@
 using MechaRampage.AdsSdk;
-using MechaRampage.Engine.Platform;
 using MechaRampage.Engine.Prefs;
 
 namespace MechaRampage.Game.Ads;
@@ -27,11 +26,6 @@ public sealed partial class AdmobAdsManager
         get => _foreGroundedAd.Value;
         set => _foreGroundedAd.Value = value;
     }
-
-    // Shared with the SDK thread: the app-open load success and dismissal set and clear these there.
-    public volatile bool appopenHighECPMLoaded;
-    public volatile bool appopenMediumECPMLoaded;
-    public volatile bool appopenLowECPMLoaded;
 
     /// <summary>True once the AdMob adapter has reported ready; no request is sent before.</summary>
     public bool IsAdmobInitialized => isAdmobInitialized;
@@ -146,12 +140,5 @@ public sealed partial class AdmobAdsManager
         {
             InterstitialShowd = false;
         }
-    }
-
-    public void debugfortest()
-    {
-        Debug.Log("High " + SmallBanner_High_Ecpm + "Medium " + SmallBanner_Medium_Ecpm + "Low " + SmallBanner_LowEcpm);
-        Debug.Log("SMHigh " + Check_SM_High_Ecpm + "SMMedium " + Check_SM_Medium_Ecpm + "SMLow " + Check_SM_LowEcpm);
-        Debug.Log("SMHighLoaded " + SM_High_Ecpm_Loaded + "SMMediumLoaded " + SM_Medium_Ecpm_Loaded + "SMLowLoaded " + SM_LowEcpm_Loaded);
     }
 }

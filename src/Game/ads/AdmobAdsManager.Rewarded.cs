@@ -4,15 +4,13 @@ namespace MechaRampage.Game.Ads;
 
 // The rewarded video and the rewarded interstitial: the design's named operations, ad objects, load completions,
 // handlers and bindings, each a thin entry into its waterfall (tables in FullScreenFormats); and the reward both
-// formats owe.
+// formats owe. The rewarded interstitial's ad objects and loaded flags are read-only views of one value per tier,
+// because a load success writes them on the SDK thread while the main thread reads them.
 //
-// The rewarded interstitial's ad objects and loaded flags are read-only views of one value per tier, because a load
-// success writes them on the SDK thread while the main thread reads them.
-//
-// The reward callback the rewarded formats share. A show call stores its callback; the ad it then puts on screen
-// is owed one reward, paid with the stored callback when that ad reports it (video: earned; rewarded interstitial:
-// dismissed) and never again. A video closed or failed before its earned report owes nothing any more.
-// Main thread only: every show call and every handler that pays runs there.
+// The reward: a show call of either format stores its callback; the ad it then puts on screen is owed one reward,
+// paid with the stored callback when that ad reports it (video: earned; rewarded interstitial: dismissed) and never
+// again. A video closed or failed before its earned report owes nothing any more. Main thread only: every show call
+// and every handler that pays runs there.
 public sealed partial class AdmobAdsManager
 {
     private ReusableAdWaterfall<RewardedAd>? _rewardedVideo;
@@ -79,6 +77,11 @@ public sealed partial class AdmobAdsManager
         ArgumentNullException.ThrowIfNull(rewardUser);
         RewardedVideo.Show(rewardUser);
     }
+
+    /// <summary>A rewarded video for a plain button: the reward is only logged.</summary>
+    public void ShowRewardedVideoBtnEvent() => ShowRewardedVideo(EventGiveReward);
+
+    public void EventGiveReward() => Logging.Log("Reward Successfully Given!");
 
     public void BindRewardedEvents() => RewardedVideo.Bind(EcpmTier.High);
     public void BindRewardedEvents2() => RewardedVideo.Bind(EcpmTier.Medium);

@@ -1,6 +1,5 @@
 using MechaRampage.AdsSdk;
 using static MechaRampage.Game.Ads.AdmobAdsManager;
-using static MechaRampage.Game.Ads.MediationHandler;
 
 namespace MechaRampage.Game.Ads;
 
@@ -40,8 +39,7 @@ internal static class BannerFormats
         {
             Name = "small banner",
             Tier = SmallBannerTier,
-            ReadStatus = static () => smallBannerStatus,
-            WriteStatus = static s => smallBannerStatus = s,
+            Status = AdStatusSlot.SmallBanner,
             MediumHook = NextTierSlot.Of(SmallBannerMediumECPM, new SmallBannerMediumEcpm(m.LoadSmallBanner)),
             LowHook = NextTierSlot.Of(SmallBannerLowEcpm, new SmallBannerLowECPM(m.LoadSmallBanner)),
             Texts = BannerTexts.ForBanner("QZ >> Admob:smallBanner:", "Small Banner Error: ") with
@@ -89,8 +87,7 @@ internal static class BannerFormats
         {
             Name = "medium banner",
             Tier = MediumBannerTier,
-            ReadStatus = static () => mediumBannerStatus,
-            WriteStatus = static s => mediumBannerStatus = s,
+            Status = AdStatusSlot.MediumBanner,
             MediumHook = NextTierSlot.Of(MediumbannerMediumEcpm, new MediumBannerMediumECPM(m.LoadMediumBanner)),
             LowHook = NextTierSlot.Of(MediumbannerLowEcpm, new MediumBannerLowECPM(m.LoadMediumBanner)),
             Texts = BannerTexts.ForBanner("QZ >> Admob:mediumBanner:", "Medium Banner Error: ") with
@@ -132,8 +129,7 @@ internal static class BannerFormats
         {
             Name = "small adaptive banner",
             Tier = SmallAdaptiveBannerTier,
-            ReadStatus = static () => smallAdaptiveBannerStatus,
-            WriteStatus = static s => smallAdaptiveBannerStatus = s,
+            Status = AdStatusSlot.SmallAdaptiveBanner,
             MediumHook = NextTierSlot.Of(SmallAdaptivebannerMediumEcpm, new SmallAdaptiveBannerMediumECPM(m.LoadSmallAdaptiveBanner)),
             LowHook = NextTierSlot.Of(SmallAdaptivebannerLowEcpm, new SmallAdaptiveBannerLowECPM(m.LoadSmallAdaptiveBanner)),
             Texts = SmallBannerVariantTexts("QZ >> Admob:smallAdaptiveBanner:", "Small Adaptive Banner Error: ") with
@@ -181,8 +177,7 @@ internal static class BannerFormats
             {
                 Name = "small smart banner",
                 Tier = SmallSmartBannerTier,
-                ReadStatus = static () => smallSmartBannerStatus,
-                WriteStatus = static s => smallSmartBannerStatus = s,
+                Status = AdStatusSlot.SmallSmartBanner,
                 MediumHook = NextTierSlot.Of(SmallsmartBannermediumEcpm, new SmallSmartBannerMediumECPM(m.LoadSmallSmartBanner)),
                 LowHook = NextTierSlot.Of(SmallsmartBannerLowEcpm, new SmallSmartBannerLowECPM(m.LoadSmallSmartBanner)),
                 // The High request and answer lines have always gone without their tier.

@@ -1,6 +1,5 @@
 using MechaRampage.AdsSdk;
 using static MechaRampage.Game.Ads.AdmobAdsManager;
-using static MechaRampage.Game.Ads.MediationHandler;
 
 namespace MechaRampage.Game.Ads;
 
@@ -17,8 +16,7 @@ internal static class FullScreenFormats
         {
             Name = "interstitial set 1",
             Tier = InterstitialTier,
-            ReadStatus = static () => iAdStatus,
-            WriteStatus = static s => iAdStatus = s,
+            Status = AdStatusSlot.Interstitial,
             MediumHook = NextTierSlot.Of(mediumECPM, new MediumECPM(m.LoadInterstitial)),
             LowHook = NextTierSlot.Of(lowEcpm, new LowECPM(m.LoadInterstitial)),
             Texts = WaterfallTexts.ForInterstitial("QZ >> Admob:iad:", inLoading: "In Loading"),
@@ -47,8 +45,7 @@ internal static class FullScreenFormats
         {
             Name = "interstitial set 2",
             Tier = InterstitialSet2Tier,
-            ReadStatus = static () => iAdSet2Status,
-            WriteStatus = static s => iAdSet2Status = s,
+            Status = AdStatusSlot.InterstitialSet2,
             MediumHook = NextTierSlot.Of(mediumECPM_Set2, new MediumECPM_Set2(m.LoadInterstitial_Set2)),
             LowHook = NextTierSlot.Of(lowEcpm_Set2, new LowECPM_Set2(m.LoadInterstitial_Set2)),
             Texts = WaterfallTexts.ForInterstitial("Admob:iad_Set2:"),
@@ -77,8 +74,7 @@ internal static class FullScreenFormats
         {
             Name = "static interstitial",
             Tier = StaticInterstitialTier,
-            ReadStatus = static () => iAdStatusStatic,
-            WriteStatus = static s => iAdStatusStatic = s,
+            Status = AdStatusSlot.StaticInterstitial,
             MediumHook = NextTierSlot.Of(mediumECPMStatic, new MediumECPMStatic(m.LoadStaticInterstitial)),
             LowHook = NextTierSlot.Of(lowEcpmStatic, new LowECPMStatic(m.LoadStaticInterstitial)),
             Texts = WaterfallTexts.ForInterstitial("QZ >> Admob:iadStatic:"),
@@ -107,8 +103,7 @@ internal static class FullScreenFormats
         {
             Name = "video interstitial",
             Tier = VideoTier,
-            ReadStatus = static () => vAdStatus,
-            WriteStatus = static s => vAdStatus = s,
+            Status = AdStatusSlot.Video,
             MediumHook = NextTierSlot.Of(videomediumEcpm, new VideoMediumECPM(m.LoadVideo)),
             LowHook = NextTierSlot.Of(videoLowEcpm, new VideoLowECPM(m.LoadVideo)),
             Texts = WaterfallTexts.ForVideo("QZ >> Admob:vad:"),
@@ -137,8 +132,7 @@ internal static class FullScreenFormats
         {
             Name = "rewarded video",
             Tier = RewardVideoTier,
-            ReadStatus = static () => rAdStatus,
-            WriteStatus = static s => rAdStatus = s,
+            Status = AdStatusSlot.Rewarded,
             MediumHook = NextTierSlot.Of(RewardVideoMediumECPM, new RewardVideoMediumEcpm(m.LoadRewardedVideo)),
             LowHook = NextTierSlot.Of(RewardVideoLowECPM, new RewardVideoLowEcpm(m.LoadRewardedVideo)),
             Texts = WaterfallTexts.RewardedVideo,
@@ -169,8 +163,7 @@ internal static class FullScreenFormats
         {
             Name = "rewarded interstitial",
             Tier = RewardInterstitialTier,
-            ReadStatus = static () => riAdStatus,
-            WriteStatus = static s => riAdStatus = s,
+            Status = AdStatusSlot.RewardedInterstitial,
             MediumHook = NextTierSlot.Of(RewardInterstitialMediumECPM, new RewardInterstitialMediumEcpm(m.LoadRewardedInterstitial)),
             LowHook = NextTierSlot.Of(RewardInterstitialLowECPM, new RewardInterstitialLowEcpm(m.LoadRewardedInterstitial)),
             Texts = WaterfallTexts.RewardedInterstitial,
@@ -197,8 +190,7 @@ internal static class FullScreenFormats
         {
             Name = "app-open",
             Tier = AppOpenTier,
-            ReadStatus = static () => aoAdStatus,
-            WriteStatus = static s => aoAdStatus = s,
+            Status = AdStatusSlot.AppOpen,
             MediumHook = NextTierSlot.Of(appOpenMediumECPM, new AppOpenMediumECPM(m.LoadAppOpenAd)),
             LowHook = NextTierSlot.Of(appOpenLowECPM, new AppOpenLowECPM(m.LoadAppOpenAd)),
             Texts = WaterfallTexts.AppOpen,

@@ -42,8 +42,8 @@ internal sealed class TierWaterfall<TAd>
 
     public AdLoadingStatus Status
     {
-        get => _format.ReadStatus();
-        set => _format.WriteStatus(value);
+        get => AdsRunState.Current.SdkShared[_format.Status];
+        set => AdsRunState.Current.SdkShared[_format.Status] = value;
     }
 
     public WaterfallTexts Texts => _format.Texts;
