@@ -39,10 +39,7 @@ internal sealed class AppOpenWaterfall
         _units = units;
         _handlers = handlers;
         _tiers = new TierWaterfall<AppOpenAd>(manager, tiers);
-        _completions = new(
-            (ad, error) => Completed(EcpmTier.High, ad, error),
-            (ad, error) => Completed(EcpmTier.Medium, ad, error),
-            (ad, error) => Completed(EcpmTier.Low, ad, error));
+        _completions = TierValues<Action<AppOpenAd?, AdError?>>.Of(tier => (ad, error) => Completed(tier, ad, error));
     }
 
     private AdmobAdsManager Manager => _tiers.Manager;

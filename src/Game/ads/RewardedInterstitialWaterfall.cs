@@ -39,10 +39,7 @@ internal sealed class RewardedInterstitialWaterfall
         _completions = completions;
         _earned = earned;
         _tiers = new TierWaterfall<RewardedInterstitialAd>(manager, tiers);
-        _sdkCompletions = new(
-            (ad, error) => AnswerArrived(EcpmTier.High, ad, error),
-            (ad, error) => AnswerArrived(EcpmTier.Medium, ad, error),
-            (ad, error) => AnswerArrived(EcpmTier.Low, ad, error));
+        _sdkCompletions = TierValues<Action<RewardedInterstitialAd?, AdError?>>.Of(tier => (ad, error) => AnswerArrived(tier, ad, error));
     }
 
     public TierValues<RewardedInterstitialTierSlot> Slots => _slots;
