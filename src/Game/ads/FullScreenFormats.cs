@@ -142,14 +142,17 @@ internal static class FullScreenFormats
         },
         Slots = new(
             new(static ids => ids.ADMOB_REWARDED_AD_ID_High_ECPM, new(
-                m.HandleRewardBasedVideoLoaded, m.HandleRewardBasedVideoFailedToLoad, m.HandleRewardBasedVideoOpened, m.HandleRewardBasedVideoClosed,
-                m.HandleRewardedAdFailedToShow, m.HandleRewardBasedVideoRewarded)),
+                m.HandleRewardBasedVideoLoaded, m.HandleRewardBasedVideoFailedToLoad,
+                m.HandleRewardBasedVideoOpened, m.HandleRewardBasedVideoClosed,
+                FailedToShow: m.HandleRewardedAdFailedToShow, Earned: m.HandleRewardBasedVideoRewarded)),
             new(static ids => ids.ADMOB_REWARDED_AD_ID_Medium_ECPM, new(
-                m.HandleRewardBasedVideoLoaded2, m.HandleRewardBasedVideoFailedToLoad2, m.HandleRewardBasedVideoOpened2, m.HandleRewardBasedVideoClosed2,
-                m.HandleRewardedAdFailedToShow2, m.HandleRewardBasedVideoRewarded2)),
+                m.HandleRewardBasedVideoLoaded2, m.HandleRewardBasedVideoFailedToLoad2,
+                m.HandleRewardBasedVideoOpened2, m.HandleRewardBasedVideoClosed2,
+                FailedToShow: m.HandleRewardedAdFailedToShow2, Earned: m.HandleRewardBasedVideoRewarded2)),
             new(static ids => ids.ADMOB_REWARDED_AD_ID_Low_ECPM, new(
-                m.HandleRewardBasedVideoLoaded3, m.HandleRewardBasedVideoFailedToLoad3, m.HandleRewardBasedVideoOpened3, m.HandleRewardBasedVideoClosed3,
-                m.HandleRewardedAdFailedToShow3, m.HandleRewardBasedVideoRewarded3))),
+                m.HandleRewardBasedVideoLoaded3, m.HandleRewardBasedVideoFailedToLoad3,
+                m.HandleRewardBasedVideoOpened3, m.HandleRewardBasedVideoClosed3,
+                FailedToShow: m.HandleRewardedAdFailedToShow3, Earned: m.HandleRewardBasedVideoRewarded3))),
         Rules = WaterfallRules.RewardedVideo,
         Create = static unit => new RewardedAd(unit),
         LoadSwitches = static () => true,
@@ -203,12 +206,21 @@ internal static class FullScreenFormats
             static ids => ids.ADMOB_APPOPEN_AD_ID_MEDIUM_ECPM,
             static ids => ids.ADMOB_APPOPEN_AD_ID_LOW_ECPM),
         new(
-            new(m.HandleAppOpenAdFailedToPresentFullScreenContentHighECPM, m.HandleAppOpenAdDidPresentFullScreenContentHighECPM,
-                m.HandleAppOpenAdDidDismissFullScreenContentHighECPM, m.HandleAppOpenPaidEventHighECPM, m.HandleAppOpenAdDidRecordImpressionHighECPM),
-            new(m.HandleAppOpenAdFailedToPresentFullScreenContentMediumECPM, m.HandleAppOpenAdDidPresentFullScreenContentMediumECPM,
-                m.HandleAppOpenAdDidDismissFullScreenContentMediumECPM, m.HandleAppOpenPaidEventMediumECPM, m.HandleAppOpenAdDidRecordImpressionMediumECPM),
-            new(m.HandleAppOpenAdFailedToPresentFullScreenContentLowECPM, m.HandleAppOpenAdDidPresentFullScreenContentLowECPM,
-                m.HandleAppOpenAdDidDismissFullScreenContentLowECPM, m.HandleAppOpenPaidEventLowECPM, m.HandleAppOpenAdDidRecordImpressionLowECPM)));
+            new(m.HandleAppOpenAdFailedToPresentFullScreenContentHighECPM,
+                m.HandleAppOpenAdDidPresentFullScreenContentHighECPM,
+                m.HandleAppOpenAdDidDismissFullScreenContentHighECPM,
+                m.HandleAppOpenPaidEventHighECPM,
+                ImpressionRecorded: m.HandleAppOpenAdDidRecordImpressionHighECPM),
+            new(m.HandleAppOpenAdFailedToPresentFullScreenContentMediumECPM,
+                m.HandleAppOpenAdDidPresentFullScreenContentMediumECPM,
+                m.HandleAppOpenAdDidDismissFullScreenContentMediumECPM,
+                m.HandleAppOpenPaidEventMediumECPM,
+                ImpressionRecorded: m.HandleAppOpenAdDidRecordImpressionMediumECPM),
+            new(m.HandleAppOpenAdFailedToPresentFullScreenContentLowECPM,
+                m.HandleAppOpenAdDidPresentFullScreenContentLowECPM,
+                m.HandleAppOpenAdDidDismissFullScreenContentLowECPM,
+                m.HandleAppOpenPaidEventLowECPM,
+                ImpressionRecorded: m.HandleAppOpenAdDidRecordImpressionLowECPM)));
 
     private static bool InsideGameplaySwitches() => KTB_AdIDs.IfUseInetstitial && KTB_AdIDs.IfUseInterinsidegameplay;
 
