@@ -218,20 +218,8 @@ internal sealed class AppOpenWaterfall
     }
 
     /// <summary>Replaces the held value with compare-and-swap; false when the change answered null and nothing changed.</summary>
-    private bool Change(Func<AppOpenHeld, AppOpenHeld?> change)
-    {
-        AppOpenHeld seen = Volatile.Read(ref _held);
-        while (change(seen) is { } next)
-        {
-            AppOpenHeld found = Interlocked.CompareExchange(ref _held, next, seen);
-            if (ReferenceEquals(found, seen))
-            {
-                return true;
-            }
-            seen = found;
-        }
-        return false;
-    }
+    private bool Change(Func<AppOpenHeld, AppOpenHeld?> change) =>
+        AtomicReference.Update(ref _held, change, static (seen, next) => next(seen));
 
     private bool LoadedFlag(EcpmTier tier) => tier switch
     {

@@ -51,17 +51,8 @@ internal sealed class RewardedInterstitialTierSlot(Func<AdmobId, string> unitId,
         {
             return false;
         }
-        Held seen = Volatile.Read(ref _held);
-        while (ReferenceEquals(seen.Ad, ad))
-        {
-            Held found = Interlocked.CompareExchange(ref _held, next(seen), seen);
-            if (ReferenceEquals(found, seen))
-            {
-                return true;
-            }
-            seen = found;
-        }
-        return false;
+        return AtomicReference.Update(ref _held, (ad, next), static (seen, change) =>
+            ReferenceEquals(seen.Ad, change.ad) ? change.next(seen) : null);
     }
 
     private sealed record Held(RewardedInterstitialAd? Ad, bool Loaded);
