@@ -186,6 +186,10 @@ internal sealed unsafe class UiRenderer : IDisposable
                 focusRect = item.Rect;
                 focusScale = item.Scale;
             }
+            if (part is { } only && !_covered[i].Intersects(only))
+            {
+                continue; // all its pixels lie outside the part: the kept picture already shows them
+            }
             EngineColor tint = control?.CurrentTint ?? EngineColor.White;
             if (item.Image is { } image)
             {
