@@ -123,9 +123,9 @@ public sealed class BackdropCache : IDisposable
 
     /// <summary>
     /// At most how many pixels the still part moved on screen between two views of the same setup: points of the
-    /// old picture (a grid over it, each at the nearest still surface's distance and at infinity) seen from the new
+    /// old picture (a 9×9 grid over it, each at the nearest still surface's distance and at infinity) seen from the new
     /// view. A point's shift is the turn's plus the travel's over its distance, so the ends of each ray bound it;
-    /// the margin covers the points between the grid's.
+    /// a tenth more covers the points between the grid's.
     /// </summary>
     public static float Shift(in Key from, in Key to)
     {
@@ -161,8 +161,8 @@ public sealed class BackdropCache : IDisposable
     }
 
     // Grid points each side of the centre, and the allowance for the points between them.
-    private const int ShiftGrid = 2;
-    private const float ShiftMargin = 1.25f;
+    private const int ShiftGrid = 4;
+    private const float ShiftMargin = 1.1f;
 
     private static float Moved(Vector4 inOldView, in Matrix4x4 fromInverse, in Matrix4x4 toViewProjection, Vector2 half, Vector2 was)
     {

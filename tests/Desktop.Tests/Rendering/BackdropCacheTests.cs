@@ -52,6 +52,7 @@ public sealed class BackdropCacheTests
     [InlineData(0f, 0f, 0f, 0.002f, 0f)]
     [InlineData(0f, 0f, 0f, 0f, 0.003f)]
     [InlineData(0.004f, 0.002f, 0f, 0f, 0f)]
+    [InlineData(0.003f, -0.002f, 0.01f, -0.001f, 0.002f)]
     public void NoPointAtOrBeyondTheNearestSurfaceMovesFurtherThanTheShift(float right, float up, float forward, float yaw, float roll)
     {
         // The game's own camera convention (looking along +Z), the menu's hero view.
@@ -69,14 +70,14 @@ public sealed class BackdropCacheTests
         Matrix4x4.Invert(before, out Matrix4x4 world);
         Matrix4x4.Invert(projection, out Matrix4x4 unproject);
         float worst = 0f;
-        for (int i = 0; i <= 16; i++)
+        for (int i = 0; i <= 40; i++)
         {
-            for (int j = 0; j <= 16; j++)
+            for (int j = 0; j <= 40; j++)
             {
-                var ndc = new Vector2(i / 8f - 1f, j / 8f - 1f);
+                var ndc = new Vector2(i / 20f - 1f, j / 20f - 1f);
                 Vector4 onRay = Vector4.Transform(new Vector4(ndc, 0.5f, 1f), unproject);
                 Vector3 ray = Vector3.Normalize(new Vector3(onRay.X, onRay.Y, onRay.Z) / onRay.W);
-                foreach (float distance in new[] { nearest, nearest * 1.5f, nearest * 4f, 1000f })
+                foreach (float distance in new[] { nearest, nearest * 1.2f, nearest * 1.5f, nearest * 4f, 1000f, 1e6f })
                 {
                     Vector4 p = Vector4.Transform(Vector4.Transform(new Vector4(ray * distance, 1f), world), after * projection);
                     Vector2 moved = (new Vector2(p.X, p.Y) / p.W - ndc) * new Vector2(640f, 360f);

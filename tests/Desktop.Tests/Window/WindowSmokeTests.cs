@@ -55,6 +55,9 @@ public sealed class WindowSmokeTests : IDisposable
 
         // The virtual screen is 1280×720: fullscreen fills it, a window keeps its own size.
         Assert.Equal((1280, 720), Size(first));
+        // The menu drawn after the switch (the kept picture made anew at the new size) is a whole picture.
+        PngPicture after = PngPicture.Read(first);
+        Assert.True(after.DistinctColours() > 200 && after.LargestColourShare() < 0.5, "the menu after the switch looks blank");
         Assert.Equal((1280, 720), Size(second));
         Assert.Equal((900, 640), Size(windowed));
     }
