@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly DynamicTree.SweepCastFilterPre _moverPre;
+    private JBoundingBox _moverSweepBounds; // the box the capsule of the sweep under way passes through
     private readonly DynamicTree.RayCastFilterPre _moverRayPre;
     private int _nextColliderId;
     private int _queryMask = Physics.AllLayers;
@@ -79,7 +80,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         _rayPost = static r => r.Lambda > 0f || r.Normal != JVector.Zero;
         _sweepPre = AcceptForQuery;
         _sweepPost = static r => r.Lambda > 0f;
-        _moverPre = AcceptForMover;
+        _moverPre = AcceptForMoverSweep;
         _moverRayPre = AcceptForMover;
     }
 
