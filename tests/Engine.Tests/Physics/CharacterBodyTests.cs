@@ -174,6 +174,40 @@ public class CharacterBodyTests
         Assert.InRange(body.Transform.Position.Z, -0.01f, 0.01f);
     }
 
+    /// <summary>
+    /// Standing on a box keeps one touch however long it lasts; leaving it and landing again is a new one, on a
+    /// level slab and on a tilted one, and on a slab moved under the character while it stands.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(20f)]
+    public void LeavingABoxAndLandingAgainRaisesANewBeginOnlyThen(float tiltDegrees)
+    {
+        using var h = new PhysicsHarness(deterministic: true);
+        BoxCollider slab = h.StaticBox("slab", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        slab.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tiltDegrees * MathF.PI / 180f);
+        CharacterBody body = Character(h, new Vector3(0f, 1f, 0f));
+        ContactLog log = body.GameObject.AddComponent<ContactLog>();
+        Walk(h, body, Vector3.Zero, 1.0);
+        Walk(h, body, new Vector3(0.5f, 0f, 0.5f), 1.0);
+        Assert.Single(log.Collisions);
+
+        body.Move(new Vector3(0f, 2f, 0f));
+        h.Step(5);
+        Assert.Single(log.Collisions);
+        Walk(h, body, Vector3.Zero, 1.5);
+        Assert.Equal(2, log.Collisions.Count);
+        Assert.All(log.Collisions, c => Assert.Same(slab, c.Collider));
+
+        // The slab drops away under it by a few centimetres, past the character's reach: the touch ends, and landing is
+        // a third begin.
+        slab.Transform.Position = new Vector3(0f, -0.58f, 0f);
+        h.Step(2);
+        Assert.Equal(2, log.Collisions.Count);
+        Walk(h, body, Vector3.Zero, 1.5);
+        Assert.Equal(3, log.Collisions.Count);
+    }
+
     [Fact]
     public void CharactersBlockEachOther()
     {
