@@ -12,6 +12,7 @@ public sealed record RenderOptions
     public const string DynamicBatchingVariable = "MECHARAMPAGE_DYNAMIC_BATCHING";
     public const string FacingVariable = "MECHARAMPAGE_FACING";
     public const string BackdropCacheVariable = "MECHARAMPAGE_BACKDROP_CACHE";
+    public const string KeptFrameVariable = "MECHARAMPAGE_KEPT_FRAME";
     public const string EarlyFlushVariable = "MECHARAMPAGE_EARLY_FLUSH";
     public const string RenderScaleVariable = "MECHARAMPAGE_RENDER_SCALE";
     public const string CapturePathVariable = "MECHARAMPAGE_CAPTURE";
@@ -38,6 +39,9 @@ public sealed record RenderOptions
     /// <summary>The still part of a frame is kept and reused while the view holds (off: =0, drawn afresh).</summary>
     public bool CacheBackdrop { get; init; } = true;
 
+    /// <summary>The window's picture is kept, and a frame in which only moving things changed draws just their part (off: =0, every pixel every frame).</summary>
+    public bool KeepFrame { get; init; } = true;
+
     /// <summary>On a software rasteriser, hand work over every few thousand triangles (off: =0).</summary>
     public bool EarlyFlush { get; init; } = true;
 
@@ -62,6 +66,7 @@ public sealed record RenderOptions
             BatchDynamic = On(DynamicBatchingVariable),
             DrawFacing = On(FacingVariable),
             CacheBackdrop = On(BackdropCacheVariable),
+            KeepFrame = On(KeptFrameVariable),
             EarlyFlush = On(EarlyFlushVariable),
             FixedRenderScale = float.TryParse(environment(RenderScaleVariable), NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) ? scale : null,
             CapturePath = string.IsNullOrWhiteSpace(capture) ? null : capture,

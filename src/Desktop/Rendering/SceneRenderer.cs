@@ -98,6 +98,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _blobs;
     private int _particles;
     private int _dynamicBatches;
+    // The pixels this frame may draw alone (see Render), or null.
+    private PixelRect? _part;
 
     public SceneRenderer(RenderOptions options)
     {
@@ -137,8 +139,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int BackdropReuses => _backdrop.Reuses;
     public int HiddenTriangles => _batcher.HiddenTriangles;
 
-    public void Render(Runtime runtime, int screenWidth, int screenHeight)
+    /// <summary>Whether the last frame drew only the part it was given (its still part was exactly the kept picture's).</summary>
+    public bool DrewPartOnly { get; private set; }
+
+    /// <summary>
+    /// Draws the frame; given <paramref name="part"/>, only those pixels when the kept backdrop shows the still part
+    /// exactly as the frame before did (the rest of the target then holds the frame before's), else all of them.
+    /// </summary>
+    public void Render(Runtime runtime, int screenWidth, int screenHeight, PixelRect? part = null)
     {
+        _part = part;
+        DrewPartOnly = false;
         (_drawCalls, _triangles, _blobs, _particles, _dynamicBatches) = (0, 0, 0, 0, 0);
         _capture?.BeginFrame();
         RenderWorld world = RenderWorld.Get(runtime);
@@ -208,6 +219,80 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             gpu.Trim(batch.PieceCount);
             gpu.Version = batch.Version;
+        }
+    }
+
+    /// <summary>
+    /// The window pixels this frame's moving things cover (moving and unmerged renderers, blob shadows, particles) under
+    /// the one camera that fills the window; false when that cannot be told (other cameras, a box behind the eye).
+    /// </summary>
+    public bool MovingArea(Runtime runtime, int screenWidth, int screenHeight, out PixelRect area)
+    {
+        area = default;
+        RenderWorld world = RenderWorld.Get(runtime);
+        if (world.Cameras.Length != 1)
+        {
+            return false;
+        }
+        Camera camera = world.Cameras[0];
+        ViewportRect v = camera.Viewport;
+        if (v.X != 0f || v.Y != 0f || v.Width != 1f || v.Height != 1f)
+        {
+            return false;
+        }
+        var covered = new ScreenBounds(camera.RenderViewMatrix * camera.GetProjectionMatrix(screenWidth / (float)screenHeight), screenWidth, screenHeight);
+        int mask = camera.CullingMask;
+        foreach (MeshRenderer mr in world.DynamicRenderers)
+        {
+            if (mr.Mesh is { } mesh && !(mr.Resting && _options.MergeResting) && (mask & (1 << (mr.GameObject.Layer & 31))) != 0)
+            {
+                covered.Add(mesh, mr.Transform.LocalToWorldMatrix, mr.WorldBounds);
+            }
+        }
+        foreach (StaticBatcher batcher in _stillBatchers)
+        {
+            foreach (MeshRenderer mr in batcher.Unmerged)
+            {
+                if (mr.Mesh is { } mesh)
+                {
+                    covered.Add(mesh, mr.Transform.LocalToWorldMatrix, mr.WorldBounds);
+                }
+            }
+        }
+        foreach (BlobShadow b in world.BlobShadows)
+        {
+            // As drawn: a square on the ground, grown by up to 30% as its caster rises.
+            Vector3 p = b.Transform.Position;
+            float radius = b.Radius * 1.3f;
+            covered.Add(new Bounds(new Vector3(p.X - radius, b.GroundHeight - 0.1f, p.Z - radius), new Vector3(p.X + radius, b.GroundHeight + 0.1f, p.Z + radius)));
+        }
+        if (runtime.GetSystem<ParticleRegistry>() is { } registry)
+        {
+            IReadOnlyList<ParticleSystem> live = registry.Live;
+            for (int i = 0; i < live.Count; i++)
+            {
+                ParticleSystem ps = live[i];
+                bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
+                Matrix4x4 toWorld = local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+                foreach (ref readonly Particle p in ps.Particles)
+                {
+                    // A facing square of the particle's size round its centre: inside the cube of that size.
+                    Vector3 c = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                    float half = p.Size * 0.5f;
+                    covered.Add(new Bounds(c - new Vector3(half), c + new Vector3(half)));
+                }
+            }
+        }
+        area = covered.Rect;
+        return !covered.Unbounded;
+    }
+
+    /// <summary>Copies the kept backdrop's pixels in a part of the target: only right after a frame that <see cref="DrewPartOnly"/>.</summary>
+    public void ShowStill(PixelRect part, int targetHeight)
+    {
+        if (DrewPartOnly)
+        {
+            _backdrop.Show(part.X, part.BottomUp(targetHeight), part.Width, part.Height, countReuse: false);
         }
     }
 
@@ -294,7 +379,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool keepable = _options.CacheBackdrop && world.Cameras.Length == 1 && camera.ClearFlags != CameraClearFlags.DepthOnly
             && x == 0 && glY == 0 && w == targetWidth && h == targetHeight;
         BackdropCache.Key key = keepable ? BackdropKey(camera, view, proj, w, h, settings, frustum, eye) : default;
-        bool fromCache = keepable && _backdrop.Holds(key) && _backdrop.Show(key);
+        bool holds = keepable && _backdrop.Holds(key);
+        PixelRect shown = new(x, y, w, h);
+        if (holds && _part is { } part)
+        {
+            // Only the part that moves; the scissor keeps every draw below inside it.
+            shown = part;
+            Rlgl.Scissor(part.X, part.BottomUp(targetHeight), part.Width, part.Height);
+            DrewPartOnly = true;
+        }
+        bool fromCache = holds && _backdrop.Show(shown.X, shown.BottomUp(targetHeight), shown.Width, shown.Height);
         if (!fromCache && keepable && _backdrop.ShouldTake(key))
         {
             // The camera barely moved since the last frame: draw the still part into the cache and copy it here, then the rest over it.
@@ -547,7 +641,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return new BackdropCache.Key(view, proj, 0, 0, w, h, nearest, state.ToHashCode());
     }
 
-    /// <summary>Metres from the eye to the nearest merged piece in view (infinite when none is).</summary>
+    /// <summary>Metres from the eye to the nearest point of a merged piece inside the view (infinite when none is).</summary>
     private float NearestStill(in Frustum frustum, Vector3 eye)
     {
         float nearest = float.PositiveInfinity;
@@ -568,68 +662,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Bounds box = gpu.Pieces[p].Bounds;
                     if (frustum.Intersects(box) && DistanceSquared(box, eye) < nearest)
                     {
-                        nearest = MathF.Min(nearest, NearestTriangle(batch.Pieces[p], eye, nearest));
+                        nearest = VisibleNearest.DistanceSquared(batch.Pieces[p], eye, frustum, nearest);
                     }
                 }
             }
         }
         return MathF.Sqrt(nearest);
-    }
-
-    /// <summary>Squared distance from a point to the nearest triangle of a piece, or <paramref name="best"/> when none is nearer.</summary>
-    private static float NearestTriangle(GeometryBuffer piece, Vector3 point, float best)
-    {
-        float[] pos = piece.Positions;
-        ushort[] idx = piece.Indices;
-        for (int i = 0; i + 2 < piece.IndexCount; i += 3)
-        {
-            int ia = idx[i] * 3, ib = idx[i + 1] * 3, ic = idx[i + 2] * 3;
-            var a = new Vector3(pos[ia], pos[ia + 1], pos[ia + 2]);
-            var b = new Vector3(pos[ib], pos[ib + 1], pos[ib + 2]);
-            var c = new Vector3(pos[ic], pos[ic + 1], pos[ic + 2]);
-            best = MathF.Min(best, Vector3.DistanceSquared(point, ClosestOnTriangle(point, a, b, c)));
-        }
-        return best;
-    }
-
-    // The closest point of triangle abc to p, by the region p falls in (vertex, edge or face).
-    private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
-    {
-        Vector3 ab = b - a, ac = c - a, ap = p - a;
-        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
-        if (d1 <= 0f && d2 <= 0f)
-        {
-            return a;
-        }
-        Vector3 bp = p - b;
-        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
-        if (d3 >= 0f && d4 <= d3)
-        {
-            return b;
-        }
-        float vc = d1 * d4 - d3 * d2;
-        if (vc <= 0f && d1 >= 0f && d3 <= 0f)
-        {
-            return a + ab * (d1 / (d1 - d3));
-        }
-        Vector3 cp = p - c;
-        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
-        if (d6 >= 0f && d5 <= d6)
-        {
-            return c;
-        }
-        float vb = d5 * d2 - d1 * d6;
-        if (vb <= 0f && d2 >= 0f && d6 <= 0f)
-        {
-            return a + ac * (d2 / (d2 - d6));
-        }
-        float va = d3 * d6 - d5 * d4;
-        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f)
-        {
-            return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
-        }
-        float denom = 1f / (va + vb + vc);
-        return a + ab * (vb * denom) + ac * (vc * denom);
     }
 
     private static void Clear(EngineColor c)

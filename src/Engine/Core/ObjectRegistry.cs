@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace MechaRampage.Engine.Core;
 
 /// <summary>Every live scene object, indexed by tag, for the find operations.</summary>
@@ -6,7 +8,9 @@ public sealed class ObjectRegistry
     private readonly List<GameObject> _all = new();
     private readonly Dictionary<string, List<GameObject>> _byTag = new();
 
+    /// <summary>Live objects in the runtime.</summary>
     public int Count => _all.Count;
+    /// <summary>Live objects, in the order they were made.</summary>
     public IReadOnlyList<GameObject> All => _all;
 
     internal void Register(GameObject obj)
@@ -17,10 +21,27 @@ public sealed class ObjectRegistry
 
     internal void Unregister(GameObject obj)
     {
-        _all.Remove(obj);
+        RemoveOnce(_all, obj);
         if (_byTag.TryGetValue(obj.Tag, out List<GameObject>? list))
         {
-            list.Remove(obj);
+            RemoveOnce(list, obj);
+        }
+    }
+
+    /// <summary>
+    /// Removes an object listed once, searching from the end by reference: what goes soonest (shots, sparks, pooled
+    /// copies) came last, and a list of thousands is not walked through from its start with an Equals call per entry.
+    /// </summary>
+    private static void RemoveOnce(List<GameObject> list, GameObject obj)
+    {
+        ReadOnlySpan<GameObject> items = CollectionsMarshal.AsSpan(list);
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(items[i], obj))
+            {
+                list.RemoveAt(i);
+                return;
+            }
         }
     }
 
@@ -32,7 +53,7 @@ public sealed class ObjectRegistry
         }
         if (_byTag.TryGetValue(oldTag, out List<GameObject>? list))
         {
-            list.Remove(obj);
+            RemoveOnce(list, obj);
         }
         TagList(newTag).Add(obj);
     }
@@ -89,6 +110,7 @@ public sealed class ObjectRegistry
         return null;
     }
 
+    /// <summary>Every active object with that tag, in a new array.</summary>
     public GameObject[] FindAllWithTag(string tag)
     {
         if (!_byTag.TryGetValue(tag, out List<GameObject>? list))
@@ -142,6 +164,7 @@ public sealed class ObjectRegistry
         return null;
     }
 
+    /// <summary>Every component of type T on active objects, in a new array.</summary>
     public T[] FindObjectsOfType<T>() where T : class
     {
         var found = new List<T>();

@@ -16,10 +16,17 @@ namespace MechaRampage.Engine.Core;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    /// <summary>Seconds of scaled time per fixed step unless changed (50 steps a second).</summary>
     public const float DefaultFixedDeltaTime = 0.02f;
     private const int MaxFixedStepsPerFrame = 8;
 
-    private static volatile Runtime? s_current;
+    // The runtime whose frame this thread is running (Step and the other calls that run callbacks): set and put back
+    // around each, so it costs nothing and never outlives the call. Outside frames, the flow's Enter() scope answers.
+    [ThreadStatic]
+    private static Runtime? s_inFrame;
+
+    // The runtime a host or test bound to its flow with Enter(). The SDK thread never inherits it.
+    private static readonly AsyncLocal<Runtime?> BoundHere = new();
 
     private readonly List<Behaviour?> _live = new();
     private readonly HookedBehaviours _hooked = new();
@@ -38,9 +45,14 @@ public sealed class Runtime : IDisposable
     private readonly string?[] _backgroundNotes = new string?[2];
     private int _batchDepth;
     private int _liveHoles;
+    private int _firstLiveHole = int.MaxValue;
     private int _nextObjectId;
     private double _fixedAccumulator;
 
+    /// <summary>
+    /// A runtime with the given services (in-memory prefs, a silent log and default platform when missing); it becomes
+    /// <see cref="Current"/>.
+    /// </summary>
     public Runtime(RuntimeServices? services = null)
     {
         services ??= new RuntimeServices();
@@ -62,37 +74,74 @@ public sealed class Runtime : IDisposable
         Telemetry = services.Telemetry;
         SaveWatch = new PreferenceSaveWatch(Prefs);
         Log.AttachClock(this);
-        s_current = this;
     }
 
-    /// <summary>The runtime that static conveniences (Time, Debug, PlayerPrefs, ...) act on: the last one created.</summary>
-    public static Runtime Current => s_current ?? throw new InvalidOperationException("No game runtime has been created.");
+    /// <summary>
+    /// The runtime that the static facades (Time, Input, PlayerPrefs, Debug, ...) act on: the one whose frame is
+    /// running here (<see cref="Step"/>), or that the host or test bound with <see cref="Enter"/>. Throws when none
+    /// is; another thread (the ads SDK's) never sees one and holds the references it needs instead.
+    /// </summary>
+    public static Runtime Current => s_inFrame ?? BoundHere.Value ?? throw new InvalidOperationException(
+        "No game runtime is running here: Time, Input, PlayerPrefs and the other static facades work only inside a runtime's frame "
+        + "or a Runtime.Enter() scope, and never on another thread such as the ads SDK's.");
 
-    public static bool HasCurrent => s_current is not null;
+    /// <summary>True when a runtime is bound here (see <see cref="Current"/>).</summary>
+    public static bool HasCurrent => s_inFrame is not null || BoundHere.Value is not null;
 
-    /// <summary>The current runtime, or false when none exists (other threads use this, never <see cref="Current"/>).</summary>
-    public static bool TryGetCurrent([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Runtime? runtime)
+    /// <summary>
+    /// Binds this runtime to the calling flow until the scope is disposed, so the static facades act on it outside
+    /// its frames (a host's whole run, a test's set-up and checks). Scopes nest; disposing one brings back the one before.
+    /// </summary>
+    public RuntimeScope Enter() => new(Bind(this));
+
+    // Marks this thread as running this runtime's callbacks until the scope is disposed.
+    internal FrameScope EnterFrame()
     {
-        runtime = s_current;
-        return runtime is not null;
+        Runtime? outer = s_inFrame;
+        s_inFrame = this;
+        return new FrameScope(outer);
     }
 
+    internal static void LeaveFrame(Runtime? outer) => s_inFrame = outer;
+
+    // Binds runtime to the flow and returns what was bound before (for RuntimeScope to put back).
+    internal static Runtime? Bind(Runtime? runtime)
+    {
+        Runtime? outer = BoundHere.Value;
+        if (!ReferenceEquals(outer, runtime))
+        {
+            BoundHere.Value = runtime;
+        }
+        return outer;
+    }
+
+    /// <summary>Frame time of this runtime.</summary>
     public GameClock Time { get; }
+    /// <summary>Every live object, for the find operations.</summary>
     public ObjectRegistry Objects { get; }
 
     /// <summary>Switched-off copies of pooled templates, waiting for the next Instantiate.</summary>
     public TemplatePools Pools { get; }
+    /// <summary>The timed routines of every behaviour.</summary>
     public CoroutineRunner Routines { get; }
+    /// <summary>Calls scheduled by name.</summary>
     public Scheduler Scheduler { get; }
+    /// <summary>Registered scenes and loading.</summary>
     public SceneDirector Scenes { get; }
+    /// <summary>The one random source of the run, seeded from the services.</summary>
     public GameRandom Random { get; }
+    /// <summary>The player's preferences.</summary>
     public IPreferenceStore Prefs { get; }
 
     /// <summary>Retries preference writes that failed and holds the player's notice about them.</summary>
     public PreferenceSaveWatch SaveWatch { get; }
+    /// <summary>The run's log; any thread may write to it.</summary>
     public DebugLog Log { get; }
+    /// <summary>The window, clock, address opener and other host services.</summary>
     public PlatformServices Platform { get; }
+    /// <summary>Hands work from other threads to the start of the next frame.</summary>
     public MainThreadDispatcher Dispatcher { get; }
+    /// <summary>Keyboard, mouse and gamepad of the current frame.</summary>
     public InputState Input { get; }
 
     /// <summary>The play-event sink of <c>--telemetry</c>; null (the default) records nothing.</summary>
@@ -104,6 +153,7 @@ public sealed class Runtime : IDisposable
     /// <summary>When false (the default) an exception in a callback ends the frame and reaches the host.</summary>
     public bool ContinueOnCallbackException { get; set; }
 
+    /// <summary>Something asked the run to end; the host stops after the frame.</summary>
     public bool QuitRequested { get; private set; }
     /// <summary>The app is in the background as the game has been told (delivered with OnApplicationPause).</summary>
     public bool ApplicationPaused { get; private set; }
@@ -113,12 +163,17 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Frames stepped in the background so far.</summary>
     public long BackgroundFrames { get; private set; }
+    /// <summary>Behaviours live now (enabled on active objects).</summary>
     public int LiveBehaviourCount => _live.Count - _liveHoles;
 
+    /// <summary>Asks the host to end the run after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
     internal int NextObjectId() => ++_nextObjectId;
 
+    /// <summary>
+    /// Adds a system the frame loop calls; adding one twice is ignored. Systems run in the order added.
+    /// </summary>
     public void AddSystem(IRuntimeSystem system)
     {
         if (!_systems.Contains(system))
@@ -128,6 +183,7 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Removes a system; it is not disposed.</summary>
     public void RemoveSystem(IRuntimeSystem system)
     {
         int i = _systems.IndexOf(system);
@@ -148,6 +204,7 @@ public sealed class Runtime : IDisposable
         return i >= 0 ? _systemTicks[i] : 0;
     }
 
+    /// <summary>The first system of type T, or null.</summary>
     public T? GetSystem<T>() where T : class, IRuntimeSystem
     {
         foreach (IRuntimeSystem s in _systems)
@@ -231,10 +288,10 @@ public sealed class Runtime : IDisposable
         SetApplicationPaused(wanted);
     }
 
-    /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real (or virtual) seconds.</summary>
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real (or virtual) seconds; the facades act on this runtime meanwhile.</summary>
     public void Step(float unscaledDeltaSeconds)
     {
-        s_current = this;
+        using FrameScope frame = EnterFrame();
         Time.BeginFrame(unscaledDeltaSeconds);
 
         // 1. Input and work handed over by other threads. The systems that run in the background first (the ads
@@ -399,6 +456,7 @@ public sealed class Runtime : IDisposable
         {
             return;
         }
+        using FrameScope frame = EnterFrame();
         ApplicationPaused = paused;
         Input.Covered = paused;
         _pauseTargets.Clear();
@@ -424,6 +482,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs the quit callbacks; the host calls it once when it shuts down.</summary>
     public void NotifyQuit()
     {
+        using FrameScope frame = EnterFrame();
         foreach (Behaviour? b in _live.ToArray())
         {
             if (b is { Live: true })
@@ -474,6 +533,7 @@ public sealed class Runtime : IDisposable
         if (b.UpdateSlot >= 0)
         {
             _live[b.UpdateSlot] = null;
+            _firstLiveHole = Math.Min(_firstLiveHole, b.UpdateSlot);
             b.UpdateSlot = -1;
             _liveHoles++;
         }
@@ -511,18 +571,10 @@ public sealed class Runtime : IDisposable
         {
             return;
         }
-        int write = 0;
-        for (int read = 0; read < _live.Count; read++)
-        {
-            Behaviour? b = _live[read];
-            if (b is not null)
-            {
-                b.UpdateSlot = write;
-                _live[write++] = b;
-            }
-        }
+        int write = HookedBehaviours.CompactFrom(_live, _firstLiveHole, static (b, slot) => b.UpdateSlot = slot);
         _live.RemoveRange(write, _live.Count - write);
         _liveHoles = 0;
+        _firstLiveHole = int.MaxValue;
     }
 
     internal void Guard(Behaviour b, Action<Behaviour, object?> call, object? arg)
@@ -556,6 +608,10 @@ public sealed class Runtime : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Starts a construction batch: objects made before it is disposed are activated together then, so Awake sees every
+    /// field a builder set. Batches nest.
+    /// </summary>
     public BatchScope Batch()
     {
         _batchDepth++;
@@ -597,6 +653,7 @@ public sealed class Runtime : IDisposable
     {
         private readonly Runtime _runtime;
         internal BatchScope(Runtime runtime) => _runtime = runtime;
+        /// <summary>Ends the batch; the outermost one activates what was built.</summary>
         public void Dispose() => _runtime.EndBatch();
     }
 
@@ -650,13 +707,19 @@ public sealed class Runtime : IDisposable
 
     // Destruction.
 
+    /// <summary>
+    /// Destroys the object and its children at the end of the frame, or after delaySeconds of scaled time; a pooled
+    /// copy goes back to its pool. Null is ignored.
+    /// </summary>
     public void Destroy(GameObject? obj, float delaySeconds) => _destroys.Destroy(obj, delaySeconds);
 
+    /// <summary>Removes the component at the end of the frame. Null is ignored.</summary>
     public void DestroyComponent(Component? component) => DestroyQueue.DestroyComponent(component);
 
     /// <summary>Destroys at once, without waiting for the end of the frame (scene unloads and tests); a pooled copy is destroyed for good.</summary>
     public void DestroyImmediate(GameObject obj) => _destroys.DestroyImmediate(obj);
 
+    /// <summary>Keeps the object when the next scene loads, moving it to the root first.</summary>
     public void DontDestroyOnLoad(GameObject obj)
     {
         if (obj.Transform.Parent is not null)
@@ -686,12 +749,11 @@ public sealed class Runtime : IDisposable
         _pendingStart.RemoveAll(b => !b.IsAlive);
     }
 
+    /// <summary>
+    /// Disposes every system, the preference store and the log.
+    /// </summary>
     public void Dispose()
     {
-        if (s_current == this)
-        {
-            s_current = null;
-        }
         foreach (IRuntimeSystem system in _systems.ToArray())
         {
             // Physics worlds hold native memory; release it now rather than at finalisation.

@@ -42,7 +42,10 @@ public sealed class TrafficSimulation
         _s = settings;
     }
 
+    /// <summary>The cars placed on the road, switched on or off.</summary>
     public IReadOnlyList<TrafficCar> Cars => _cars;
+
+    /// <summary>The lanes driven.</summary>
     public LaneNetwork Network => _network;
 
     private Runtime Runtime => _system.Runtime;
@@ -204,6 +207,10 @@ public sealed class TrafficSimulation
 
     // Stepping.
 
+    /// <summary>
+    /// One step of driving for every car, after bringing back cars whose respawn delay is over; nothing for a zero,
+    /// negative or NaN step.
+    /// </summary>
     public void Tick(float deltaSeconds)
     {
         if (!(deltaSeconds > 0f))
@@ -571,7 +578,8 @@ public sealed class TrafficSimulation
         (Vector3 middle, float radius) = Envelope(centres, r);
         _overlaps.Clear();
         _nearby.Clear();
-        Physics.OverlapSphereMovable(middle, radius, _overlaps);
+        // The cars' own bodies are never obstacles to each other: left out before the exact test (most of what it met).
+        Physics.OverlapSphereMovable(middle, radius, _overlaps, _carColliders);
         for (int i = 0; i < _overlaps.Count; i++)
         {
             if (IsObstacle(_overlaps[i]))
@@ -597,7 +605,7 @@ public sealed class TrafficSimulation
     private bool SphereTouchesObstacle(Vector3 centre, float radius)
     {
         _overlaps.Clear();
-        Physics.OverlapSphereMovable(centre, radius, _overlaps);
+        Physics.OverlapSphereMovable(centre, radius, _overlaps, _carColliders);
         for (int i = 0; i < _overlaps.Count; i++)
         {
             if (IsObstacle(_overlaps[i]))

@@ -17,7 +17,7 @@ public sealed class RenderOptionsTests
         RenderOptions o = From(new GameOptions());
 
         Assert.Equal(new RenderOptions(), o);
-        Assert.True(o.MergeResting && o.BatchDynamic && o.DrawFacing && o.CacheBackdrop && o.EarlyFlush);
+        Assert.True(o.MergeResting && o.BatchDynamic && o.DrawFacing && o.CacheBackdrop && o.KeepFrame && o.EarlyFlush);
         Assert.Null(o.FixedRenderScale);
         Assert.Null(o.CapturePath);
     }
@@ -27,6 +27,7 @@ public sealed class RenderOptionsTests
     [InlineData(RenderOptions.DynamicBatchingVariable)]
     [InlineData(RenderOptions.FacingVariable)]
     [InlineData(RenderOptions.BackdropCacheVariable)]
+    [InlineData(RenderOptions.KeptFrameVariable)]
     [InlineData(RenderOptions.EarlyFlushVariable)]
     public void ZeroTurnsOneTechniqueOffAndAnythingElseLeavesItOn(string variable)
     {
