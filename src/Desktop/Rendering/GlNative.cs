@@ -9,6 +9,7 @@ namespace MechaRampage.Desktop.Rendering;
 internal static unsafe class GlNative
 {
     public const int DepthBufferBit = 0x00000100;
+    public const int StencilBufferBit = 0x00000400;
     public const int ColorBufferBit = 0x00004000;
     private const int Texture2D = 0x0DE1;
     private const int TextureCompareMode = 0x884C;

@@ -25,13 +25,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int MaxPointLights = 4;
 
     // A software rasteriser shades vertices on this thread and pixels on its own threads, but only starts on
-    // the pixels at a flush: handing over work every few thousand triangles lets both run at once.
-    private const int FlushEveryTriangles = 4000;
+    // the pixels at a flush: handing over work now and then lets both run at once. Each flush wakes every
+    // rasteriser thread and costs the process 1-2 ms of CPU, so only a few a frame (every 4,000 triangles cost
+    // endless 4-8 ms of CPU a frame more than every 16,000, and bought no wall time on a busy machine).
+    private const int FlushEveryTriangles = 16000;
     private const float RestingCellMetres = 48f;
-
-    // The sky dome's tessellation: smooth enough for a gradient, few enough triangles to cost nothing.
-    private const int SkySegments = 16;
-    private const int SkyRings = 10;
 
     // Soft round textures: the blob shadow under things and the particle sprite (size in pixels, fall-off power).
     private const int BlobTextureSize = 64;
@@ -66,7 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _sky;
     private readonly LitShader _depth;
     private readonly ShadowMap? _shadow;
-    private readonly Mesh _skyDome = Mesh.Sphere(1f, SkySegments, SkyRings, smooth: true, name: "Sky dome");
+    private readonly SkyDome _skyDome = new();
     private readonly uint _blobTexture;
     private readonly uint _particleTexture;
     private readonly Vector4[] _pointPos = new Vector4[MaxPointLights];
@@ -88,6 +86,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _uploadsSeen;
     private int _staticStamp;
     private int _trianglesSinceFlush;
+    // This camera's sky: the dome to draw (its lower rings left out where they would show no sun glow) and whether it is cut.
+    private Mesh _skyMesh = null!;
+    private bool _skyCut;
     // Squared distance past which the fog hides everything the lighting shader draws (infinite without fog).
     private float _fogHidesSquared = float.PositiveInfinity;
 
@@ -514,7 +515,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         float radius = camera.FarClipPlane * 0.9f;
         Matrix4x4 model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
-        _capture?.Draw(_skyDome, 0, _skyDome.Triangles.Length, model);
+        _capture?.Draw(_skyMesh, 0, _skyMesh.Triangles.Length, model);
         if (draw)
         {
             Rlgl.EnableShader(_sky.Id);
@@ -522,7 +523,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             LitShader.SetMatrix(_sky.Mvp, model * vp);
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
-            _gpu.Mesh(_skyDome).Draw();
+            _gpu.Mesh(_skyMesh).Draw();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             _drawCalls++;
@@ -599,18 +600,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return d.LengthSquared();
     }
 
-    private static void ClearTarget(Camera camera, RenderSettings settings)
+    private void ClearTarget(Camera camera, RenderSettings settings)
     {
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.DepthOnly:
-                GlNative.Clear(GlNative.DepthBufferBit);
+                GlNative.Clear(GlNative.DepthBufferBit | GlNative.StencilBufferBit);
                 break;
             case CameraClearFlags.SolidColor:
                 Clear(camera.BackgroundColor);
                 break;
             default:
-                Clear(settings.SkyHorizonColor);
+                // Under a cut dome the cleared colour is the sky's own below the horizon.
+                EngineColor h = settings.SkyHorizonColor;
+                Clear(_skyCut ? new EngineColor(h.R * SkyDome.BelowHorizonShade, h.G * SkyDome.BelowHorizonShade, h.B * SkyDome.BelowHorizonShade, h.A) : h);
                 break;
         }
     }
@@ -631,6 +634,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         state.Add(camera.BackgroundColor);
         state.Add(camera.FarClipPlane);
         state.Add(settings.SkyHorizonColor);
+        state.Add(_skyCut);
         // Finding the nearest surface walks triangles: only worth it for a camera that barely moved since the last frame.
         float nearest = Vector3.DistanceSquared(eye, _lastEye) < 0.01f ? NearestStill(frustum, eye) : 0f;
         _lastEye = eye;
@@ -670,7 +674,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         (byte r, byte g, byte b, byte a) = c.ToBytes();
         Rlgl.ClearColor(r, g, b, a);
-        Rlgl.ClearScreenBuffers();
+        // Stencil too, though nothing uses it: a software rasteriser clears depth alone from a depth-and-stencil
+        // buffer a pixel at a time (keeping the stencil bits), and both at once as one fill.
+        if (GlNative.Loaded)
+        {
+            GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit | GlNative.StencilBufferBit);
+        }
+        else
+        {
+            Rlgl.ClearScreenBuffers();
+        }
     }
 
     /// <summary>Sets what is the same for the whole camera (sun, sky, fog, shadows, point lights) on every program.</summary>
@@ -730,6 +743,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 LitShader.SetVec4Array(lit.PointColor, _pointColor.AsSpan(0, _pointCount));
             }
         }
+        _skyMesh = _skyDome.Pick(sunDir, sunColor, out _skyCut);
         Rlgl.EnableShader(_sky.Id);
         LitShader.SetVec3(_sky.SunDir, sunDir);
         LitShader.SetVec3(_sky.SunColor, sunColor);
@@ -993,8 +1007,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!begun)
                 {
                     Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+                    // After Begin: rlgl gives a draw of a new mode the default texture.
+                    Rlgl.Begin(DrawMode.Triangles);
                     Rlgl.SetTexture(_particleTexture);
-                    Rlgl.Begin(DrawMode.Quads);
                     begun = true;
                 }
                 bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
@@ -1014,16 +1029,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         continue;
                     }
                     (byte r, byte g, byte b, byte a) = p.Color.ToBytes();
-                    Vector3 dx = right * half, dy = up * half;
                     Rlgl.Color4ub(r, g, b, a);
-                    Rlgl.TexCoord2f(0f, 0f);
-                    Vertex(c - dx + dy);
-                    Rlgl.TexCoord2f(0f, 1f);
-                    Vertex(c - dx - dy);
-                    Rlgl.TexCoord2f(1f, 1f);
-                    Vertex(c + dx - dy);
-                    Rlgl.TexCoord2f(1f, 0f);
-                    Vertex(c + dx + dy);
+                    Sprite(c, right * half, up * half);
                     _particles++;
                 }
             }
@@ -1036,6 +1043,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    // The particle texture is clear outside its inscribed circle, so a sprite is the octagon round that circle:
+    // the same picture with a sixth fewer pixels blended than the square (particles overlap thickly in a blast).
+    private static readonly Vector2[] OctagonCorners = Octagon();
+
+    private static Vector2[] Octagon()
+    {
+        var corners = new Vector2[8];
+        float reach = 1f / MathF.Cos(MathF.PI / 8f);
+        for (int k = 0; k < 8; k++)
+        {
+            float angle = MathF.PI / 8f + k * MathF.PI / 4f;
+            corners[k] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
+        }
+        return corners;
+    }
+
+    /// <summary>One particle facing the camera, as six triangles fanned from one corner (inside rlgl's Begin(Triangles)).</summary>
+    private static void Sprite(Vector3 centre, Vector3 right, Vector3 up)
+    {
+        for (int k = 1; k < 7; k++)
+        {
+            SpriteCorner(centre, right, up, OctagonCorners[0]);
+            SpriteCorner(centre, right, up, OctagonCorners[k]);
+            SpriteCorner(centre, right, up, OctagonCorners[k + 1]);
+        }
+    }
+
+    private static void SpriteCorner(Vector3 centre, Vector3 right, Vector3 up, Vector2 at)
+    {
+        // u runs along right, v down from the top, as on the square it replaces.
+        Rlgl.TexCoord2f(0.5f + 0.5f * at.X, 0.5f - 0.5f * at.Y);
+        Vertex(centre + right * at.X + up * at.Y);
+    }
 
     /// <summary>White with alpha falling from the centre: the soft disc of blob shadows and particles.</summary>
     private static byte[] RadialTexture(int size, float power)

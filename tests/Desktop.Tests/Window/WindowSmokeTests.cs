@@ -113,6 +113,40 @@ public sealed class WindowSmokeTests : IDisposable
         return (ring, differ, total);
     }
 
+    [SkippableFact]
+    public void TheFrameCaptureWritesEveryAskedFrameAsARecordOfItsOwn()
+    {
+        string display = DisplayOrSkip();
+        string capture = Path.Combine(_dir, "capture.bin");
+        (int exit, string output) = RunGame(display, ["--demo", "--scene", "0", "--frames", "60", "--data-dir", Path.Combine(_dir, "data")],
+            ("MECHARAMPAGE_CAPTURE", capture), ("MECHARAMPAGE_CAPTURE_FRAME", "5+10"));
+
+        Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
+        var logged = System.Text.RegularExpressions.Regex.Matches(output, @"capture: frame (\d+), 1 cameras, (\d+) draws").Select(m => m.Groups[1].Value).ToList();
+        Assert.Equal(["5", "15", "25", "35", "45", "55"], logged);
+        // The bench's raw program reads the records one after another: each must be whole, with draws in it.
+        using var r = new BinaryReader(File.OpenRead(capture));
+        int records = 0;
+        while (r.BaseStream.Position < r.BaseStream.Length)
+        {
+            Assert.Equal(0x3150434D, r.ReadInt32());
+            Assert.Equal((1280, 720), (r.ReadInt32(), r.ReadInt32()));
+            for (int n = r.ReadInt32(); n > 0; n--)
+            {
+                r.BaseStream.Seek(4 * 4 + 32 * 4, SeekOrigin.Current);
+            }
+            for (int n = r.ReadInt32(); n > 0; n--)
+            {
+                r.BaseStream.Seek(r.ReadInt32() * 3L * 4, SeekOrigin.Current);
+            }
+            int draws = r.ReadInt32();
+            Assert.True(draws > 0, $"record {records} has no draws");
+            r.BaseStream.Seek(draws * (2L * 4 + 16 * 4), SeekOrigin.Current);
+            records++;
+        }
+        Assert.Equal(logged.Count, records);
+    }
+
     private static (int, int) Size(string png)
     {
         PngPicture picture = PngPicture.Read(png);
