@@ -25,6 +25,8 @@ public sealed class Animator : Behaviour
     private AnimatorState? _state;
     private float _normalizedTime;
     private int _eventCursor;
+    private float _builtSpeed = 1f;
+    private AnimatorUpdateMode _builtUpdateMode;
 
     private struct Parameter
     {
@@ -193,6 +195,21 @@ public sealed class Animator : Behaviour
 
     /// <summary>Hands control back to the game; asking when not in playback changes nothing.</summary>
     public void StopPlayback() => IsInPlayback = false;
+
+    public override void Awake()
+    {
+        _builtSpeed = Speed;
+        _builtUpdateMode = UpdateMode;
+    }
+
+    /// <summary>A pooled copy starts over as built: the default state from its start, parameters at their defaults.</summary>
+    public override void OnSpawned()
+    {
+        Speed = _builtSpeed;
+        UpdateMode = _builtUpdateMode;
+        IsInPlayback = false;
+        Controller = _controller;
+    }
 
     public override void Update()
     {

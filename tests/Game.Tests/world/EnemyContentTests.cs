@@ -167,4 +167,51 @@ public sealed class EnemyContentTests : IDisposable
         Assert.True(_game.PlayerRoot.Transform.Position.Z > 10f, $"the robot got stuck at {_game.PlayerRoot.Transform.Position.Z}");
         Assert.True(MathF.Abs(soldier.Transform.Position.X) > 1f, "the soldier was pushed ahead, not aside");
     }
+    [Theory]
+    [InlineData(EnemyKind.Soldier)]
+    [InlineData(EnemyKind.Gorilla)]
+    public void ReusedRemainsFallAndSinkExactlyAsFreshOnes(EnemyKind kind)
+    {
+        Template remains = kind == EnemyKind.Soldier ? _content.SoldierRemains : _content.GorillaRemains;
+        Assert.True(remains.IsPooled);
+        GameObject fresh = Make(remains, new Vector3(5f, 0f, 0f));
+        List<string> first = Fall(fresh);
+        _game.Run(5);
+        Assert.False(fresh.IsAlive);
+
+        GameObject again = Make(remains, new Vector3(-5f, 0f, 0f));
+
+        Assert.Same(fresh, again);
+        Assert.Equal(first, Fall(again));
+        Assert.Equal(new Vector3(-5f, 0f, 0f), again.Transform.Position);
+        _game.Run(5);
+        Assert.False(again.IsAlive);
+    }
+
+    // Where the figure and its joints are, frame by frame, through the fall and the first of the sinking.
+    private List<string> Fall(GameObject remains)
+    {
+        var frames = new List<string>();
+        Animator animator = remains.RequireComponent<Animator>();
+        for (int i = 0; i < 200; i++)
+        {
+            var line = new System.Text.StringBuilder($"{animator.CurrentStateName} {animator.NormalizedTime:R}");
+            for (int c = 0; c < remains.Transform.ChildCount; c++)
+            {
+                Pose(remains.Transform.GetChild(c), line);
+            }
+            frames.Add(line.ToString());
+            _game.Step();
+        }
+        return frames;
+    }
+
+    private static void Pose(Transform t, System.Text.StringBuilder line)
+    {
+        line.Append(' ').Append(t.LocalPosition).Append(t.LocalRotation);
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Pose(t.GetChild(i), line);
+        }
+    }
 }

@@ -18,12 +18,15 @@ namespace MechaRampage.Game.World.Templates;
 /// The enemy templates of a scene and everything they leave behind: the rifle soldier and the gorilla (with
 /// their agents, animators, guns, hit points, health bars and effects), the bullet with its tracer, the thrown
 /// rock, the impact sparks, the death burst, the dropped ammo crate and the falling remains. Meshes are made
-/// once per content and shared by every copy; bullets, rocks and impacts are pooled templates.
+/// once per content and shared by every copy; bullets, rocks, impacts, crates and remains are pooled templates.
 /// </summary>
 public sealed class EnemyContent
 {
     public const int SoldierHitPoints = 100;
     public const int GorillaHitPoints = 300;
+
+    // Remains lie 4.5 s: a handful waiting covers the busiest wave.
+    private const int RemainsPoolCapacity = 8;
 
     // Child positions the enemy components rely on.
     private const int HealthBarChild = 1;
@@ -59,8 +62,8 @@ public sealed class EnemyContent
         Impact = Template.CreatePooled("BulletImpact", BuildImpact);
         DeathBurst = Template.CreatePooled("DeathBurst", BuildDeathBurst);
         Crate = Template.CreatePooled("AmmoCrate", BuildCrate);
-        SoldierRemains = Template.Create("SoldierRemains", root => BuildRemains(root, EnemyKind.Soldier));
-        GorillaRemains = Template.Create("GorillaRemains", root => BuildRemains(root, EnemyKind.Gorilla));
+        SoldierRemains = Template.CreatePooled("SoldierRemains", root => BuildRemains(root, EnemyKind.Soldier), RemainsPoolCapacity);
+        GorillaRemains = Template.CreatePooled("GorillaRemains", root => BuildRemains(root, EnemyKind.Gorilla), RemainsPoolCapacity);
         Bullet = Template.CreatePooled("EnemyBullet", BuildBullet);
         Rock = Template.CreatePooled("ThrownRock", BuildRock);
         Soldier = Template.Create("Soldier", BuildSoldier);
