@@ -26,7 +26,7 @@ internal sealed class ObjectPools
 
     /// <summary>
     /// A waiting copy of <paramref name="template"/>, put back as it was first handed out, placed, switched on and
-    /// told <see cref="Behaviour.OnSpawned"/>; false when the pool has none.
+    /// told <see cref="Behaviour.OnSpawned"/>, its Start due again; false when the pool has none.
     /// </summary>
     public bool TryReuse(Template template, Vector3? position, Quaternion? rotation, Transform? parent, out GameObject root)
     {
@@ -41,6 +41,14 @@ internal sealed class ObjectPools
             GameObject part = copy.NodeAt(i);
             part.MarkRevived();
             _objects.Register(part);
+            IReadOnlyList<Component> parts = part.Components;
+            for (int c = 0; c < parts.Count; c++)
+            {
+                if (parts[c] is Behaviour b)
+                {
+                    b.Started = false; // Start runs again before the copy's first Update, as on a new one
+                }
+            }
         }
         Runtime.Place(root, position, rotation, parent);
         root.InPool = false;

@@ -484,6 +484,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         c.Shape = shape;
         c.SyncedVersion = t.Version;
         c.SyncedScale = t.LossyScale;
+        c.LastMoveVelocity = Vector3.Zero;
         c.Attachment = ColliderAttachment.Character;
         c.Slot = _characters.Count;
         _characters.Add(c);

@@ -67,7 +67,7 @@ public class PooledTemplateTests
     }
 
     [Fact]
-    public void ADestroyedCopyIsHandedOutAgainWithoutRebuildingOrAwakeAndHearsOnSpawned()
+    public void ADestroyedCopyIsHandedOutAgainWithoutRebuildingOrAwakeAndHearsOnSpawnedThenStartAgain()
     {
         using var h = new RuntimeHarness();
         var bolt = new Bolt();
@@ -81,7 +81,8 @@ public class PooledTemplateTests
         Assert.Same(first, second);
         Assert.Equal(1, bolt.Builds);
         Probe p = second.RequireComponent<Probe>();
-        Assert.Equal((1, 2, 1, 1, 1, 0), (p.Awakes, p.Enables, p.Disables, p.Starts, p.Spawns, p.Destroys));
+        // Start runs again before the reused copy's first Update, as it would on a new copy.
+        Assert.Equal((1, 2, 1, 2, 1, 0), (p.Awakes, p.Enables, p.Disables, p.Starts, p.Spawns, p.Destroys));
         Assert.True(second.IsAlive);
         Assert.True(second.ActiveInHierarchy);
         Assert.Equal("Bolt(Clone)", second.Name);

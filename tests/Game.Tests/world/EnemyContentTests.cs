@@ -188,6 +188,55 @@ public sealed class EnemyContentTests : IDisposable
         Assert.False(again.IsAlive);
     }
 
+    [Fact]
+    public void AReusedSoldierRunsShootsAndDiesExactlyAsANewOne()
+    {
+        Assert.True(_content.Soldier.IsPooled);
+        _game.MovePlayer(Vector3.Zero);
+        GameObject fresh = Component.Instantiate(_content.Soldier, new Vector3(0f, 0f, 40f), Quaternion.Identity);
+        List<string> first = Fight(fresh);
+        Assert.False(fresh.IsAlive);
+        _game.Run(5); // the remains and the crate clear up
+
+        GameObject again = Component.Instantiate(_content.Soldier, new Vector3(0f, 0f, 40f), Quaternion.Identity);
+
+        Assert.Same(fresh, again);
+        Assert.Equal(first, Fight(again));
+    }
+
+    // A soldier handed its target as a spawn point does: it runs in, stands and fires, is shot down; frame by frame.
+    private List<string> Fight(GameObject soldier)
+    {
+        soldier.RequireComponent<NavigationController>().player = _game.Character;
+        Shoot gun = soldier.RequireComponent<Shoot>();
+        gun.target = _game.Character;
+        DamageManager damage = soldier.RequireComponent<DamageManager>();
+        Animator animator = soldier.RequireComponent<Animator>();
+        NavMeshAgent agent = soldier.RequireComponent<NavMeshAgent>();
+        ParticleSystem fire = damage.OnFireParticle!;
+        var frames = new List<string>();
+        for (int i = 0; i < 900 && soldier.IsAlive; i++)
+        {
+            if (i == 600)
+            {
+                damage.damaging(40); // the bar turns amber and the soldier burns
+            }
+            if (i == 700)
+            {
+                damage.ApplyDamage(500, null);
+            }
+            var line = new System.Text.StringBuilder(FormattableString.Invariant(
+                $"{soldier.Transform.Position} {soldier.Transform.Rotation} {animator.CurrentStateName} {animator.NormalizedTime:R} {damage.HP} {gun.ShotsFired} {gun.IsFiring} {agent.Velocity} {agent.HasPath} {fire.IsPlaying}"));
+            for (int c = 0; c < soldier.Transform.ChildCount; c++)
+            {
+                Pose(soldier.Transform.GetChild(c), line);
+            }
+            frames.Add(line.ToString());
+            _game.Step();
+        }
+        return frames;
+    }
+
     // Where the figure and its joints are, frame by frame, through the fall and the first of the sinking.
     private List<string> Fall(GameObject remains)
     {

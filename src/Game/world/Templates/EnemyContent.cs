@@ -18,7 +18,8 @@ namespace MechaRampage.Game.World.Templates;
 /// The enemy templates of a scene and everything they leave behind: the rifle soldier and the gorilla (with
 /// their agents, animators, guns, hit points, health bars and effects), the bullet with its tracer, the thrown
 /// rock, the impact sparks, the death burst, the dropped ammo crate and the falling remains. Meshes are made
-/// once per content and shared by every copy; bullets, rocks, impacts, crates and remains are pooled templates.
+/// once per content and shared by every copy; soldiers, bullets, rocks, impacts, crates and remains are pooled
+/// templates.
 /// </summary>
 public sealed class EnemyContent
 {
@@ -27,6 +28,9 @@ public sealed class EnemyContent
 
     // Remains lie 4.5 s: a handful waiting covers the busiest wave.
     private const int RemainsPoolCapacity = 8;
+
+    // More than a level's spawn points have dead at once.
+    private const int SoldierPoolCapacity = 16;
 
     // Child positions the enemy components rely on.
     private const int HealthBarChild = 1;
@@ -66,7 +70,8 @@ public sealed class EnemyContent
         GorillaRemains = Template.CreatePooled("GorillaRemains", root => BuildRemains(root, EnemyKind.Gorilla), RemainsPoolCapacity);
         Bullet = Template.CreatePooled("EnemyBullet", BuildBullet);
         Rock = Template.CreatePooled("ThrownRock", BuildRock);
-        Soldier = Template.Create("Soldier", BuildSoldier);
+        // Soldiers come back all endless run long: a dead one waits switched off for the next spawn.
+        Soldier = Template.CreatePooled("Soldier", BuildSoldier, SoldierPoolCapacity);
         Gorilla = Template.Create("Gorilla", BuildGorilla);
     }
 
