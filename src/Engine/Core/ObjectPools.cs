@@ -1,4 +1,5 @@
 using System.Numerics;
+using MechaRampage.Engine.Physics;
 using MechaRampage.Engine.Timing;
 
 namespace MechaRampage.Engine.Core;
@@ -14,6 +15,7 @@ internal sealed class ObjectPools
     private readonly CoroutineRunner _routines;
     private readonly Scheduler _scheduler;
     private readonly DestroyQueue _destroys;
+    private readonly List<Collider> _colliders = new(); // a prewarmed copy's, while they are renumbered
 
     public ObjectPools(TemplatePools pools, ObjectRegistry objects, CoroutineRunner routines, Scheduler scheduler, DestroyQueue destroys)
     {
@@ -53,6 +55,12 @@ internal sealed class ObjectPools
         Runtime.Place(root, position, rotation, parent);
         root.InPool = false;
         root.RefreshActive();
+        if (copy.Unused)
+        {
+            copy.Unused = false;
+            RenumberColliders(copy);
+            return true; // it just woke for the first time, as a new copy does: nothing to reset
+        }
         for (int i = 0; i < copy.NodeCount; i++)
         {
             IReadOnlyList<Component> components = copy.NodeAt(i).Components;
@@ -103,6 +111,38 @@ internal sealed class ObjectPools
                     _scheduler.CancelAll(b);
                 }
             }
+            part.MarkReleased();
+            _objects.Unregister(part);
+        }
+        _pools.Put(copy.Template, root);
+    }
+
+    private void RenumberColliders(PooledCopy copy)
+    {
+        PhysicsWorld? world = null;
+        for (int i = 0; i < copy.NodeCount; i++)
+        {
+            IReadOnlyList<Component> components = copy.NodeAt(i).Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Collider { World: { } w } collider)
+                {
+                    world = w;
+                    _colliders.Add(collider);
+                }
+            }
+        }
+        world?.Renumber(_colliders);
+        _colliders.Clear();
+    }
+
+    /// <summary>Puts a copy built ahead (never switched on) straight into its pool.</summary>
+    public void Park(GameObject root)
+    {
+        PooledCopy copy = root.Pooled!;
+        for (int i = 0; i < copy.NodeCount; i++)
+        {
+            GameObject part = copy.NodeAt(i);
             part.MarkReleased();
             _objects.Unregister(part);
         }

@@ -140,6 +140,21 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Gives colliders built ahead of their first use (a prewarmed pooled copy) the ids they would get if built
+    /// now, in the order they were given theirs, so contacts are told in the order a new copy's would be.
+    /// </summary>
+    internal void Renumber(List<Collider> colliders)
+    {
+        CollectionsMarshal.AsSpan(colliders).Sort(ColliderById);
+        foreach (Collider c in colliders)
+        {
+            c.PhysicsId = ++_nextColliderId;
+        }
+    }
+
+    private static readonly Comparison<Collider> ColliderById = static (x, y) => x.PhysicsId.CompareTo(y.PhysicsId);
+
     /// <summary>Has the next step visit <paramref name="rb"/>: its transform moved, or it has forces or a move target.</summary>
     internal void QueueSync(Rigidbody rb)
     {

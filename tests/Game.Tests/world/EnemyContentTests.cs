@@ -204,12 +204,34 @@ public sealed class EnemyContentTests : IDisposable
         Assert.Equal(first, Fight(again));
     }
 
-    // A soldier handed its target as a spawn point does: it runs in, stands and fires, is shot down; frame by frame.
-    private List<string> Fight(GameObject soldier)
+    [Fact]
+    public void APrewarmedSoldierWaitsBuiltAndFightsExactlyAsOneBuiltOnTheSpot()
     {
-        soldier.RequireComponent<NavigationController>().player = _game.Character;
+        _game.MovePlayer(Vector3.Zero);
+        List<string> built = Fight(Component.Instantiate(_content.Soldier, new Vector3(0f, 0f, 40f), Quaternion.Identity));
+        _game.Dispose();
+
+        using var game = new EnemyHarness(playerAt: new Vector3(0f, 0f, -300f));
+        var content = new EnemyContent();
+        content.Prewarm(game.Runtime, soldiers: 2, gorillas: false);
+        Assert.Equal(2, game.Runtime.Pools.FreeCount(content.Soldier));
+        Assert.Equal(0, game.CountNamed("Soldier"));
+        game.MovePlayer(Vector3.Zero);
+
+        GameObject soldier = Component.Instantiate(content.Soldier, new Vector3(0f, 0f, 40f), Quaternion.Identity);
+
+        Assert.Equal(1, game.Runtime.Pools.FreeCount(content.Soldier));
+        Assert.Equal(built, Fight(game, soldier));
+    }
+
+    // A soldier handed its target as a spawn point does: it runs in, stands and fires, is shot down; frame by frame.
+    private List<string> Fight(GameObject soldier) => Fight(_game, soldier);
+
+    private static List<string> Fight(EnemyHarness game, GameObject soldier)
+    {
+        soldier.RequireComponent<NavigationController>().player = game.Character;
         Shoot gun = soldier.RequireComponent<Shoot>();
-        gun.target = _game.Character;
+        gun.target = game.Character;
         DamageManager damage = soldier.RequireComponent<DamageManager>();
         Animator animator = soldier.RequireComponent<Animator>();
         NavMeshAgent agent = soldier.RequireComponent<NavMeshAgent>();
@@ -232,7 +254,7 @@ public sealed class EnemyContentTests : IDisposable
                 Pose(soldier.Transform.GetChild(c), line);
             }
             frames.Add(line.ToString());
-            _game.Step();
+            game.Step();
         }
         return frames;
     }

@@ -85,6 +85,25 @@ public sealed class EnemyContent
     public Template SoldierRemains { get; }
     public Template GorillaRemains { get; }
 
+    /// <summary>
+    /// Builds at load what a level's fighting would otherwise build in play: its soldiers (one per point), and
+    /// the shots, sparks, bursts, crates and remains of the busiest moments.
+    /// </summary>
+    public void Prewarm(Runtime runtime, int soldiers, bool gorillas)
+    {
+        runtime.Prewarm(Soldier, soldiers);
+        runtime.Prewarm(Bullet, 12);
+        runtime.Prewarm(Impact, 8);
+        runtime.Prewarm(DeathBurst, 4);
+        runtime.Prewarm(Crate, 6);
+        runtime.Prewarm(SoldierRemains, 6);
+        if (gorillas)
+        {
+            runtime.Prewarm(Rock, 2);
+            runtime.Prewarm(GorillaRemains, 2);
+        }
+    }
+
     private PartBuilder Parts(GameObject root) => new(root.Runtime, _meshes);
 
     private void BuildSoldier(GameObject root)
