@@ -368,14 +368,16 @@ public static class GameBootstrap
             runtime.Telemetry?.Record("session_start", new("seed", options.Seed),
                 new("fillModel", options.AdsConfig is { } fillPath ? Path.GetFileName(fillPath) : "default"),
                 new("coins", runtime.Prefs.GetInt(PrefKeys.Coins)));
-            // --input forces the arena's control scheme; otherwise the arena decides from what the player touches.
-            MechaRampage.Kits.Arena.ArenaInput.ResetClassState();
-            GameSettings.ResetClassState();
-            if (InputWords.TryParse(options.InputType, out MechaRampage.Kits.Arena.ArenaInputType? forced, out MechaRampage.Engine.UI.ControlScheme scheme))
+            // --input fixes this run's control scheme (the menus' and the arena's) over the stored setting.
+            if (options.InputType is not null)
             {
-                MechaRampage.Kits.Arena.ArenaInput.ForcedInputType = forced;
-                MechaRampage.Engine.UI.UiSystem.Get(runtime).ForcedScheme = scheme;
-                GameSettings.SchemeFixedForRun = true;
+                // The command line refuses other words already; options built in code get the same answer.
+                if (!InputWords.TryParse(options.InputType, out MechaRampage.Engine.UI.ControlScheme scheme))
+                {
+                    stderr.WriteLine($"error: --input {options.InputType}: use {InputWords.Listed}.");
+                    return ExitCodes.Usage;
+                }
+                RunControlScheme.Get(runtime).Fixed = scheme;
             }
             // The player's settings screen choices: the scheme (unless --input chose one) and the mix's volumes.
             GameSettings.ApplyControlScheme(runtime);

@@ -40,6 +40,7 @@ public sealed class Animator : Behaviour
     /// <summary>Raised for each animation event as it fires, before the methods it names are called.</summary>
     public event Action<Animator, AnimationEvent>? EventFired;
 
+    /// <summary>Whether the animator advances on scaled time (Normal) or real time.</summary>
     public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
 
     /// <summary>Playback rate; 0 holds the pose, negative rates are treated as 0.</summary>
@@ -76,32 +77,51 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>The current state's name, or "" before any state is entered.</summary>
     public string CurrentStateName => _state?.Name ?? "";
 
     /// <summary>Passes played of the current state (grows past 1; a looping state's whole part counts loops).</summary>
     public float NormalizedTime => _normalizedTime;
 
+    /// <summary>The current state and how far it has played; default before any state is entered.</summary>
     public AnimatorStateInfo GetCurrentStateInfo()
         => _state is null ? default : new AnimatorStateInfo(_state.Name, _normalizedTime, _state.LengthSeconds, _state.Loop);
 
+    /// <summary>The current state is the one named.</summary>
     public bool IsInState(string name) => _state is not null && _state.Name == name;
 
+    /// <summary>The controller has a state of that name; always true without a controller (any name plays).</summary>
     public bool HasState(string name) => _controller?.HasState(name) ?? true;
 
     // Parameters.
 
+    /// <summary>The parameter has been set or was declared by the controller.</summary>
     public bool HasParameter(string name) => _parameters.ContainsKey(name);
 
+    /// <summary>
+    /// Sets a bool parameter; a parameter of another type keeps its value and a warning is logged once.
+    /// </summary>
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f);
+    /// <summary>A bool parameter; false when unset or of another type.</summary>
     public bool GetBool(string name) => Get(name, AnimatorParameterType.Bool) != 0f;
+    /// <summary>
+    /// Sets an integer parameter; a parameter of another type keeps its value and a warning is logged once.
+    /// </summary>
     public void SetInteger(string name, int value) => Set(name, AnimatorParameterType.Int, value);
+    /// <summary>An integer parameter; 0 when unset or of another type.</summary>
     public int GetInteger(string name) => (int)Get(name, AnimatorParameterType.Int);
+    /// <summary>
+    /// Sets a float parameter; a parameter of another type keeps its value and a warning is logged once.
+    /// </summary>
     public void SetFloat(string name, float value) => Set(name, AnimatorParameterType.Float, value);
+    /// <summary>A float parameter; 0 when unset or of another type.</summary>
     public float GetFloat(string name) => Get(name, AnimatorParameterType.Float);
 
     /// <summary>Sets a trigger; it stays set until a transition uses it or <see cref="ResetTrigger"/> clears it.</summary>
     public void SetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 1f);
+    /// <summary>Clears a trigger that no transition has used yet.</summary>
     public void ResetTrigger(string name) => Set(name, AnimatorParameterType.Trigger, 0f);
+    /// <summary>The trigger is set and no transition has used it yet.</summary>
     public bool IsTriggerSet(string name) => Get(name, AnimatorParameterType.Trigger) != 0f;
 
     private void Set(string name, AnimatorParameterType type, float value)
@@ -196,6 +216,7 @@ public sealed class Animator : Behaviour
     /// <summary>Hands control back to the game; asking when not in playback changes nothing.</summary>
     public void StopPlayback() => IsInPlayback = false;
 
+    /// <summary>Remembers the speed and clock it was built with, for a pooled copy's reuse.</summary>
     public override void Awake()
     {
         _builtSpeed = Speed;
@@ -211,6 +232,7 @@ public sealed class Animator : Behaviour
         Controller = _controller;
     }
 
+    /// <summary>Advances the state machine by this frame's time.</summary>
     public override void Update()
     {
         float dt = UpdateMode == AnimatorUpdateMode.UnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.DeltaTime;

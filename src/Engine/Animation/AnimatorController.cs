@@ -12,13 +12,22 @@ public sealed class AnimatorController
     private readonly List<AnimatorTransition> _transitions = new();
     private string? _defaultState;
 
+    /// <summary>An empty controller; the name shows in warnings.</summary>
     public AnimatorController(string name = "Controller") => Name = name;
 
+    /// <summary>The controller's name, as warnings show it.</summary>
     public string Name { get; }
+    /// <summary>The states in the order they were added.</summary>
     public IReadOnlyList<AnimatorState> States => _stateList;
+    /// <summary>The transitions in the order they are tried.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions => _transitions;
+    /// <summary>Declared parameters by name, with their type and starting value.</summary>
     public IReadOnlyDictionary<string, (AnimatorParameterType Type, float Default)> Parameters => _parameters;
 
+    /// <summary>
+    /// The state an animator starts in: the one set, else the first added, else null. Throws when set to a state it
+    /// does not have.
+    /// </summary>
     public string? DefaultState
     {
         get => _defaultState ?? (_stateList.Count > 0 ? _stateList[0].Name : null);
@@ -32,9 +41,11 @@ public sealed class AnimatorController
         }
     }
 
+    /// <summary>Adds a state; returns this controller for chaining. Throws for a duplicate name.</summary>
     public AnimatorController AddState(string name, float lengthSeconds = 1f, bool loop = false, float speed = 1f)
         => AddState(new AnimatorState(name, lengthSeconds, loop) { Speed = speed });
 
+    /// <summary>Adds a state; returns this controller for chaining. Throws for a duplicate name.</summary>
     public AnimatorController AddState(AnimatorState state)
     {
         if (!_states.TryAdd(state.Name, state))
@@ -45,10 +56,15 @@ public sealed class AnimatorController
         return this;
     }
 
+    /// <summary>The state of that name, or null.</summary>
     public AnimatorState? FindState(string name) => _states.GetValueOrDefault(name);
 
+    /// <summary>The controller has a state of that name.</summary>
     public bool HasState(string name) => _states.ContainsKey(name);
 
+    /// <summary>
+    /// Declares a parameter with its starting value; returns this controller. Throws for an empty or duplicate name.
+    /// </summary>
     public AnimatorController AddParameter(string name, AnimatorParameterType type, float defaultValue = 0f)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -59,15 +75,22 @@ public sealed class AnimatorController
         return this;
     }
 
+    /// <summary>Declares a bool parameter.</summary>
     public AnimatorController AddBool(string name, bool defaultValue = false) => AddParameter(name, AnimatorParameterType.Bool, defaultValue ? 1f : 0f);
+    /// <summary>Declares an integer parameter.</summary>
     public AnimatorController AddInt(string name, int defaultValue = 0) => AddParameter(name, AnimatorParameterType.Int, defaultValue);
+    /// <summary>Declares a float parameter.</summary>
     public AnimatorController AddFloat(string name, float defaultValue = 0f) => AddParameter(name, AnimatorParameterType.Float, defaultValue);
+    /// <summary>Declares a trigger, unset at start.</summary>
     public AnimatorController AddTrigger(string name) => AddParameter(name, AnimatorParameterType.Trigger);
 
     /// <summary>Adds a transition; <paramref name="from"/> null means from any state. Both states must exist.</summary>
     public AnimatorController AddTransition(string? from, string to, params AnimatorCondition[] conditions)
         => AddTransition(new AnimatorTransition(from, to, conditions));
 
+    /// <summary>
+    /// Adds a transition after those already added (earlier ones win); both states must exist, else it throws.
+    /// </summary>
     public AnimatorController AddTransition(AnimatorTransition transition)
     {
         if (transition.From is not null && !_states.ContainsKey(transition.From))
@@ -90,10 +113,16 @@ public sealed class AnimatorController
     }
 
     // Condition shorthands for the builder calls.
+    /// <summary>The bool or trigger is set.</summary>
     public static AnimatorCondition When(string parameter) => new(parameter, AnimatorConditionMode.If);
+    /// <summary>The bool or trigger is not set.</summary>
     public static AnimatorCondition WhenNot(string parameter) => new(parameter, AnimatorConditionMode.IfNot);
+    /// <summary>The number is above threshold.</summary>
     public static AnimatorCondition WhenGreater(string parameter, float threshold) => new(parameter, AnimatorConditionMode.Greater, threshold);
+    /// <summary>The number is below threshold.</summary>
     public static AnimatorCondition WhenLess(string parameter, float threshold) => new(parameter, AnimatorConditionMode.Less, threshold);
+    /// <summary>The number equals value exactly.</summary>
     public static AnimatorCondition WhenEquals(string parameter, float value) => new(parameter, AnimatorConditionMode.Equals, value);
+    /// <summary>The number differs from value.</summary>
     public static AnimatorCondition WhenNotEqual(string parameter, float value) => new(parameter, AnimatorConditionMode.NotEqual, value);
 }

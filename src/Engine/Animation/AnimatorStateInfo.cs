@@ -6,7 +6,11 @@ namespace MechaRampage.Engine.Animation;
 /// </summary>
 public readonly record struct AnimatorStateInfo(string Name, float NormalizedTime, float LengthSeconds, bool Loop)
 {
+    /// <summary>The state is the one named.</summary>
     public bool IsName(string name) => Name == name;
 
+    /// <summary>
+    /// How far into the current pass, 0..1: the fraction of a looping state, or the clamped time of one that holds.
+    /// </summary>
     public float Progress => Loop ? NormalizedTime - MathF.Floor(NormalizedTime) : Math.Clamp(NormalizedTime, 0f, 1f);
 }

@@ -6,6 +6,7 @@ namespace MechaRampage.Engine.Animation;
 /// </summary>
 public sealed class AnimatorTransition
 {
+    /// <summary>A transition; throws for an empty target state.</summary>
     public AnimatorTransition(string? from, string to, IReadOnlyList<AnimatorCondition> conditions)
     {
         ArgumentException.ThrowIfNullOrEmpty(to);
@@ -14,8 +15,11 @@ public sealed class AnimatorTransition
         Conditions = conditions;
     }
 
+    /// <summary>The state it leaves, or null for any state.</summary>
     public string? From { get; }
+    /// <summary>The state it enters.</summary>
     public string To { get; }
+    /// <summary>Conditions that must all hold; none means it goes as soon as its exit time allows.</summary>
     public IReadOnlyList<AnimatorCondition> Conditions { get; }
 
     /// <summary>Normalized time the current state must reach first; null waits for nothing.</summary>
@@ -24,5 +28,6 @@ public sealed class AnimatorTransition
     /// <summary>For any-state transitions: whether it may restart the state it leads to.</summary>
     public bool CanTransitionToSelf { get; init; }
 
+    /// <summary>"From -&gt; To", for logs.</summary>
     public override string ToString() => $"{From ?? "Any"} -> {To}";
 }

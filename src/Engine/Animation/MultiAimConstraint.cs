@@ -9,8 +9,10 @@ namespace MechaRampage.Engine.Animation;
 /// </summary>
 public sealed class MultiAimConstraint : RigConstraint
 {
+    /// <summary>The bone turned; null leaves the constraint idle.</summary>
     public Transform? ConstrainedObject { get; set; }
 
+    /// <summary>What it aims at, each with a weight; the aim point is their weighted average.</summary>
     public List<WeightedTransform> Sources { get; } = new();
 
     /// <summary>The bone's own axis that should point at the aim point (+Z forward by default).</summary>
@@ -19,8 +21,10 @@ public sealed class MultiAimConstraint : RigConstraint
     /// <summary>The bone's own axis kept toward the world up while aiming.</summary>
     public Vector3 UpAxis { get; set; } = Vector3.UnitY;
 
+    /// <summary>How far, in degrees, the bone may turn off its animated direction.</summary>
     public float MaxAngleDegrees { get; set; } = 180f;
 
+    /// <summary>Adds an aim source; returns this constraint.</summary>
     public MultiAimConstraint AddSource(Transform source, float weight = 1f)
     {
         Sources.Add(new WeightedTransform(source, weight));

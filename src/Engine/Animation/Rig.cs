@@ -7,6 +7,7 @@ public sealed class Rig : Component
 {
     private float _weight = 1f;
 
+    /// <summary>How much of its constraints is applied, 0..1 (clamped; NaN counts as 0).</summary>
     public float Weight
     {
         get => _weight;

@@ -11,24 +11,31 @@ public sealed class TwoBoneIKConstraint : RigConstraint
     private float _targetPositionWeight = 1f;
     private float _targetRotationWeight = 1f;
 
+    /// <summary>The chain's first bone (the shoulder).</summary>
     public Transform? Root { get; set; }
+    /// <summary>The chain's middle bone (the elbow).</summary>
     public Transform? Mid { get; set; }
+    /// <summary>The chain's end (the hand), which reaches for the target.</summary>
     public Transform? Tip { get; set; }
+    /// <summary>Where the tip should reach; null leaves the constraint idle.</summary>
     public Transform? Target { get; set; }
+    /// <summary>Which side the middle bone bends to when the chain is straight; null uses the root's forward.</summary>
     public Transform? Hint { get; set; }
 
+    /// <summary>How much the tip moves to the target, 0..1 (clamped).</summary>
     public float TargetPositionWeight
     {
         get => _targetPositionWeight;
         set => _targetPositionWeight = RigWeights.Clamp(value);
     }
 
+    /// <summary>How much the tip takes the target's rotation, 0..1 (clamped).</summary>
     public float TargetRotationWeight
     {
         get => _targetRotationWeight;
         set => _targetRotationWeight = RigWeights.Clamp(value);
     }
 
-    /// <summary>Whether the renderer can solve it: the whole chain and a target are set and alive.</summary>
+    /// <summary>Whether the pose solver can solve it: the whole chain and a target are set and alive.</summary>
     public bool IsValid => Root.Exists() && Mid.Exists() && Tip.Exists() && Target.Exists();
 }

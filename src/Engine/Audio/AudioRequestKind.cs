@@ -9,7 +9,9 @@ public enum AudioRequestKind
     /// <summary>Silence the source: its clip and its one-shots.</summary>
     Stop,
 
+    /// <summary>Hold the source's clip where it is.</summary>
     Pause,
+    /// <summary>Carry on with a held clip.</summary>
     Resume,
 
     /// <summary>The source's clip has run its length by the engine's clock (a non-looping clip ended).</summary>

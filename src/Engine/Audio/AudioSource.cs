@@ -19,13 +19,20 @@ public sealed class AudioSource : Behaviour
     private float _time;
     private float _oneShotSecondsLeft;
 
+    /// <summary>What <see cref="Play"/> plays; null plays nothing.</summary>
     public AudioClip? Clip { get; set; }
+    /// <summary>The clip starts again from the beginning when it ends, instead of finishing.</summary>
     public bool Loop { get; set; }
 
     /// <summary>The mix this source plays in: effects unless it is music.</summary>
     public AudioChannel Channel { get; set; } = AudioChannel.Effects;
+    /// <summary>Plays the clip each time the source is enabled.</summary>
     public bool PlayOnAwake { get; set; } = true;
+    /// <summary>Silences the source (requests carry volume 0) while its clock keeps running.</summary>
     public bool Mute { get; set; }
+    /// <summary>
+    /// The clip's clock runs on scaled time (it stops while the game is paused) instead of real time.
+    /// </summary>
     public bool UseScaledTime { get; set; }
 
     /// <summary>
@@ -57,9 +64,12 @@ public sealed class AudioSource : Behaviour
 
     /// <summary>Distances (m) between which positional sound fades from full to silent.</summary>
     public float MinDistance { get; set; } = 1f;
+    /// <summary>See <see cref="MinDistance"/>.</summary>
     public float MaxDistance { get; set; } = 500f;
 
+    /// <summary>The clip is playing and not paused, or a one-shot is still sounding.</summary>
     public bool IsPlaying => (_playing && !_paused) || _oneShotSecondsLeft > 0f;
+    /// <summary>The clip is held by <see cref="Pause"/>.</summary>
     public bool IsPaused => _paused;
 
     /// <summary>Seconds into the clip.</summary>
@@ -70,6 +80,10 @@ public sealed class AudioSource : Behaviour
 
     private static float Clamp01(float v) => float.IsNaN(v) ? 0f : Math.Clamp(v, 0f, 1f);
 
+    /// <summary>
+    /// Starts the clip from the beginning; does nothing without a clip, and warns and does nothing while the source is
+    /// disabled.
+    /// </summary>
     public void Play()
     {
         if (Clip is null || !CanSound(nameof(Play)))
@@ -101,6 +115,7 @@ public sealed class AudioSource : Behaviour
         System.Track(this);
     }
 
+    /// <summary>Stops the clip and every one-shot of this source and rewinds it.</summary>
     public void Stop()
     {
         bool wasSounding = _playing || _oneShotSecondsLeft > 0f;
@@ -115,6 +130,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Holds a playing clip where it is; one-shots play on.</summary>
     public void Pause()
     {
         if (_playing && !_paused)
@@ -124,6 +140,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Carries on with a clip held by <see cref="Pause"/>.</summary>
     public void UnPause()
     {
         if (_playing && _paused)
@@ -133,6 +150,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Plays the clip when <see cref="PlayOnAwake"/> is set.</summary>
     public override void OnEnable()
     {
         if (PlayOnAwake && Clip is not null)
@@ -141,6 +159,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Stops everything this source plays.</summary>
     public override void OnDisable() => Stop();
 
     /// <summary>Runs the clock; false once nothing is left sounding.</summary>

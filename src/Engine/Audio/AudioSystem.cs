@@ -20,6 +20,7 @@ public sealed class AudioSystem : IRuntimeSystem
 
     private AudioSystem(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>The audio of a runtime, made on first use.</summary>
     public static AudioSystem Get(Runtime runtime)
     {
         AudioSystem? system = runtime.GetSystem<AudioSystem>();
@@ -31,6 +32,7 @@ public sealed class AudioSystem : IRuntimeSystem
         return system;
     }
 
+    /// <summary>What makes the sound; nothing until the window sets its device backend.</summary>
     public IAudioBackend Backend { get; set; } = NullAudioBackend.Instance;
 
     /// <summary>Scales every sound, 0..1 (clamped; NaN counts as 0).</summary>
@@ -65,8 +67,12 @@ public sealed class AudioSystem : IRuntimeSystem
     /// <summary>The enabled listener the backend hears from (the last one enabled), or null.</summary>
     public AudioListener? Listener { get; internal set; }
 
+    /// <summary>Where the listener stands, or the origin when there is none.</summary>
     public Vector3 ListenerPosition => Listener is { IsAlive: true } l ? l.Transform.Position : Vector3.Zero;
 
+    /// <summary>
+    /// Sources whose clip or one-shots are still sounding, for the backend to follow their volume, pitch and position.
+    /// </summary>
     public IReadOnlyList<AudioSource> PlayingSources => _playing;
 
     /// <summary>Requests made this frame and not yet handed to the backend.</summary>

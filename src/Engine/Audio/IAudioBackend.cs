@@ -7,5 +7,6 @@ namespace MechaRampage.Engine.Audio;
 /// </summary>
 public interface IAudioBackend
 {
+    /// <summary>Carries out the frame's requests in order; called on the main thread.</summary>
     void Process(AudioSystem system, ReadOnlySpan<AudioRequest> requests);
 }

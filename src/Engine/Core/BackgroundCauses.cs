@@ -7,7 +7,10 @@ namespace MechaRampage.Engine.Core;
 [Flags]
 public enum BackgroundCauses
 {
+    /// <summary>Nothing holds the app in the background.</summary>
     None = 0,
+    /// <summary>A full-screen ad covers the game.</summary>
     FullScreenAd = 1,
+    /// <summary>The window is minimised.</summary>
     Minimised = 2,
 }

@@ -10,10 +10,12 @@ public sealed class GameObject
     private bool _activeSelf = true;
     private bool _activeInHierarchy;
 
+    /// <summary>A new active root object in the current runtime.</summary>
     public GameObject(string name = "GameObject") : this(Runtime.Current, name)
     {
     }
 
+    /// <summary>A new active root object in the given runtime.</summary>
     public GameObject(Runtime runtime, string name)
     {
         Runtime = runtime;
@@ -24,10 +26,15 @@ public sealed class GameObject
         _activeInHierarchy = !runtime.IsConstructing(this);
     }
 
+    /// <summary>The runtime the object belongs to.</summary>
     public Runtime Runtime { get; }
+    /// <summary>Unique within its runtime, in the order objects were made.</summary>
     public int Id { get; }
+    /// <summary>The object's name; not unique.</summary>
     public string Name { get; set; }
+    /// <summary>The object's place in the hierarchy and in the world.</summary>
     public Transform Transform { get; }
+    /// <summary>The components in the order they were added (the transform is not one of them).</summary>
     public IReadOnlyList<Component> Components => _components;
 
     /// <summary>False once the object has been destroyed, or put back in its pool; never rely on a null test alone.</summary>
@@ -52,11 +59,13 @@ public sealed class GameObject
 
     /// <summary>Part of a pooled copy now waiting in its pool (the copy's root is marked, its parts hang under it).</summary>
     internal bool WaitsInPool => Transform.Root.GameObject.InPool;
+    /// <summary>Marked to survive scene loads (<see cref="Runtime.DontDestroyOnLoad"/>).</summary>
     public bool SurvivesSceneLoad { get; internal set; }
 
     /// <summary>Set while a template or scene is still being built; activation callbacks wait for the batch to end.</summary>
     internal bool Constructing { get; set; }
 
+    /// <summary>A label the find calls index; "Untagged" by default.</summary>
     public string Tag
     {
         get => _tag;
@@ -71,14 +80,20 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The object carries exactly that tag.</summary>
     public bool CompareTag(string tag) => _tag == tag;
 
+    /// <summary>The object's own active switch.</summary>
     public bool ActiveSelf => _activeSelf;
+    /// <summary>Active itself and under active parents, alive and not waiting in a pool: its behaviours run.</summary>
     public bool ActiveInHierarchy => _activeInHierarchy;
 
     /// <summary>Layer number for renderer and physics filtering; the engine gives it no meaning of its own.</summary>
     public int Layer { get; set; }
 
+    /// <summary>
+    /// Switches the object (and so its children) on or off; behaviours get OnEnable or OnDisable at once.
+    /// </summary>
     public void SetActive(bool value)
     {
         if (_activeSelf == value)
@@ -121,6 +136,7 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Adds a new component; on an active object it goes live at once. Throws on a destroyed object.</summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var component = new T();
@@ -151,6 +167,7 @@ public sealed class GameObject
 
     internal void RemoveComponentInternal(Component component) => _components.Remove(component);
 
+    /// <summary>The first component of type T, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
@@ -163,6 +180,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>The first component of type T; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
@@ -173,6 +191,7 @@ public sealed class GameObject
     public T RequireComponent<T>() where T : class
         => GetComponent<T>() ?? throw new InvalidOperationException($"'{Name}' has no {typeof(T).Name}.");
 
+    /// <summary>Adds every component of type T to results (not cleared first).</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < _components.Count; i++)
@@ -184,6 +203,7 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Every component of type T, in a new array.</summary>
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
@@ -191,6 +211,9 @@ public sealed class GameObject
         return list.ToArray();
     }
 
+    /// <summary>
+    /// The first T on this object or below it, depth first; inactive objects only with includeInactive.
+    /// </summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (includeInactive || _activeInHierarchy)
@@ -212,6 +235,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Every T on this object and below it, depth first; inactive objects only with includeInactive.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -236,6 +260,7 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The first T on this object or its nearest ancestor that has one.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (Transform? t = Transform; t is not null; t = t.Parent)
@@ -286,14 +311,21 @@ public sealed class GameObject
 
     internal void MarkRevived() => IsAlive = true;
 
+    /// <summary>The name and whether it is active, inactive, pooled or destroyed, for logs.</summary>
     public override string ToString() => $"{Name} ({(IsAlive ? (_activeInHierarchy ? "active" : "inactive") : InPool ? "pooled" : "destroyed")})";
 
     // Static conveniences in the style game code expects; they act on the current runtime.
 
+    /// <summary>The first active object of that name in the current runtime, or null.</summary>
     public static GameObject? Find(string name) => Runtime.Current.Objects.FindByName(name);
+    /// <summary>The first active object with that tag in the current runtime, or null.</summary>
     public static GameObject? FindWithTag(string tag) => Runtime.Current.Objects.FindWithTag(tag);
+    /// <summary>Every active object with that tag in the current runtime.</summary>
     public static GameObject[] FindGameObjectsWithTag(string tag) => Runtime.Current.Objects.FindAllWithTag(tag);
 
+    /// <summary>
+    /// A new object in the current runtime, under parent (keeping local values) and at localPosition if given.
+    /// </summary>
     public static GameObject Create(string name, Transform? parent = null, Vector3? localPosition = null)
     {
         var go = new GameObject(Runtime.Current, name);

@@ -10,13 +10,19 @@ public sealed class GameRandom
 {
     private System.Random _random;
 
+    /// <summary>A source seeded for a repeatable run, or from the system when seed is null.</summary>
     public GameRandom(int? seed = null) => _random = seed is { } s ? new System.Random(s) : new System.Random();
 
+    /// <summary>Starts the sequence again from seed.</summary>
     public void Reseed(int seed) => _random = new System.Random(seed);
 
+    /// <summary>
+    /// An integer from minInclusive up to but not including maxExclusive; minInclusive when the range is empty.
+    /// </summary>
     public int Range(int minInclusive, int maxExclusive)
         => maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
 
+    /// <summary>A float between the bounds, both included; minInclusive when the range is empty.</summary>
     public float Range(float minInclusive, float maxInclusive)
     {
         if (maxInclusive <= minInclusive)
@@ -28,8 +34,10 @@ public sealed class GameRandom
         return (float)(minInclusive + (maxInclusive - minInclusive) * t);
     }
 
+    /// <summary>A float in [0, 1].</summary>
     public float Value => Range(0f, 1f);
 
+    /// <summary>A point inside or on the unit sphere, evenly spread.</summary>
     public Vector3 InsideUnitSphere
     {
         get
@@ -45,6 +53,7 @@ public sealed class GameRandom
         }
     }
 
+    /// <summary>A direction of length 1, evenly spread.</summary>
     public Vector3 OnUnitSphere
     {
         get
@@ -61,6 +70,7 @@ public sealed class GameRandom
         }
     }
 
+    /// <summary>A point inside or on the unit circle, evenly spread.</summary>
     public Vector2 InsideUnitCircle
     {
         get

@@ -10,8 +10,10 @@ public sealed class MainThreadDispatcher
 {
     private readonly ConcurrentQueue<Action> _queue = new();
 
+    /// <summary>Actions queued and not yet run.</summary>
     public int Pending => _queue.Count;
 
+    /// <summary>Queues an action for the main thread; any thread. Throws for null.</summary>
     public void Enqueue(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);

@@ -13,6 +13,7 @@ public readonly struct ObjectHandle : IEquatable<ObjectHandle>
     private readonly GameObject? _target;
     private readonly int _generation;
 
+    /// <summary>A handle to the object's current life; throws for null.</summary>
     public ObjectHandle(GameObject target)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -33,15 +34,21 @@ public readonly struct ObjectHandle : IEquatable<ObjectHandle>
     /// <summary>The object while this life of it lasts, else null.</summary>
     public GameObject? Target => Exists() ? _target : null;
 
+    /// <summary>Same object and same life.</summary>
     public bool Equals(ObjectHandle other) => ReferenceEquals(_target, other._target) && _generation == other._generation;
 
+    /// <summary>Same object and same life.</summary>
     public override bool Equals(object? obj) => obj is ObjectHandle other && Equals(other);
 
+    /// <summary>Hashes the object and the life.</summary>
     public override int GetHashCode() => HashCode.Combine(_target, _generation);
 
+    /// <summary>Same object and same life.</summary>
     public static bool operator ==(ObjectHandle left, ObjectHandle right) => left.Equals(right);
 
+    /// <summary>Another object or another life.</summary>
     public static bool operator !=(ObjectHandle left, ObjectHandle right) => !left.Equals(right);
 
+    /// <summary>The object's name and life, and whether that life is over, for logs.</summary>
     public override string ToString() => _target is null ? "(no object)" : $"{_target.Name} #{_generation}{(Exists() ? "" : " (gone)")}";
 }

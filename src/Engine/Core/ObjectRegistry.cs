@@ -6,7 +6,9 @@ public sealed class ObjectRegistry
     private readonly List<GameObject> _all = new();
     private readonly Dictionary<string, List<GameObject>> _byTag = new();
 
+    /// <summary>Live objects in the runtime.</summary>
     public int Count => _all.Count;
+    /// <summary>Live objects, in the order they were made.</summary>
     public IReadOnlyList<GameObject> All => _all;
 
     internal void Register(GameObject obj)
@@ -89,6 +91,7 @@ public sealed class ObjectRegistry
         return null;
     }
 
+    /// <summary>Every active object with that tag, in a new array.</summary>
     public GameObject[] FindAllWithTag(string tag)
     {
         if (!_byTag.TryGetValue(tag, out List<GameObject>? list))
@@ -142,6 +145,7 @@ public sealed class ObjectRegistry
         return null;
     }
 
+    /// <summary>Every component of type T on active objects, in a new array.</summary>
     public T[] FindObjectsOfType<T>() where T : class
     {
         var found = new List<T>();

@@ -16,6 +16,7 @@ namespace MechaRampage.Engine.Core;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    /// <summary>Seconds of scaled time per fixed step unless changed (50 steps a second).</summary>
     public const float DefaultFixedDeltaTime = 0.02f;
     private const int MaxFixedStepsPerFrame = 8;
 
@@ -41,6 +42,10 @@ public sealed class Runtime : IDisposable
     private int _nextObjectId;
     private double _fixedAccumulator;
 
+    /// <summary>
+    /// A runtime with the given services (in-memory prefs, a silent log and default platform when missing); it becomes
+    /// <see cref="Current"/>.
+    /// </summary>
     public Runtime(RuntimeServices? services = null)
     {
         services ??= new RuntimeServices();
@@ -68,6 +73,7 @@ public sealed class Runtime : IDisposable
     /// <summary>The runtime that static conveniences (Time, Debug, PlayerPrefs, ...) act on: the last one created.</summary>
     public static Runtime Current => s_current ?? throw new InvalidOperationException("No game runtime has been created.");
 
+    /// <summary>A runtime has been created and not disposed.</summary>
     public static bool HasCurrent => s_current is not null;
 
     /// <summary>The current runtime, or false when none exists (other threads use this, never <see cref="Current"/>).</summary>
@@ -77,22 +83,33 @@ public sealed class Runtime : IDisposable
         return runtime is not null;
     }
 
+    /// <summary>Frame time of this runtime.</summary>
     public GameClock Time { get; }
+    /// <summary>Every live object, for the find operations.</summary>
     public ObjectRegistry Objects { get; }
 
     /// <summary>Switched-off copies of pooled templates, waiting for the next Instantiate.</summary>
     public TemplatePools Pools { get; }
+    /// <summary>The timed routines of every behaviour.</summary>
     public CoroutineRunner Routines { get; }
+    /// <summary>Calls scheduled by name.</summary>
     public Scheduler Scheduler { get; }
+    /// <summary>Registered scenes and loading.</summary>
     public SceneDirector Scenes { get; }
+    /// <summary>The one random source of the run, seeded from the services.</summary>
     public GameRandom Random { get; }
+    /// <summary>The player's preferences.</summary>
     public IPreferenceStore Prefs { get; }
 
     /// <summary>Retries preference writes that failed and holds the player's notice about them.</summary>
     public PreferenceSaveWatch SaveWatch { get; }
+    /// <summary>The run's log; any thread may write to it.</summary>
     public DebugLog Log { get; }
+    /// <summary>The window, clock, address opener and other host services.</summary>
     public PlatformServices Platform { get; }
+    /// <summary>Hands work from other threads to the start of the next frame.</summary>
     public MainThreadDispatcher Dispatcher { get; }
+    /// <summary>Keyboard, mouse and gamepad of the current frame.</summary>
     public InputState Input { get; }
 
     /// <summary>The play-event sink of <c>--telemetry</c>; null (the default) records nothing.</summary>
@@ -104,6 +121,7 @@ public sealed class Runtime : IDisposable
     /// <summary>When false (the default) an exception in a callback ends the frame and reaches the host.</summary>
     public bool ContinueOnCallbackException { get; set; }
 
+    /// <summary>Something asked the run to end; the host stops after the frame.</summary>
     public bool QuitRequested { get; private set; }
     /// <summary>The app is in the background as the game has been told (delivered with OnApplicationPause).</summary>
     public bool ApplicationPaused { get; private set; }
@@ -113,12 +131,17 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Frames stepped in the background so far.</summary>
     public long BackgroundFrames { get; private set; }
+    /// <summary>Behaviours live now (enabled on active objects).</summary>
     public int LiveBehaviourCount => _live.Count - _liveHoles;
 
+    /// <summary>Asks the host to end the run after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
 
     internal int NextObjectId() => ++_nextObjectId;
 
+    /// <summary>
+    /// Adds a system the frame loop calls; adding one twice is ignored. Systems run in the order added.
+    /// </summary>
     public void AddSystem(IRuntimeSystem system)
     {
         if (!_systems.Contains(system))
@@ -128,6 +151,7 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>Removes a system; it is not disposed.</summary>
     public void RemoveSystem(IRuntimeSystem system)
     {
         int i = _systems.IndexOf(system);
@@ -148,6 +172,7 @@ public sealed class Runtime : IDisposable
         return i >= 0 ? _systemTicks[i] : 0;
     }
 
+    /// <summary>The first system of type T, or null.</summary>
     public T? GetSystem<T>() where T : class, IRuntimeSystem
     {
         foreach (IRuntimeSystem s in _systems)
@@ -556,6 +581,10 @@ public sealed class Runtime : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Starts a construction batch: objects made before it is disposed are activated together then, so Awake sees every
+    /// field a builder set. Batches nest.
+    /// </summary>
     public BatchScope Batch()
     {
         _batchDepth++;
@@ -597,6 +626,7 @@ public sealed class Runtime : IDisposable
     {
         private readonly Runtime _runtime;
         internal BatchScope(Runtime runtime) => _runtime = runtime;
+        /// <summary>Ends the batch; the outermost one activates what was built.</summary>
         public void Dispose() => _runtime.EndBatch();
     }
 
@@ -678,13 +708,19 @@ public sealed class Runtime : IDisposable
 
     // Destruction.
 
+    /// <summary>
+    /// Destroys the object and its children at the end of the frame, or after delaySeconds of scaled time; a pooled
+    /// copy goes back to its pool. Null is ignored.
+    /// </summary>
     public void Destroy(GameObject? obj, float delaySeconds) => _destroys.Destroy(obj, delaySeconds);
 
+    /// <summary>Removes the component at the end of the frame. Null is ignored.</summary>
     public void DestroyComponent(Component? component) => DestroyQueue.DestroyComponent(component);
 
     /// <summary>Destroys at once, without waiting for the end of the frame (scene unloads and tests); a pooled copy is destroyed for good.</summary>
     public void DestroyImmediate(GameObject obj) => _destroys.DestroyImmediate(obj);
 
+    /// <summary>Keeps the object when the next scene loads, moving it to the root first.</summary>
     public void DontDestroyOnLoad(GameObject obj)
     {
         if (obj.Transform.Parent is not null)
@@ -714,6 +750,9 @@ public sealed class Runtime : IDisposable
         _pendingStart.RemoveAll(b => !b.IsAlive);
     }
 
+    /// <summary>
+    /// Disposes every system, the preference store and the log, and lets go of <see cref="Current"/> if it is this one.
+    /// </summary>
     public void Dispose()
     {
         if (s_current == this)

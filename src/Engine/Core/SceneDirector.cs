@@ -12,9 +12,13 @@ public sealed class SceneDirector
 
     internal SceneDirector(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>Index of the scene loaded last, or -1 before any.</summary>
     public int ActiveSceneIndex => _activeIndex;
+    /// <summary>Name of the scene loaded last, or "" before any. Any thread may read it.</summary>
     public string ActiveSceneName => _activeName;
+    /// <summary>A load waits for the end of the frame.</summary>
     public bool LoadPending => _pending is not null;
+    /// <summary>Scenes loaded so far.</summary>
     public int LoadCount { get; private set; }
 
     /// <summary>Wall-clock milliseconds the last scene build took, Awake and OnEnable included.</summary>
@@ -27,11 +31,14 @@ public sealed class SceneDirector
     /// <summary>Raised after a scene is built: (index, name).</summary>
     public event Action<int, string>? SceneLoaded;
 
+    /// <summary>Registers (or replaces) the scene at index; build makes its objects when it loads.</summary>
     public void Register(int index, string name, Action<Runtime> build)
         => _byIndex[index] = new SceneDefinition(index, name, build);
 
+    /// <summary>A scene is registered at index.</summary>
     public bool IsRegistered(int index) => _byIndex.ContainsKey(index);
 
+    /// <summary>The name registered at index, or "".</summary>
     public string NameOf(int index) => _byIndex.TryGetValue(index, out SceneDefinition? d) ? d.Name : "";
 
     /// <summary>Names the scene the first frame builds.</summary>
@@ -41,12 +48,18 @@ public sealed class SceneDirector
         _initial = index;
     }
 
+    /// <summary>
+    /// Loads the scene at the end of the frame; throws ArgumentOutOfRangeException when none is registered there.
+    /// </summary>
     public void LoadScene(int index)
     {
         Resolve(index);
         _pending = index;
     }
 
+    /// <summary>
+    /// Loads the scene of that name at the end of the frame; throws ArgumentException when none has it.
+    /// </summary>
     public void LoadScene(string name)
     {
         foreach (SceneDefinition d in _byIndex.Values)

@@ -10,11 +10,14 @@ public abstract class Template
     /// <summary>Free copies a pooled template keeps by default: more than a busy fight has in flight at once.</summary>
     public const int DefaultPoolCapacity = 64;
 
+    /// <summary>A template that builds every copy afresh.</summary>
     protected Template(string name)
         : this(name, 0)
     {
     }
 
+    /// <summary>A template that keeps up to poolCapacity destroyed copies for reuse.</summary>
+    /// <param name="name">The template's name; copies are named after it.</param>
     /// <param name="poolCapacity">How many destroyed copies to keep for reuse; 0 builds every copy afresh.</param>
     protected Template(string name, int poolCapacity)
     {
@@ -24,6 +27,7 @@ public abstract class Template
         PoolCapacity = poolCapacity;
     }
 
+    /// <summary>The template's name; copies are named after it.</summary>
     public string Name { get; }
 
     /// <summary>The name every copy carries; made once so a copy costs no string.</summary>
@@ -32,11 +36,13 @@ public abstract class Template
     /// <summary>How many destroyed copies are kept for reuse; 0 when the template is not pooled.</summary>
     public int PoolCapacity { get; }
 
+    /// <summary>Destroyed copies go back to a pool for reuse.</summary>
     public bool IsPooled => PoolCapacity > 0;
 
     /// <summary>Adds the components and children of one copy to <paramref name="root"/>.</summary>
     public abstract void Build(GameObject root);
 
+    /// <summary>A template that builds each copy with build.</summary>
     public static Template Create(string name, Action<GameObject> build) => new DelegateTemplate(name, build, 0);
 
     /// <summary>
@@ -50,6 +56,7 @@ public abstract class Template
         return new DelegateTemplate(name, build, poolCapacity);
     }
 
+    /// <summary>The name and whether it pools, for logs.</summary>
     public override string ToString() => IsPooled ? $"Template {Name} (pooled)" : $"Template {Name}";
 
     private sealed class DelegateTemplate(string name, Action<GameObject> build, int poolCapacity) : Template(name, poolCapacity)

@@ -18,16 +18,22 @@ public sealed class Transform
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
+    /// <summary>The object this transform belongs to.</summary>
     public GameObject GameObject { get; }
+    /// <summary>The parent, or null for a root.</summary>
     public Transform? Parent { get; private set; }
+    /// <summary>Direct children.</summary>
     public int ChildCount => _children.Count;
+    /// <summary>Direct children, in order.</summary>
     public IReadOnlyList<Transform> Children => _children;
 
     /// <summary>Bumped on every change of this transform or an ancestor; the renderer uses it to skip unchanged objects.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The topmost ancestor, or this transform for a root.</summary>
     public Transform Root => Parent is null ? this : Parent.Root;
 
+    /// <summary>The direct child at index; throws ArgumentOutOfRangeException outside the range.</summary>
     public Transform GetChild(int index)
     {
         if ((uint)index >= (uint)_children.Count)
@@ -61,8 +67,10 @@ public sealed class Transform
         return current;
     }
 
+    /// <summary>Place among the parent's children; 0 for a root.</summary>
     public int SiblingIndex => Parent is null ? 0 : Parent._children.IndexOf(this);
 
+    /// <summary>This transform is other or lies under it.</summary>
     public bool IsChildOf(Transform other)
     {
         for (Transform? t = this; t is not null; t = t.Parent)
@@ -75,6 +83,10 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>
+    /// Moves under parent (null for the root), keeping the world pose unless worldPositionStays is false. Throws when
+    /// parent lies under this transform.
+    /// </summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent)
@@ -105,6 +117,7 @@ public sealed class Transform
 
     // Setting a value it already holds (bit for bit) changes nothing and bumps no version: what follows
     // transforms (the renderer, physics, traffic) then has nothing to redo.
+    /// <summary>Position relative to the parent.</summary>
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -119,6 +132,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
@@ -134,6 +148,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => _localScale;
@@ -159,12 +174,14 @@ public sealed class Transform
            && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
            && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
+    /// <summary>Local rotation as Euler angles in degrees, each in [0, 360).</summary>
     public Vector3 LocalEulerAngles
     {
         get => Quat.ToEuler(_localRotation);
         set => LocalRotation = Quat.Euler(value);
     }
 
+    /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
         get
@@ -186,6 +203,7 @@ public sealed class Transform
         return new Vector3(Div(local.X, scale.X), Div(local.Y, scale.Y), Div(local.Z, scale.Z));
     }
 
+    /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
         get
@@ -196,12 +214,14 @@ public sealed class Transform
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
+    /// <summary>World rotation as Euler angles in degrees, each in [0, 360).</summary>
     public Vector3 EulerAngles
     {
         get => Quat.ToEuler(Rotation);
         set => Rotation = Quat.Euler(value);
     }
 
+    /// <summary>World scale, approximated per axis (exact without rotated, non-uniform parents).</summary>
     public Vector3 LossyScale
     {
         get
@@ -211,13 +231,16 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The object's +Z in world space; setting it turns the object to look that way with world up.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vec3.Forward, Rotation);
         set => Rotation = Quat.LookRotation(value);
     }
 
+    /// <summary>The object's +X in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vec3.Right, Rotation);
+    /// <summary>The object's +Y in world space.</summary>
     public Vector3 Up => Vector3.Transform(Vec3.Up, Rotation);
 
     /// <summary>World matrix in System.Numerics' row-vector convention (scale, then rotation, then translation).</summary>
@@ -244,12 +267,14 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>A point from local to world space (scale, rotation and position applied).</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
         UpdateWorld();
         return _position + Vector3.Transform(local * _lossyScale, _rotation);
     }
 
+    /// <summary>A point from world to local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         UpdateWorld();
@@ -257,7 +282,9 @@ public sealed class Transform
         return new Vector3(Div(p.X, _lossyScale.X), Div(p.Y, _lossyScale.Y), Div(p.Z, _lossyScale.Z));
     }
 
+    /// <summary>A direction from local to world space (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    /// <summary>A direction from world to local space (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Moves along the object's own axes (or the world's when <paramref name="worldSpace"/>).</summary>
@@ -278,6 +305,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Turns about axis by degrees, the object's own axis unless worldSpace.</summary>
     public void Rotate(Vector3 axis, float degrees, bool worldSpace = false)
     {
         Quaternion delta = Quat.AngleAxis(degrees, axis);
@@ -291,8 +319,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Turns the object's +Z towards a world point, with world up.</summary>
     public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vec3.Up);
 
+    /// <summary>
+    /// Turns the object's +Z towards a world point, with +Y as close to worldUp as possible; a point at the object's
+    /// own position changes nothing.
+    /// </summary>
     public void LookAt(Vector3 worldPoint, Vector3 worldUp)
     {
         Vector3 dir = worldPoint - Position;
@@ -302,6 +335,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Turns the object's +Z towards the target's position.</summary>
     public void LookAt(Transform target) => LookAt(target.Position);
 
     private void MarkDirty()

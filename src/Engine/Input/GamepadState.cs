@@ -27,9 +27,17 @@ public sealed class GamepadState
     public bool Connected { get; private set; }
     private bool _nextConnected;
 
+    /// <summary>
+    /// Left stick this frame, each axis -1..1 with Y up; zero inside the dead zone or when no pad is connected.
+    /// </summary>
     public Vector2 LeftStick { get; private set; }
+    /// <summary>
+    /// Right stick this frame, each axis -1..1 with Y up; zero inside the dead zone or when no pad is connected.
+    /// </summary>
     public Vector2 RightStick { get; private set; }
+    /// <summary>Left trigger this frame, 0..1; 0 when no pad is connected.</summary>
     public float LeftTrigger { get; private set; }
+    /// <summary>Right trigger this frame, 0..1; 0 when no pad is connected.</summary>
     public float RightTrigger { get; private set; }
 
     /// <summary>A button was pressed or a stick or trigger moved past its dead zone this frame.</summary>
@@ -37,7 +45,9 @@ public sealed class GamepadState
 
     // Feeding.
 
+    /// <summary>Feeds whether a pad is plugged in; read from the next frame on.</summary>
     public void SetConnected(bool connected) => _nextConnected = connected;
+    /// <summary>Feeds a button's state; the frame that begins next works out the press.</summary>
     public void SetButton(GamepadButton button, bool down) => _next[(int)button] = down;
 
     /// <summary>Sticks with Y up (the window's Y-down axes are turned by the backend).</summary>
@@ -47,6 +57,7 @@ public sealed class GamepadState
         _nextRight = right;
     }
 
+    /// <summary>Feeds both triggers, clamped to 0..1.</summary>
     public void SetTriggers(float left, float right)
     {
         _nextLeftTrigger = Math.Clamp(left, 0f, 1f);
@@ -91,7 +102,9 @@ public sealed class GamepadState
 
     // Reading.
 
+    /// <summary>The button is held this frame.</summary>
     public bool GetButton(GamepadButton button) => _held[(int)button];
+    /// <summary>The button went down this frame (true for one frame per press).</summary>
     public bool GetButtonDown(GamepadButton button) => _down[(int)button];
 
     /// <summary>The left stick crossed half way in that direction this frame.</summary>

@@ -22,15 +22,20 @@ public sealed class InputState
     private float _horizontal;
     private float _vertical;
 
+    /// <summary>Mouse position in window pixels, origin top left.</summary>
     public Vector2 MousePosition { get; private set; }
+    /// <summary>Mouse movement gathered since the previous frame, in pixels (Y down).</summary>
     public Vector2 MouseDelta { get; private set; }
+    /// <summary>Wheel movement gathered since the previous frame, in wheel steps (positive when rolled away from the player).</summary>
     public float ScrollDelta { get; private set; }
     private float _pendingScroll;
 
     /// <summary>The first gamepad; its frame begins with the keyboard's.</summary>
     public GamepadState Gamepad { get; } = new();
 
+    /// <summary>The game wants the pointer captured for mouse look; the window applies it.</summary>
     public bool CursorLocked { get; set; }
+    /// <summary>The game wants the pointer shown; the window applies it.</summary>
     public bool CursorVisible { get; set; } = true;
 
     /// <summary>
@@ -56,6 +61,9 @@ public sealed class InputState
 
     // Feeding.
 
+    /// <summary>
+    /// Feeds a key's state; the frame that begins next works out the press or release. Ignored while covered.
+    /// </summary>
     public void SetKey(KeyCode key, bool down)
     {
         if (!_covered)
@@ -75,6 +83,7 @@ public sealed class InputState
         _tapPending[(int)key] = true;
     }
 
+    /// <summary>Adds mouse movement in pixels to what the next frame reports. Ignored while covered.</summary>
     public void AddMouseDelta(Vector2 delta)
     {
         if (!_covered)
@@ -83,8 +92,10 @@ public sealed class InputState
         }
     }
 
+    /// <summary>Sets the pointer position in window pixels; takes effect at once, covered or not.</summary>
     public void SetMousePosition(Vector2 position) => MousePosition = position;
 
+    /// <summary>Adds wheel movement to what the next frame reports. Ignored while covered.</summary>
     public void AddScroll(float delta)
     {
         if (!_covered)
@@ -132,12 +143,19 @@ public sealed class InputState
 
     // Reading.
 
+    /// <summary>The key is held this frame.</summary>
     public bool GetKey(KeyCode key) => _held[(int)key];
+    /// <summary>The key went down this frame.</summary>
     public bool GetKeyDown(KeyCode key) => _down[(int)key];
+    /// <summary>The key was let go this frame.</summary>
     public bool GetKeyUp(KeyCode key) => _up[(int)key];
+    /// <summary>The mouse button (0 left, 1 right, 2 middle) is held this frame.</summary>
     public bool GetMouseButton(int button) => GetKey(KeyCode.Mouse0 + button);
+    /// <summary>The mouse button (0 left, 1 right, 2 middle) went down this frame.</summary>
     public bool GetMouseButtonDown(int button) => GetKeyDown(KeyCode.Mouse0 + button);
+    /// <summary>The mouse button (0 left, 1 right, 2 middle) was let go this frame.</summary>
     public bool GetMouseButtonUp(int button) => GetKeyUp(KeyCode.Mouse0 + button);
+    /// <summary>Some key or mouse button went down this frame.</summary>
     public bool AnyKeyDown
     {
         get
@@ -167,6 +185,10 @@ public sealed class InputState
         _ => throw new ArgumentException($"Unknown input axis '{name}'.", nameof(name)),
     };
 
+    /// <summary>
+    /// "Horizontal" and "Vertical" as -1, 0 or 1 straight from the keys (WASD or arrows); other names as <see
+    /// cref="GetAxis"/>.
+    /// </summary>
     public float GetAxisRaw(string name) => name switch
     {
         "Horizontal" => RawHorizontal,
@@ -174,7 +196,6 @@ public sealed class InputState
         _ => GetAxis(name),
     };
 
-    /// <summary>Releases every key (focus lost, scene change by a tool).</summary>
     /// <summary>What the game wants the gamepad's low- and high-frequency motors to do now, 0..1; the window passes it on.</summary>
     public float RumbleLow { get; private set; }
 
@@ -188,6 +209,7 @@ public sealed class InputState
         RumbleHigh = float.IsNaN(high) ? 0f : Math.Clamp(high, 0f, 1f);
     }
 
+    /// <summary>Releases every key (focus lost, scene change by a tool).</summary>
     public void ReleaseAll()
     {
         Array.Clear(_next);

@@ -8,11 +8,14 @@ namespace MechaRampage.Engine.Mathematics;
 /// </summary>
 public static class Quat
 {
+    /// <summary>The rotation that leaves everything as it is.</summary>
     public static readonly Quaternion Identity = Quaternion.Identity;
 
+    /// <summary>Rotation from Euler angles in degrees: z (roll) first, then x (pitch), then y (yaw).</summary>
     public static Quaternion Euler(float x, float y, float z)
         => Quaternion.CreateFromYawPitchRoll(y * Mathx.Deg2Rad, x * Mathx.Deg2Rad, z * Mathx.Deg2Rad);
 
+    /// <summary>Rotation from Euler angles in degrees held in a vector (x pitch, y yaw, z roll).</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     /// <summary>Euler angles in degrees, each in [0, 360), for the rotation order of <see cref="Euler(float,float,float)"/>.</summary>
@@ -40,6 +43,9 @@ public static class Quat
             Mathx.WrapAngle(z * Mathx.Rad2Deg));
     }
 
+    /// <summary>
+    /// Rotation of the given degrees about an axis; the axis need not be normalised (a zero axis gives no rotation).
+    /// </summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
         => Quaternion.CreateFromAxisAngle(axis.Normalized(), degrees * Mathx.Deg2Rad);
 
@@ -66,20 +72,28 @@ public static class Quat
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>
+    /// Rotation whose +Z looks along forward with world up as the up hint; identity for a zero vector.
+    /// </summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vec3.Up);
 
+    /// <summary>Applies the rotation to a vector.</summary>
     public static Vector3 Rotate(this Quaternion q, Vector3 v) => Vector3.Transform(v, q);
 
+    /// <summary>The opposite rotation.</summary>
     public static Quaternion Inverse(Quaternion q) => Quaternion.Inverse(q);
 
+    /// <summary>Spherical blend between two rotations with t clamped to [0, 1].</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Mathx.Clamp01(t));
 
+    /// <summary>Angle in degrees, in [0, 180], between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)
     {
         float dot = MathF.Min(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 1f);
         return dot > 0.999999f ? 0f : MathF.Acos(dot) * 2f * Mathx.Rad2Deg;
     }
 
+    /// <summary>Turns from towards to by at most maxDegrees; returns to itself once within reach.</summary>
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);

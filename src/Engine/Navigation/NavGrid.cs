@@ -28,12 +28,19 @@ public sealed class NavGrid
         _moves = new byte[width * depth];
     }
 
+    /// <summary>The grid's corner with the lowest X and Z; its Y is the base height floors are searched from.</summary>
     public Vector3 Min { get; }
+    /// <summary>Cells along X.</summary>
     public int Width { get; }
+    /// <summary>Cells along Z.</summary>
     public int Depth { get; }
+    /// <summary>Edge length of a cell in metres.</summary>
     public float CellSize { get; }
+    /// <summary>The settings it was baked with.</summary>
     public NavBakeSettings Settings { get; }
+    /// <summary>Width times depth.</summary>
     public int CellCount => _walkable.Length;
+    /// <summary>Cells an agent may stand on.</summary>
     public int WalkableCellCount { get; private set; }
 
     /// <summary>Bakes the grid over the box from <paramref name="min"/> to <paramref name="max"/>; floors are searched near <c>min.Y</c>.</summary>
@@ -207,6 +214,7 @@ public sealed class NavGrid
 
     internal GridPathfinder Pathfinder => _pathfinder ??= new GridPathfinder(this);
 
+    /// <summary>The cell under a position; false outside the grid (x and z are then out of range).</summary>
     public bool TryGetCell(Vector3 position, out int x, out int z)
     {
         float fx = (position.X - Min.X) / CellSize;
@@ -219,12 +227,15 @@ public sealed class NavGrid
     /// <summary>The index of the cell under <paramref name="position"/>, or -1 outside the grid.</summary>
     public int CellIndexOf(Vector3 position) => TryGetCell(position, out int x, out int z) ? z * Width + x : -1;
 
+    /// <summary>The cell is inside the grid and walkable.</summary>
     public bool IsWalkable(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && _walkable[z * Width + x];
 
+    /// <summary>The cell under the position is inside the grid and walkable.</summary>
     public bool IsWalkable(Vector3 position) => TryGetCell(position, out int x, out int z) && _walkable[z * Width + x];
 
     internal bool IsWalkableIndex(int index) => _walkable[index];
 
+    /// <summary>The middle of a cell at its floor height; x and z must be inside the grid.</summary>
     public Vector3 CellCenter(int x, int z) => new(Min.X + (x + 0.5f) * CellSize, _floor[z * Width + x], Min.Z + (z + 0.5f) * CellSize);
 
     internal Vector3 CellCenter(int index) => CellCenter(index % Width, index / Width);

@@ -80,12 +80,14 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Paused on its path: it brakes to a halt and keeps the path for <see cref="Resume"/>.</summary>
     public bool IsStopped { get; set; }
 
+    /// <summary>Where the agent is heading; setting it is <see cref="SetDestination"/>.</summary>
     public Vector3 Destination
     {
         get => _destination;
         set => SetDestination(value);
     }
 
+    /// <summary>The agent has a path to follow (it may still be pending a newer one).</summary>
     public bool HasPath => _hasPath;
 
     /// <summary>A new path waits for a search slot (the system runs a limited number each frame); the old path is followed meanwhile.</summary>
@@ -97,6 +99,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>The length of the rest of the path in the ground plane (0 without a path).</summary>
     public float RemainingDistance => _hasPath ? _remaining : 0f;
 
+    /// <summary>The agent's walking velocity in metres per second, in the ground plane (Y is dropped on set).</summary>
     public Vector3 Velocity
     {
         get => _velocity;
@@ -106,10 +109,14 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>The corner the agent is walking to.</summary>
     public Vector3 SteeringTarget => _hasPath && _cornerIndex < _corners.Count ? _corners[_cornerIndex] : Transform.Position;
 
+    /// <summary>
+    /// The corners of the current path, the last one at (or short of) the destination; empty without a path.
+    /// </summary>
     public IReadOnlyList<Vector3> PathCorners => _corners;
 
     private NavigationSystem System => _system ??= NavigationSystem.Get(Runtime);
 
+    /// <summary>Finds the character body it moves through, if the object has one.</summary>
     public override void Awake() => _body = GetComponent<CharacterBody>();
 
     /// <summary>A pooled copy starts without a path, standing still, as a new agent does.</summary>
@@ -125,8 +132,10 @@ public sealed class NavMeshAgent : Behaviour
 
     internal int Life => _life;
 
+    /// <summary>Joins the runtime's navigation, which moves it after each Update.</summary>
     public override void OnEnable() => System.Register(this);
 
+    /// <summary>Leaves the runtime's navigation; the agent stands still.</summary>
     public override void OnDisable() => System.Unregister(this);
 
     /// <summary>
@@ -213,10 +222,13 @@ public sealed class NavMeshAgent : Behaviour
         return _hasPath;
     }
 
+    /// <summary>Pauses on the path (<see cref="IsStopped"/>).</summary>
     public void Stop() => IsStopped = true;
 
+    /// <summary>Carries on along the kept path.</summary>
     public void Resume() => IsStopped = false;
 
+    /// <summary>Drops the path and any pending search; the agent brakes to a halt.</summary>
     public void ResetPath()
     {
         _pathPending = false;

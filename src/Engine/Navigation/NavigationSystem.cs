@@ -28,6 +28,7 @@ public sealed class NavigationSystem : IRuntimeSystem
 
     private NavigationSystem(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>The navigation of a runtime, made on first use.</summary>
     public static NavigationSystem Get(Runtime runtime)
     {
         NavigationSystem? system = runtime.GetSystem<NavigationSystem>();
@@ -49,8 +50,10 @@ public sealed class NavigationSystem : IRuntimeSystem
         }
     }
 
+    /// <summary>A grid is baked (a pending bake runs first).</summary>
     public bool IsBaked => Grid is not null;
 
+    /// <summary>The enabled agents, in the order they were enabled (the order they move in).</summary>
     public IReadOnlyList<NavMeshAgent> Agents => _agents;
 
     /// <summary>
@@ -142,12 +145,16 @@ public sealed class NavigationSystem : IRuntimeSystem
         }
     }
 
+    /// <summary>Resets the frame's search budget and runs a pending bake.</summary>
     public void BeforeFrame(Runtime runtime)
     {
         _searchesThisFrame = 0;
         EnsureBaked();
     }
 
+    /// <summary>
+    /// Runs queued searches, separates crowding agents and moves every enabled agent by deltaTime scaled seconds.
+    /// </summary>
     public void AfterUpdate(float deltaTime)
     {
         EnsureBaked();
@@ -234,6 +241,7 @@ public sealed class NavigationSystem : IRuntimeSystem
         }
     }
 
+    /// <summary>Drops the grid and the queued searches.</summary>
     public void OnSceneUnloading()
     {
         // The next scene bakes its own grid.

@@ -11,6 +11,7 @@ public sealed class ParticleRegistry : IRuntimeSystem
     {
     }
 
+    /// <summary>The registry of a runtime, made on first use.</summary>
     public static ParticleRegistry Get(Runtime runtime)
     {
         ParticleRegistry? registry = runtime.GetSystem<ParticleRegistry>();
@@ -22,6 +23,7 @@ public sealed class ParticleRegistry : IRuntimeSystem
         return registry;
     }
 
+    /// <summary>Enabled particle systems, in the order they were enabled; the renderer draws from them.</summary>
     public IReadOnlyList<ParticleSystem> Live => _live;
 
     internal void Add(ParticleSystem system)

@@ -18,6 +18,7 @@ namespace MechaRampage.Engine.Particles;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
+    /// <summary>The pool size unless <see cref="MaxParticles"/> says otherwise.</summary>
     public const int DefaultMaxParticles = 1000;
     private const float Gravity = 9.81f;
     private const float MinDurationSeconds = 0.05f;
@@ -38,18 +39,25 @@ public sealed class ParticleSystem : Behaviour
 
     // Main settings.
 
+    /// <summary>Plays each time it is enabled, unless Play or Stop was called for it first.</summary>
     public bool PlayOnAwake { get; set; } = true;
+    /// <summary>Starts a new cycle when one ends; otherwise it stops emitting after one cycle.</summary>
     public bool Loop { get; set; } = true;
 
+    /// <summary>Length of one emission cycle in seconds, at least 0.05 (NaN counts as that).</summary>
     public float DurationSeconds
     {
         get => _duration;
         set => _duration = float.IsNaN(value) ? MinDurationSeconds : Math.Max(MinDurationSeconds, value);
     }
 
+    /// <summary>Seconds each particle lives, drawn per particle.</summary>
     public ParticleRange StartLifetime { get; set; } = 5f;
+    /// <summary>Speed in metres per second a particle leaves with, drawn per particle.</summary>
     public ParticleRange StartSpeed { get; set; } = 5f;
+    /// <summary>Size in metres a particle is born with, drawn per particle.</summary>
     public ParticleRange StartSize { get; set; } = 1f;
+    /// <summary>Colour a particle is born with.</summary>
     public Color StartColor { get; set; } = Color.White;
 
     /// <summary>When set, each particle's colour is its start colour times this gradient at its age.</summary>
@@ -61,7 +69,9 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Share of the world gravity (9.81 m/s² down) pulling on the particles.</summary>
     public float GravityModifier { get; set; }
 
+    /// <summary>Whether particles move with the emitter (local) or stay in the world once out.</summary>
     public ParticleSimulationSpace SimulationSpace { get; set; } = ParticleSimulationSpace.Local;
+    /// <summary>Runs on unscaled time, so the effect plays on while the game is paused.</summary>
     public bool UseUnscaledTime { get; set; }
 
     /// <summary>Drawn additively (fire, sparks) rather than blended.</summary>
@@ -81,6 +91,9 @@ public sealed class ParticleSystem : Behaviour
 
     // Emission and shape.
 
+    /// <summary>
+    /// Lets out particles over time and in bursts while playing; <see cref="Emit"/> works either way.
+    /// </summary>
     public bool EmissionEnabled { get; set; } = true;
 
     /// <summary>Particles per second while playing; negative and NaN count as 0.</summary>
@@ -90,14 +103,20 @@ public sealed class ParticleSystem : Behaviour
         set => _rate = float.IsNaN(value) ? 0f : Math.Max(0f, value);
     }
 
+    /// <summary>The bursts of each cycle, as added.</summary>
     public IReadOnlyList<ParticleBurst> Bursts => _bursts;
 
+    /// <summary>
+    /// Adds a burst of count particles at timeSeconds into each cycle (negatives count as 0); returns this system for
+    /// chaining.
+    /// </summary>
     public ParticleSystem AddBurst(float timeSeconds, int count)
     {
         _bursts.Add(new ParticleBurst(Math.Max(0f, timeSeconds), Math.Max(0, count)));
         return this;
     }
 
+    /// <summary>Removes every burst.</summary>
     public void ClearBursts() => _bursts.Clear();
 
     /// <summary>Half-angle of the emission cone around +Z; 0 emits straight ahead, 90 over a half sphere.</summary>
@@ -113,9 +132,13 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>Playing: emitting, or (once a non-looping cycle ends) until its last particle dies. False right after Stop.</summary>
     public bool IsPlaying => _playing;
+    /// <summary>Letting out new particles (false once a non-looping cycle ends or after Stop).</summary>
     public bool IsEmitting => _emitting;
+    /// <summary>Frozen by <see cref="Pause"/>.</summary>
     public bool IsPaused => _paused;
+    /// <summary>Not playing and no particle left alive.</summary>
     public bool IsStopped => !_playing && _count == 0;
+    /// <summary>Particles alive now.</summary>
     public int ParticleCount => _count;
 
     /// <summary>Particles let out since the component was made (pool-full drops are not counted).</summary>
@@ -190,6 +213,7 @@ public sealed class ParticleSystem : Behaviour
 
     // Lifecycle.
 
+    /// <summary>Registers with the renderer and plays if <see cref="PlayOnAwake"/> holds.</summary>
     public override void OnEnable()
     {
         ParticleRegistry.Get(Runtime).Add(this);
@@ -200,6 +224,7 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>Leaves the renderer's list, stops, and clears the particles.</summary>
     public override void OnDisable()
     {
         Runtime.GetSystem<ParticleRegistry>()?.Remove(this);
@@ -210,6 +235,7 @@ public sealed class ParticleSystem : Behaviour
         _explicitSinceEnable = false;
     }
 
+    /// <summary>Hands the particle pool back to the shared array pool.</summary>
     public override void OnDestroy()
     {
         _count = 0;
@@ -221,6 +247,7 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    /// <summary>Simulates one frame on scaled time, or unscaled with <see cref="UseUnscaledTime"/>.</summary>
     public override void Update() => Simulate(UseUnscaledTime ? Runtime.Time.UnscaledDeltaTime : Runtime.Time.DeltaTime);
 
     /// <summary>Advances the effect by <paramref name="deltaSeconds"/> (Update calls this with its clock).</summary>

@@ -8,6 +8,7 @@ public sealed class BoxCollider : Collider
 {
     private Vector3 _size = Vector3.One;
 
+    /// <summary>Edge lengths in local space before the object's scale, in metres.</summary>
     public Vector3 Size
     {
         get => _size;

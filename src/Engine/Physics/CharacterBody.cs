@@ -18,8 +18,10 @@ public sealed class CharacterBody : Collider
     // Simulation state, owned by PhysicsWorld.
     internal Vector3 LastMoveVelocity;
 
+    /// <summary>A body whose capsule stands on the object's origin (centre one metre up).</summary>
     public CharacterBody() => Center = new Vector3(0f, 1f, 0f);
 
+    /// <summary>Capsule radius in metres.</summary>
     public float Radius
     {
         get => _radius;

@@ -48,6 +48,7 @@ public abstract class Collider : Component, ITransformListener
         }
     }
 
+    /// <summary>Detects overlaps (trigger begins) instead of colliding.</summary>
     public bool IsTrigger
     {
         get => _isTrigger;
@@ -61,6 +62,7 @@ public abstract class Collider : Component, ITransformListener
         }
     }
 
+    /// <summary>A disabled collider takes no part in the simulation or in queries.</summary>
     public virtual bool Enabled
     {
         get => _enabled;

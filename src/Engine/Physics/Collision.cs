@@ -11,6 +11,7 @@ namespace MechaRampage.Engine.Physics;
 /// </summary>
 public sealed class Collision
 {
+    /// <summary>A collision of its own, for handlers and tests that build one.</summary>
     public Collision(GameObject gameObject, Collider collider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
         => Set(gameObject, collider, point, normal, relativeVelocity);
 
@@ -33,8 +34,11 @@ public sealed class Collision
         RelativeVelocity = relativeVelocity;
     }
 
+    /// <summary>The other object.</summary>
     public GameObject GameObject { get; private set; }
+    /// <summary>The other object's transform.</summary>
     public Transform Transform => GameObject.Transform;
+    /// <summary>The other side's collider.</summary>
     public Collider Collider { get; private set; }
 
     /// <summary>The other side's rigid body; null for static colliders and character bodies.</summary>
@@ -42,7 +46,9 @@ public sealed class Collision
 
     /// <summary>The first contact point, in world space.</summary>
     public Vector3 Point { get; private set; }
+    /// <summary>The contact normal at <see cref="Point"/>, unit length, in world space.</summary>
     public Vector3 Normal { get; private set; }
+    /// <summary>How fast the two sides were closing on each other, in metres per second.</summary>
     public Vector3 RelativeVelocity { get; private set; }
 
     /// <summary>A collision of its own to keep past the call.</summary>

@@ -19,11 +19,13 @@ public sealed class MeshCollider : Collider
 
     private Vector3[] _points = [];
 
+    /// <summary>The points given to <see cref="SetPoints"/>, in local space; empty when none were given.</summary>
     public IReadOnlyList<Vector3> Points => _points;
 
     /// <summary>Always true: a point cloud collides as its convex hull.</summary>
     public bool Convex => true;
 
+    /// <summary>Sets the local-space points whose convex hull is the shape (copied).</summary>
     public void SetPoints(IEnumerable<Vector3> points)
     {
         _points = points.ToArray();

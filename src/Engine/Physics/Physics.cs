@@ -10,20 +10,27 @@ namespace MechaRampage.Engine.Physics;
 /// </summary>
 public static class Physics
 {
+    /// <summary>A layer mask that matches every layer.</summary>
     public const int AllLayers = -1;
 
     private static PhysicsWorld World => PhysicsWorld.Get(Runtime.Current);
 
+    /// <summary>Gravity of the current runtime's world, in metres per second squared.</summary>
     public static Vector3 Gravity
     {
         get => World.Gravity;
         set => World.Gravity = value;
     }
 
+    /// <summary>
+    /// The nearest solid hit along the ray; colliders that contain the origin are not hit. The direction need not be
+    /// unit length.
+    /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
         => World.Raycast(origin, direction, out hit, maxDistance, layerMask, triggers);
 
+    /// <summary>Whether the ray hits anything solid within maxDistance.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
         => World.Raycast(origin, direction, out _, maxDistance, layerMask, triggers);
@@ -33,6 +40,7 @@ public static class Physics
         int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
         => World.RaycastAll(origin, direction, results, maxDistance, layerMask, triggers);
 
+    /// <summary>Every hit along the ray, nearest first, in a new array.</summary>
     public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
     {
@@ -41,6 +49,7 @@ public static class Physics
         return results.ToArray();
     }
 
+    /// <summary>The nearest solid hit of a sphere swept along the direction.</summary>
     public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit,
         float maxDistance = float.PositiveInfinity, int layerMask = AllLayers)
         => World.SphereCast(origin, radius, direction, out hit, maxDistance, layerMask);
@@ -50,6 +59,7 @@ public static class Physics
         QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
         => World.OverlapSphere(center, radius, results, layerMask, triggers);
 
+    /// <summary>The colliders overlapping the sphere, in a new array.</summary>
     public static Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = AllLayers,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
     {
@@ -58,6 +68,7 @@ public static class Physics
         return results.ToArray();
     }
 
+    /// <summary>Whether any solid collider overlaps the sphere.</summary>
     public static bool CheckSphere(Vector3 center, float radius, int layerMask = AllLayers)
         => World.CheckSphere(center, radius, layerMask);
 }

@@ -198,6 +198,7 @@ public sealed partial class PhysicsWorld
         return NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, c, body.Position);
     }
 
+    /// <summary>Whether any solid collider overlaps the sphere; a negative radius counts as 0.</summary>
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers)
     {
         Flush();

@@ -95,6 +95,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         return world;
     }
 
+    /// <summary>Gravity in metres per second squared; (0, -9.81, 0) unless changed.</summary>
     public Vector3 Gravity
     {
         get => _world.Gravity;
@@ -107,10 +108,13 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     /// <summary>Simulated rigid bodies, after pending changes.</summary>
     public int BodyCount => Flushed(_bodies);
 
+    /// <summary>Static colliders, after pending changes.</summary>
     public int StaticColliderCount => Flushed(_statics);
 
+    /// <summary>Trigger colliders, after pending changes.</summary>
     public int TriggerCount => Flushed(_triggers);
 
+    /// <summary>Character bodies, after pending changes.</summary>
     public int CharacterCount => Flushed(_characters);
 
     private int Flushed<T>(List<T> list)
@@ -680,6 +684,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     // Stepping.
 
+    /// <summary>One physics step of fixedDeltaTime seconds: sync in, simulate, write poses out, send begins.</summary>
     public void FixedStep(float fixedDeltaTime)
     {
         if (_disposed || fixedDeltaTime <= 0f)
@@ -1230,6 +1235,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     // Scenes and lifetime.
 
+    /// <summary>Drops the contacts not yet delivered; the unloaded objects leave at the next flush.</summary>
     public void OnSceneUnloading()
     {
         // The unloaded objects leave at the next flush; nothing they started may still be delivered.
@@ -1238,6 +1244,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         _touchPairs.Clear();
     }
 
+    /// <summary>Frees the simulation; later calls do nothing.</summary>
     public void Dispose()
     {
         if (_disposed)

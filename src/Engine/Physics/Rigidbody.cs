@@ -55,6 +55,7 @@ public sealed class Rigidbody : Component, ITransformListener
 
     void ITransformListener.TransformChanged() => World?.QueueSync(this);
 
+    /// <summary>Mass in kilograms; throws ArgumentOutOfRangeException unless positive and finite.</summary>
     public float Mass
     {
         get => _mass;
@@ -69,6 +70,7 @@ public sealed class Rigidbody : Component, ITransformListener
         }
     }
 
+    /// <summary>Gravity pulls the body; changing it wakes the body.</summary>
     public bool UseGravity
     {
         get => _useGravity;
@@ -120,6 +122,7 @@ public sealed class Rigidbody : Component, ITransformListener
         }
     }
 
+    /// <summary>Angular drag per second, like <see cref="Drag"/> for spin; negatives count as 0.</summary>
     public float AngularDrag
     {
         get => _angularDrag;
@@ -199,6 +202,10 @@ public sealed class Rigidbody : Component, ITransformListener
         set => Transform.Position = value;
     }
 
+    /// <summary>
+    /// The object's rotation; setting it moves the transform at once (use <see cref="MoveRotation"/> for a kinematic
+    /// body).
+    /// </summary>
     public Quaternion Rotation
     {
         get => Transform.Rotation;
@@ -208,12 +215,18 @@ public sealed class Rigidbody : Component, ITransformListener
     /// <summary>The centre of mass in world space.</summary>
     public Vector3 WorldCenterOfMass => Transform.Position + Vector3.Transform(CenterOfMassLocal, Transform.Rotation);
 
+    /// <summary>The simulation has put the body to rest; false before it joins the simulation.</summary>
     public bool IsSleeping => Body is { IsActive: false };
 
+    /// <summary>Wakes the body so it moves again.</summary>
     public void WakeUp() => Body?.SetActivationState(true);
 
+    /// <summary>Puts the body to rest until something touches it.</summary>
     public void Sleep() => Body?.SetActivationState(false);
 
+    /// <summary>
+    /// Adds a force in world space, applied at the next step; ignored for kinematic bodies and non-finite forces.
+    /// </summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic || !IsFinite(force))
@@ -260,6 +273,7 @@ public sealed class Rigidbody : Component, ITransformListener
         World?.QueueSync(this);
     }
 
+    /// <summary>Adds a torque given in the body's local space.</summary>
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
         => AddTorque(Vector3.Transform(torque, Transform.Rotation), mode);
 
@@ -310,6 +324,10 @@ public sealed class Rigidbody : Component, ITransformListener
         World?.QueueSync(this);
     }
 
+    /// <summary>
+    /// Turns a kinematic body to rotation over the next step, pushing what is in the way; a dynamic body is placed
+    /// there.
+    /// </summary>
     public void MoveRotation(Quaternion rotation)
     {
         if (!HasMoveTarget)

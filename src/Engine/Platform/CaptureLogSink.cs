@@ -5,6 +5,7 @@ public sealed class CaptureLogSink : ILogSink
 {
     private readonly List<LogEntry> _entries = new();
 
+    /// <summary>A copy of the lines written so far, oldest first.</summary>
     public IReadOnlyList<LogEntry> Entries
     {
         get
@@ -16,10 +17,13 @@ public sealed class CaptureLogSink : ILogSink
         }
     }
 
+    /// <summary>The texts of the lines written so far.</summary>
     public IEnumerable<string> Lines => Entries.Select(e => e.Text);
 
+    /// <summary>Some line so far contains text (ordinal match).</summary>
     public bool Contains(string text) => Entries.Any(e => e.Text.Contains(text, StringComparison.Ordinal));
 
+    /// <summary>Keeps the line; safe from any thread.</summary>
     public void Write(in LogEntry entry)
     {
         lock (_entries)
@@ -28,6 +32,7 @@ public sealed class CaptureLogSink : ILogSink
         }
     }
 
+    /// <summary>Forgets every line.</summary>
     public void Clear()
     {
         lock (_entries)

@@ -12,10 +12,14 @@ public sealed class DebugLog : IDisposable
     private readonly List<ILogSink> _sinks = new();
     private Runtime? _runtime;
 
+    /// <summary>
+    /// A log writing to the given sinks; lines are stamped with frame 0 until a runtime attaches its clock.
+    /// </summary>
     public DebugLog(params ILogSink[] sinks) => _sinks.AddRange(sinks);
 
     internal void AttachClock(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>Adds a sink; it gets the lines written from now on.</summary>
     public void AddSink(ILogSink sink)
     {
         lock (_gate)
@@ -24,6 +28,7 @@ public sealed class DebugLog : IDisposable
         }
     }
 
+    /// <summary>Removes a sink without disposing it.</summary>
     public void RemoveSink(ILogSink sink)
     {
         lock (_gate)
@@ -32,10 +37,16 @@ public sealed class DebugLog : IDisposable
         }
     }
 
+    /// <summary>Writes an info line.</summary>
     public void Info(string text) => Write(LogLevel.Info, text);
+    /// <summary>Writes a warning.</summary>
     public void Warning(string text) => Write(LogLevel.Warning, text);
+    /// <summary>Writes an error.</summary>
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>
+    /// Stamps the line with the frame and virtual time and hands it to every sink, in order; any thread.
+    /// </summary>
     public void Write(LogLevel level, string text)
     {
         Runtime? rt = _runtime;
@@ -49,6 +60,7 @@ public sealed class DebugLog : IDisposable
         }
     }
 
+    /// <summary>Disposes every sink and drops them; later lines go nowhere.</summary>
     public void Dispose()
     {
         lock (_gate)

@@ -6,6 +6,7 @@ public sealed class FileLogSink : ILogSink
     private readonly StreamWriter _writer;
     private string? _failure;
 
+    /// <summary>Creates (or empties) the file and its folder; throws the IO error when that fails.</summary>
     public FileLogSink(string path)
     {
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -19,6 +20,9 @@ public sealed class FileLogSink : ILogSink
     /// <summary>Why writing the file failed (disk full, device error); null while it works. Lines after a failure are dropped.</summary>
     public string? Failure => Volatile.Read(ref _failure);
 
+    /// <summary>
+    /// Appends and flushes the line; after a write failure lines are dropped (see <see cref="Failure"/>).
+    /// </summary>
     public void Write(in LogEntry entry)
     {
         if (Failure is not null)
@@ -35,6 +39,7 @@ public sealed class FileLogSink : ILogSink
         }
     }
 
+    /// <summary>Closes the file; a failure to close is kept in <see cref="Failure"/>.</summary>
     public void Dispose()
     {
         try

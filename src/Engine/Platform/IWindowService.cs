@@ -6,9 +6,12 @@ namespace MechaRampage.Engine.Platform;
 /// </summary>
 public interface IWindowService
 {
+    /// <summary>The window is (or, headless, was asked to be) full screen.</summary>
     bool Fullscreen { get; }
 
+    /// <summary>Asks for full screen or a window; acted on at the next frame.</summary>
     void RequestFullscreen(bool fullscreen);
 
+    /// <summary>Asks for a window size in pixels; both must be positive.</summary>
     void RequestWindowSize(int width, int height);
 }

@@ -15,7 +15,13 @@ public sealed class PlatformServices
     private volatile bool _forceOffline;
     private int _systemMemoryMb = DetectMemoryMb();
 
+    /// <summary>
+    /// Where wall-clock time comes from (the ads' day counters and the like); tests inject a manual one.
+    /// </summary>
     public IClock Clock { get; init; } = SystemClock.Instance;
+    /// <summary>
+    /// What opens checked addresses; by default only records them, and the windowed host puts the system's in place.
+    /// </summary>
     public IUrlLauncher UrlLauncher { get; init; } = new RecordingUrlLauncher();
 
     /// <summary>The window the game runs in; the host puts its own in place. Main thread only.</summary>
@@ -49,6 +55,7 @@ public sealed class PlatformServices
     /// <summary>Raised by <see cref="Quit"/>; the host ends the main loop when it hears it.</summary>
     public event Action? QuitRequested;
 
+    /// <summary>Raises <see cref="QuitRequested"/> so the host ends the app.</summary>
     public void Quit() => QuitRequested?.Invoke();
 
     /// <summary>Opens an http or https address with a host; anything else is refused. Both are logged.</summary>

@@ -5,6 +5,7 @@ public sealed class RecordingUrlLauncher : IUrlLauncher
 {
     private readonly List<Uri> _opened = new();
 
+    /// <summary>A copy of the addresses opened so far, in order.</summary>
     public IReadOnlyList<Uri> Opened
     {
         get
@@ -16,6 +17,7 @@ public sealed class RecordingUrlLauncher : IUrlLauncher
         }
     }
 
+    /// <summary>Records the address; opens nothing.</summary>
     public void Launch(Uri uri)
     {
         lock (_opened)

@@ -7,12 +7,19 @@ namespace MechaRampage.Engine.Prefs;
 /// </summary>
 public interface IPreferenceStore : IDisposable
 {
+    /// <summary>The integer at key, or defaultValue when the key is missing or holds a float.</summary>
     int GetInt(string key, int defaultValue = 0);
+    /// <summary>The float at key, or defaultValue when the key is missing or holds an integer.</summary>
     float GetFloat(string key, float defaultValue = 0f);
+    /// <summary>Stores an integer at key, replacing whatever was there (a float too).</summary>
     void SetInt(string key, int value);
+    /// <summary>Stores a float at key, replacing whatever was there (an integer too).</summary>
     void SetFloat(string key, float value);
+    /// <summary>Something is stored at key, of either type.</summary>
     bool HasKey(string key);
+    /// <summary>Removes the key; a missing key is no error.</summary>
     void DeleteKey(string key);
+    /// <summary>Removes every key.</summary>
     void DeleteAll();
 
     /// <summary>Every stored entry, ordered by key.</summary>

@@ -6,6 +6,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
     private readonly object _gate = new();
     private readonly Dictionary<string, PreferenceEntry> _entries = new(StringComparer.Ordinal);
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0)
     {
         lock (_gate)
@@ -14,6 +15,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue = 0f)
     {
         lock (_gate)
@@ -22,6 +24,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value)
     {
         lock (_gate)
@@ -30,6 +33,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value)
     {
         lock (_gate)
@@ -38,6 +42,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc/>
     public bool HasKey(string key)
     {
         lock (_gate)
@@ -46,6 +51,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc/>
     public void DeleteKey(string key)
     {
         lock (_gate)
@@ -54,6 +60,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc/>
     public void DeleteAll()
     {
         lock (_gate)
@@ -62,6 +69,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc/>
     public IReadOnlyList<PreferenceEntry> Snapshot()
     {
         lock (_gate)
@@ -70,6 +78,7 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc/>
     public void Dispose()
     {
     }

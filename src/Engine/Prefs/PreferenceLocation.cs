@@ -13,17 +13,23 @@ public sealed record PreferenceLocation
 
     /// <summary>The data folder's name on Windows and macOS, where application folders carry the product's name.</summary>
     public const string ProductDirectoryName = "MechaRampage";
+    /// <summary>The SQLite database's file name inside the data directory.</summary>
     public const string DatabaseFileName = "prefs.db";
+    /// <summary>The lock file's name inside the data directory; held exclusively while a store is open.</summary>
     public const string LockFileName = "prefs.lock";
 
+    /// <summary>A location in the given directory (made absolute); throws for a null, empty or blank path.</summary>
     public PreferenceLocation(string dataDirectory)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(dataDirectory);
         DataDirectory = Path.GetFullPath(dataDirectory);
     }
 
+    /// <summary>The absolute data directory.</summary>
     public string DataDirectory { get; }
+    /// <summary>The absolute path of the database file.</summary>
     public string DatabasePath => Path.Combine(DataDirectory, DatabaseFileName);
+    /// <summary>The absolute path of the lock file.</summary>
     public string LockPath => Path.Combine(DataDirectory, LockFileName);
 
     /// <summary>Resolves the location from the command line's data directory (null when not given) and the environment.</summary>

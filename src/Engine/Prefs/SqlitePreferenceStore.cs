@@ -97,8 +97,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <summary>Where the database and its lock file are.</summary>
     public PreferenceLocation Location { get; }
 
+    /// <inheritdoc/>
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -109,6 +111,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc/>
     public float GetFloat(string key, float defaultValue = 0f)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -119,6 +122,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc/>
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -129,6 +133,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc/>
     public IReadOnlyList<PreferenceEntry> Snapshot()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
@@ -141,12 +146,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return entries;
     }
 
+    /// <inheritdoc/>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         Set(new PreferenceEntry(key, PreferenceType.Int, value, 0f));
     }
 
+    /// <inheritdoc/>
     public void SetFloat(string key, float value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -248,6 +255,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return $"{text} (SQLite error {ex.SqliteErrorCode})";
     }
 
+    /// <inheritdoc/>
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -271,6 +279,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    /// <inheritdoc/>
     public void DeleteAll()
     {
         lock (_writeGate)

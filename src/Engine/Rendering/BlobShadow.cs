@@ -22,11 +22,13 @@ public sealed class BlobShadow : Behaviour
     /// <summary>Height above the ground at which the shadow has faded out.</summary>
     public float FadeHeightMetres { get; set; } = 6f;
 
+    /// <summary>Joins the runtime's render world so the renderer draws the shadow.</summary>
     public override void OnEnable()
     {
         _world = RenderWorld.Get(Runtime);
         _world.Add(this);
     }
 
+    /// <summary>Leaves the render world.</summary>
     public override void OnDisable() => _world?.Remove(this);
 }

@@ -11,6 +11,7 @@ namespace MechaRampage.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    /// <summary>The tag that makes a camera <see cref="Main"/>.</summary>
     public const string MainCameraTag = "MainCamera";
 
     private RenderWorld? _world;
@@ -19,9 +20,12 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>Nearest distance drawn, in metres.</summary>
     public float NearClipPlane { get; set; } = 0.3f;
+    /// <summary>Furthest distance drawn, in metres.</summary>
     public float FarClipPlane { get; set; } = 1000f;
 
+    /// <summary>Draw order among cameras: lower first, so higher ones draw over them.</summary>
     public float Depth
     {
         get => _depth;
@@ -32,13 +36,19 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>The part of the window the camera draws into.</summary>
     public ViewportRect Viewport { get; set; } = ViewportRect.Full;
+    /// <summary>What fills the camera's part of the window before drawing.</summary>
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Sky;
+    /// <summary>The fill colour when <see cref="ClearFlags"/> asks for a solid colour.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f);
 
     /// <summary>Object layers drawn (bit n for layer n).</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>
+    /// The enabled camera tagged MainCamera, else the first enabled one; null when there is none or no runtime.
+    /// </summary>
     public static Camera? Main => Runtime.HasCurrent ? RenderWorld.Get(Runtime.Current).MainCamera : null;
 
     /// <summary>The camera's part of the screen in pixels (origin top-left).</summary>
@@ -52,6 +62,7 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>Width over height of the camera's pixel rectangle.</summary>
     public float Aspect
     {
         get
@@ -105,6 +116,7 @@ public sealed class Camera : Behaviour
     /// <summary>Camera space to clip space (row vectors), depth mapped to -1..1, w = distance along the view axis.</summary>
     public Matrix4x4 GetProjectionMatrix(float aspect) => Perspective(FieldOfView, aspect, NearClipPlane, FarClipPlane);
 
+    /// <summary>World to clip space for the camera's current aspect (row vectors).</summary>
     public Matrix4x4 ViewProjectionMatrix => ViewMatrix * GetProjectionMatrix(Aspect);
 
     /// <summary>A perspective projection for a camera looking along +Z (row vectors, clip depth -1..1).</summary>
@@ -143,11 +155,13 @@ public sealed class Camera : Behaviour
         direction = Vector3.Normalize(Vector3.Transform(local, Transform.Rotation));
     }
 
+    /// <summary>Joins the runtime's render world; the renderer draws through enabled cameras.</summary>
     public override void OnEnable()
     {
         _world = RenderWorld.Get(Runtime);
         _world.Add(this);
     }
 
+    /// <summary>Leaves the render world.</summary>
     public override void OnDisable() => _world?.Remove(this);
 }

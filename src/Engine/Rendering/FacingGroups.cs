@@ -35,6 +35,7 @@ public sealed class FacingGroups
     /// <summary>Triangles that went to one of the six axis groups at the last sort.</summary>
     public int AxisTriangles { get; private set; }
 
+    /// <summary>Triangles sorted into the groups.</summary>
     public int TriangleCount { get; private set; }
 
     /// <summary>Reorders the buffer's triangles into the groups (vertices stay where they are).</summary>

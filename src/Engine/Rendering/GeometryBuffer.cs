@@ -13,20 +13,30 @@ public sealed class GeometryBuffer
     /// <summary>16-bit indices reach this many vertices.</summary>
     public const int MaxVertices = 65535;
 
+    /// <summary>Three floats (x, y, z) per vertex.</summary>
     public float[] Positions = [];
+    /// <summary>Three floats per vertex, unit length.</summary>
     public float[] Normals = [];
+    /// <summary>Two floats (u, v) per vertex, v flipped to picture rows.</summary>
     public float[] Uv = [];
+    /// <summary>Four bytes (RGBA) per vertex.</summary>
     public byte[] Colors = [];
+    /// <summary>Four bytes per vertex; alpha 255 marks an unlit vertex.</summary>
     public byte[] Emission = [];
+    /// <summary>Three per triangle.</summary>
     public ushort[] Indices = [];
 
     // Per corner of the range being appended: where it went, or -1 when no kept triangle uses it.
     private int[] _slot = [];
 
+    /// <summary>Vertices in use; the arrays may be longer.</summary>
     public int VertexCount { get; private set; }
+    /// <summary>Indices in use; the arrays may be longer.</summary>
     public int IndexCount { get; private set; }
+    /// <summary>The box around the vertices in use.</summary>
     public Bounds Bounds { get; private set; } = Bounds.Empty;
 
+    /// <summary>Empties the buffer and keeps its arrays for reuse.</summary>
     public void Clear()
     {
         VertexCount = 0;
@@ -34,6 +44,7 @@ public sealed class GeometryBuffer
         Bounds = Bounds.Empty;
     }
 
+    /// <summary>That many more vertices still fit under <see cref="MaxVertices"/>.</summary>
     public bool HasRoomFor(int vertices) => VertexCount + vertices <= MaxVertices;
 
     /// <summary>A mesh as it is, for drawing with per-object transforms and material uniforms.</summary>

@@ -12,8 +12,11 @@ public sealed class Light : Behaviour
 {
     private RenderWorld? _world;
 
+    /// <summary>Directional (the sun) or point.</summary>
     public LightType Type { get; set; } = LightType.Directional;
+    /// <summary>The light's colour.</summary>
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
+    /// <summary>Brightness multiplier on the colour.</summary>
     public float Intensity { get; set; } = 1f;
 
     /// <summary>Reach of a point light in metres.</summary>
@@ -25,11 +28,13 @@ public sealed class Light : Behaviour
     /// <summary>The direction light travels in (the object's forward axis).</summary>
     public Vector3 Direction => Transform.Forward;
 
+    /// <summary>Joins the runtime's render world.</summary>
     public override void OnEnable()
     {
         _world = RenderWorld.Get(Runtime);
         _world.Add(this);
     }
 
+    /// <summary>Leaves the render world.</summary>
     public override void OnDisable() => _world?.Remove(this);
 }

@@ -1,5 +1,6 @@
 namespace MechaRampage.Engine.Rendering;
 
+/// <summary>The shape of a light's rays.</summary>
 public enum LightType
 {
     /// <summary>The sun: parallel rays along the light's forward axis.</summary>

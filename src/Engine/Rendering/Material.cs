@@ -19,19 +19,25 @@ public sealed class Material
     private bool _transparent;
     private bool _doubleSided;
 
+    /// <summary>A white, lit, opaque material.</summary>
     public Material(string name = "Material") => Name = name;
 
+    /// <summary>A lit, opaque material of one colour.</summary>
     public Material(string name, Color color) : this(name) => _color = color;
 
+    /// <summary>The material's name, as logs show it.</summary>
     public string Name { get; set; }
+    /// <summary>Bumped by every change, so cached and merged geometry knows to rebuild.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Multiplied over the texture and vertex colours; alpha is used when <see cref="Transparent"/>.</summary>
     public Color Color
     {
         get => _color;
         set => Set(ref _color, value);
     }
 
+    /// <summary>The picture on the surface; null for none.</summary>
     public Texture2D? MainTexture
     {
         get => _mainTexture;
@@ -45,6 +51,7 @@ public sealed class Material
         set => Set(ref _textureScale, value);
     }
 
+    /// <summary>Shifts the texture, in UV units.</summary>
     public Vector2 TextureOffset
     {
         get => _textureOffset;
@@ -79,6 +86,7 @@ public sealed class Material
         set => Set(ref _doubleSided, value);
     }
 
+    /// <summary>A copy of every setting under a new name (or the same one); textures are shared, not copied.</summary>
     public Material Clone(string? name = null) => new(name ?? Name)
     {
         _color = _color,
@@ -100,5 +108,6 @@ public sealed class Material
         }
     }
 
+    /// <summary>The name, for logs.</summary>
     public override string ToString() => $"Material '{Name}'";
 }

@@ -20,13 +20,19 @@ public sealed class Mesh
     private Bounds _bounds = Bounds.Empty;
     private int _boundsVersion = -1;
 
+    /// <summary>An empty mesh.</summary>
     public Mesh(string name = "Mesh") => Name = name;
 
+    /// <summary>The mesh's name, as logs show it.</summary>
     public string Name { get; set; }
 
     /// <summary>Bumped by every change of the geometry.</summary>
     public int Version { get; private set; }
 
+    /// <summary>
+    /// Vertex positions in local space; null sets none. After editing the array in place call <see
+    /// cref="MarkChanged"/>.
+    /// </summary>
     public Vector3[] Vertices
     {
         get => _vertices;
@@ -54,18 +60,22 @@ public sealed class Mesh
         set => Set(ref _uv, value);
     }
 
+    /// <summary>Vertex indices, three per triangle, clockwise seen from the front.</summary>
     public int[] Triangles
     {
         get => _triangles;
         set => Set(ref _triangles, value);
     }
 
+    /// <summary>Vertices in the mesh.</summary>
     public int VertexCount => _vertices.Length;
+    /// <summary>Triangles in the mesh.</summary>
     public int TriangleCount => _triangles.Length / 3;
 
     /// <summary>Submeshes, each drawn with its own material; a mesh without any is one submesh of all its triangles.</summary>
     public int SubMeshCount => _subMeshes.Length == 0 ? 1 : _subMeshes.Length;
 
+    /// <summary>A submesh's index range; the whole mesh for index 0 when there are no submeshes.</summary>
     public SubMesh GetSubMesh(int index)
     {
         if (_subMeshes.Length == 0)
@@ -75,6 +85,7 @@ public sealed class Mesh
         return _subMeshes[index];
     }
 
+    /// <summary>Replaces the submeshes (copied).</summary>
     public void SetSubMeshes(ReadOnlySpan<SubMesh> subMeshes)
     {
         _subMeshes = subMeshes.ToArray();
@@ -159,10 +170,12 @@ public sealed class Mesh
         }
     }
 
+    /// <summary>The name and size, for logs.</summary>
     public override string ToString() => $"Mesh '{Name}' ({VertexCount} vertices, {TriangleCount} triangles)";
 
     // Primitives, centred on the origin, with flat faces for the low-poly look unless said otherwise.
 
+    /// <summary>A box of the given edge lengths, centred on the origin, with flat faces.</summary>
     public static Mesh Box(Vector3 size, string name = "Box")
         => new MeshBuilder().AddBox(Vector3.Zero, size).Build(name);
 
@@ -170,6 +183,7 @@ public sealed class Mesh
     public static Mesh Cylinder(float radius, float height, int segments = 12, bool smooth = false, string name = "Cylinder")
         => new MeshBuilder().AddCylinder(Vector3.Zero, radius, height, segments, smooth).Build(name);
 
+    /// <summary>A sphere centred on the origin; at least 2 rings.</summary>
     public static Mesh Sphere(float radius, int segments = 12, int rings = 8, bool smooth = true, string name = "Sphere")
         => new MeshBuilder().AddSphere(Vector3.Zero, radius, segments, rings, smooth).Build(name);
 

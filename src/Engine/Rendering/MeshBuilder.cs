@@ -41,9 +41,12 @@ public sealed class MeshBuilder
         }
     }
 
+    /// <summary>Vertices added so far.</summary>
     public int VertexCount => _positions.Count;
+    /// <summary>Indices added so far.</summary>
     public int IndexCount => _indices.Count;
 
+    /// <summary>Drops everything added and resets the transform and colour; returns this builder.</summary>
     public MeshBuilder Clear()
     {
         _positions.Clear();
@@ -187,6 +190,7 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>Adds a sphere of at least 2 rings in the current colour and transform; returns this builder.</summary>
     public MeshBuilder AddSphere(Vector3 center, float radius, int segments = 12, int rings = 8, bool smooth = true)
     {
         rings = Math.Max(2, rings);
@@ -250,6 +254,7 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A new mesh of what was added (copied, so the builder may go on), with its submeshes.</summary>
     public Mesh Build(string name = "Mesh")
     {
         var mesh = new Mesh(name)

@@ -7,6 +7,7 @@ public sealed class MeshFilter : Component
 {
     private Mesh? _mesh;
 
+    /// <summary>The mesh the object's renderer draws; null draws nothing.</summary>
     public Mesh? Mesh
     {
         get => _mesh;

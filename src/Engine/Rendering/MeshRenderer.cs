@@ -66,6 +66,7 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>Materials set on the renderer.</summary>
     public int MaterialCount => _materials.Length;
 
     /// <summary>The material of submesh <paramref name="index"/>, or null when the renderer has none.</summary>
@@ -112,6 +113,7 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>The mesh of the object's <see cref="MeshFilter"/>, or null.</summary>
     public Mesh? Mesh => Filter?.Mesh;
 
     /// <summary>The world box around the mesh, recomputed when the object or the mesh changed.</summary>
@@ -136,11 +138,13 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>Joins the runtime's render world.</summary>
     public override void OnEnable()
     {
         _world = RenderWorld.Get(Runtime);
         _world.Add(this);
     }
 
+    /// <summary>Leaves the render world.</summary>
     public override void OnDisable() => _world?.Remove(this);
 }

@@ -10,14 +10,21 @@ namespace MechaRampage.Engine.Rendering;
 /// </summary>
 public sealed class RenderSettings
 {
+    /// <summary>The settings of the current runtime's render world.</summary>
     public static RenderSettings Current => RenderWorld.Get(Runtime.Current).Settings;
 
+    /// <summary>Ambient light from above.</summary>
     public Color AmbientSkyColor { get; set; } = new(0.52f, 0.60f, 0.74f);
+    /// <summary>Ambient light from the sides.</summary>
     public Color AmbientEquatorColor { get; set; } = new(0.46f, 0.47f, 0.50f);
+    /// <summary>Ambient light from below.</summary>
     public Color AmbientGroundColor { get; set; } = new(0.30f, 0.27f, 0.24f);
+    /// <summary>Multiplier on the three ambient colours.</summary>
     public float AmbientIntensity { get; set; } = 1f;
 
+    /// <summary>Distance fog is drawn.</summary>
     public bool Fog { get; set; } = true;
+    /// <summary>The colour things fade into with distance.</summary>
     public Color FogColor { get; set; } = new(0.74f, 0.80f, 0.88f);
 
     /// <summary>Squared-exponential fog: visibility falls to about 37% at 1 / density metres.</summary>
@@ -29,7 +36,9 @@ public sealed class RenderSettings
     /// </summary>
     public float FogHidesBeyondMetres => Fog && FogDensity > 0f ? MathF.Sqrt(MathF.Log(510f)) / FogDensity : float.PositiveInfinity;
 
+    /// <summary>The sky's colour straight up.</summary>
     public Color SkyTopColor { get; set; } = new(0.30f, 0.52f, 0.86f);
+    /// <summary>The sky's colour at the horizon.</summary>
     public Color SkyHorizonColor { get; set; } = new(0.74f, 0.80f, 0.88f);
 
     /// <summary>The sun; null picks the first enabled directional light.</summary>

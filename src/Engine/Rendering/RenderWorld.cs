@@ -11,6 +11,7 @@ namespace MechaRampage.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld : IRuntimeSystem
 {
+    /// <summary>The screen size assumed until the host reports the window's.</summary>
     public static readonly Vector2 DefaultScreenSize = new(1280f, 720f);
 
     private readonly List<MeshRenderer> _dynamic = new();
@@ -35,6 +36,7 @@ public sealed class RenderWorld : IRuntimeSystem
         return world;
     }
 
+    /// <summary>Ambient, fog and sky of this world.</summary>
     public RenderSettings Settings { get; } = new();
 
     /// <summary>Window size in pixels; the host keeps it current.</summary>
@@ -46,13 +48,17 @@ public sealed class RenderWorld : IRuntimeSystem
     /// </summary>
     public bool HoldPicture { get; set; }
 
+    /// <summary>Enabled renderers that are not <see cref="MeshRenderer.IsStatic"/>, in the order enabled.</summary>
     public ReadOnlySpan<MeshRenderer> DynamicRenderers => CollectionsMarshal.AsSpan(_dynamic);
+    /// <summary>Enabled renderers that are <see cref="MeshRenderer.IsStatic"/>, in the order enabled.</summary>
     public ReadOnlySpan<MeshRenderer> StaticRenderers => CollectionsMarshal.AsSpan(_static);
 
     /// <summary>Enabled cameras, lowest depth first (ties in the order they were enabled).</summary>
     public ReadOnlySpan<Camera> Cameras => CollectionsMarshal.AsSpan(_cameras);
 
+    /// <summary>Enabled lights, in the order enabled.</summary>
     public ReadOnlySpan<Light> Lights => CollectionsMarshal.AsSpan(_lights);
+    /// <summary>Enabled blob shadows, in the order enabled.</summary>
     public ReadOnlySpan<BlobShadow> BlobShadows => CollectionsMarshal.AsSpan(_blobs);
 
     /// <summary>Bumped whenever a static renderer joins or leaves, so merged geometry knows to look again.</summary>
@@ -61,6 +67,9 @@ public sealed class RenderWorld : IRuntimeSystem
     /// <summary>Bumped whenever a moving renderer joins or leaves.</summary>
     public int DynamicSetVersion { get; private set; }
 
+    /// <summary>
+    /// The first enabled camera tagged MainCamera, else the first enabled camera; null when none is enabled.
+    /// </summary>
     public Camera? MainCamera
     {
         get

@@ -11,6 +11,7 @@ namespace MechaRampage.Engine.Rendering;
 public sealed class RestingSet
 {
     // Long enough that a car waiting at a junction keeps its own draw: each join and leave re-merges a cell.
+    /// <summary>Frames a renderer must stand still to join the set.</summary>
     public const int StillFrames = 120;
 
     private readonly List<MeshRenderer> _members = new();
@@ -19,6 +20,7 @@ public sealed class RestingSet
     /// <summary>Bumped whenever a renderer joins or leaves the set.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The renderers in the set now.</summary>
     public ReadOnlySpan<MeshRenderer> Members => CollectionsMarshal.AsSpan(_members);
 
     /// <summary>Looks at every moving renderer once; returns whether the set changed.</summary>

@@ -13,8 +13,11 @@ public sealed class StaticBatch
         CellZ = cellZ;
     }
 
+    /// <summary>The texture every member shares; null for untextured surfaces.</summary>
     public Texture2D? Texture { get; }
+    /// <summary>The grid cell's index along X.</summary>
     public int CellX { get; }
+    /// <summary>The grid cell's index along Z.</summary>
     public int CellZ { get; }
 
     /// <summary>Bumped on every rebuild; the renderer uploads when it differs from what it has.</summary>
@@ -29,11 +32,13 @@ public sealed class StaticBatch
     /// <summary>Each piece's triangles by the way they face (same order as <see cref="Pieces"/>).</summary>
     public IReadOnlyList<FacingGroups> Facing => _facing;
 
+    /// <summary>Renderers merged into the block.</summary>
     public int MemberCount => Members.Count;
 
     /// <summary>Triangles of its members left out because they press against each other (see the batcher).</summary>
     public int HiddenTriangles { get; internal set; }
 
+    /// <summary>World box around the block's geometry.</summary>
     public Bounds Bounds { get; internal set; } = Bounds.Empty;
 
     internal readonly List<GeometryBuffer> _pieces = new();
@@ -41,5 +46,6 @@ public sealed class StaticBatch
     internal readonly List<MeshRenderer> Members = new();
     internal bool Dirty;
 
+    /// <summary>The cell, texture and member count, for logs.</summary>
     public override string ToString() => $"Static batch ({CellX}, {CellZ}) {Texture?.Name ?? "untextured"}: {MemberCount} renderers";
 }

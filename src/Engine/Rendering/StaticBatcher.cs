@@ -20,6 +20,7 @@ public sealed class StaticBatcher
     private readonly List<MeshRenderer> _unmerged = new();
     private int _seenSetVersion = -1;
 
+    /// <summary>A batcher merging over square cells of that size; throws unless it is positive.</summary>
     public StaticBatcher(float cellSizeMetres = 128f)
     {
         if (!(cellSizeMetres > 0f))
@@ -29,8 +30,11 @@ public sealed class StaticBatcher
         CellSizeMetres = cellSizeMetres;
     }
 
+    /// <summary>Edge of a grid cell in metres.</summary>
     public float CellSizeMetres { get; }
+    /// <summary>The merged blocks.</summary>
     public ReadOnlySpan<StaticBatch> Batches => CollectionsMarshal.AsSpan(_batches);
+    /// <summary>Static renderers that cannot be merged (drawn on their own).</summary>
     public ReadOnlySpan<MeshRenderer> Unmerged => CollectionsMarshal.AsSpan(_unmerged);
 
     /// <summary>Blocks rebuilt since the batcher was made.</summary>

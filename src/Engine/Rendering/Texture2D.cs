@@ -11,6 +11,10 @@ public sealed class Texture2D
     private readonly Action<Span<byte>>? _generate;
     private byte[]? _pixels;
 
+    /// <summary>
+    /// A texture whose RGBA pixels generate fills on first read (opaque white without it); throws for an empty name or
+    /// a size that is not positive.
+    /// </summary>
     public Texture2D(string name, int width, int height, Action<Span<byte>>? generate = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -24,11 +28,19 @@ public sealed class Texture2D
         _generate = generate;
     }
 
+    /// <summary>The texture's name, as logs show it.</summary>
     public string Name { get; }
+    /// <summary>Width in pixels.</summary>
     public int Width { get; }
+    /// <summary>Height in pixels.</summary>
     public int Height { get; }
+    /// <summary>How the texture is sampled between pixels.</summary>
     public TextureFilter Filter { get; set; } = TextureFilter.Trilinear;
+    /// <summary>What the texture shows outside 0..1.</summary>
     public TextureWrap Wrap { get; set; } = TextureWrap.Repeat;
+    /// <summary>
+    /// Bumped by <see cref="MarkChanged"/> and <see cref="SetPixels"/>; the renderer uploads again when it moves.
+    /// </summary>
     public int Version { get; private set; }
 
     /// <summary>The pixels (generated on first read); edit in place and call <see cref="MarkChanged"/>.</summary>
@@ -52,6 +64,9 @@ public sealed class Texture2D
         }
     }
 
+    /// <summary>
+    /// Replaces every pixel (RGBA, row by row); throws unless the length is width times height times 4.
+    /// </summary>
     public void SetPixels(ReadOnlySpan<byte> rgba)
     {
         if (rgba.Length != Width * Height * 4)
@@ -62,7 +77,9 @@ public sealed class Texture2D
         MarkChanged();
     }
 
+    /// <summary>Tells the renderer the pixels were edited in place.</summary>
     public void MarkChanged() => Version++;
 
+    /// <summary>The name and size, for logs.</summary>
     public override string ToString() => $"Texture '{Name}' ({Width}×{Height})";
 }

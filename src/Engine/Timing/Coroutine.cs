@@ -18,11 +18,17 @@ public sealed class Coroutine
         _root = routine;
     }
 
+    /// <summary>
+    /// The behaviour that started it; switching that behaviour off or destroying it ends the routine.
+    /// </summary>
     public Behaviour Owner { get; private set; }
 
     /// <summary>The method name it was started by, or null when started by reference.</summary>
     public string? Name { get; private set; }
 
+    /// <summary>
+    /// The routine has run to its end or was stopped; a pooled routine's handle is reused after this.
+    /// </summary>
     public bool IsDone { get; internal set; }
 
     internal WaitKind Kind;

@@ -18,6 +18,7 @@ public sealed class CoroutineRunner
 
     internal CoroutineRunner(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>Routines still running (stopped ones are not counted).</summary>
     public int Count => _running.Count - _finished;
 
     internal Coroutine Start(Behaviour owner, IEnumerator routine, string? name)

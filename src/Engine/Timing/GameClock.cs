@@ -8,6 +8,10 @@ public sealed class GameClock
 {
     private float _timeScale = 1f;
 
+    /// <summary>
+    /// How fast scaled time runs: 1 is normal, 0 freezes it. Throws ArgumentOutOfRangeException for NaN or a negative
+    /// value.
+    /// </summary>
     public float TimeScale
     {
         get => _timeScale;
@@ -21,11 +25,17 @@ public sealed class GameClock
         }
     }
 
+    /// <summary>Seconds of scaled time per fixed (physics) step.</summary>
     public float FixedDeltaTime { get; set; } = Core.Runtime.DefaultFixedDeltaTime;
+    /// <summary>Seconds since the previous frame, whatever the time scale.</summary>
     public float UnscaledDeltaTime { get; private set; }
+    /// <summary>Frames finished so far; it moves on at the end of each frame.</summary>
     public long FrameCount { get; private set; }
+    /// <summary>Scaled seconds since the start, at full precision.</summary>
     public double ScaledTimeAsDouble { get; private set; }
+    /// <summary>Unscaled seconds since the start, at full precision.</summary>
     public double UnscaledTimeAsDouble { get; private set; }
+    /// <summary>Scaled seconds the fixed steps have covered since the start.</summary>
     public double FixedTimeAsDouble { get; private set; }
     internal bool InFixedStep { get; set; }
 
@@ -40,8 +50,11 @@ public sealed class GameClock
     /// <summary>Scaled seconds of this frame (the fixed step inside FixedUpdate).</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
 
+    /// <summary>Scaled seconds since the start.</summary>
     public float Time => (float)ScaledTimeAsDouble;
+    /// <summary>Unscaled seconds since the start.</summary>
     public float UnscaledTime => (float)UnscaledTimeAsDouble;
+    /// <summary>Unscaled seconds since the start (the host's deltas summed, virtual in headless runs).</summary>
     public float RealtimeSinceStartup => (float)UnscaledTimeAsDouble;
 
     internal void BeginFrame(float unscaledDelta)

@@ -11,5 +11,8 @@ namespace MechaRampage.Engine.Timing;
 /// </summary>
 public interface IPooledRoutine : IEnumerator
 {
+    /// <summary>
+    /// Called once when the runner lets go of the routine; the owner may reuse the object from then on.
+    /// </summary>
     void Released();
 }

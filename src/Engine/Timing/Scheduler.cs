@@ -18,6 +18,7 @@ public sealed class Scheduler
 
     internal Scheduler(Runtime runtime) => _runtime = runtime;
 
+    /// <summary>Calls still scheduled (cancelled ones are not counted).</summary>
     public int Count => _entries.Count - _cancelled;
 
     internal void Schedule(Behaviour owner, string methodName, float delay, float interval)

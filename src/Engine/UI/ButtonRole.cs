@@ -3,6 +3,7 @@ namespace MechaRampage.Engine.UI;
 /// <summary>What a button stands for beyond its own click, for the keys a desktop player tries first.</summary>
 public enum ButtonRole
 {
+    /// <summary>An ordinary button with no screen role.</summary>
     None,
 
     /// <summary>The screen's way back or out: Escape (or a gamepad's B) presses it.</summary>

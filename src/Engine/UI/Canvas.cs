@@ -10,11 +10,13 @@ namespace MechaRampage.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>Switching it off hides and disables everything under the canvas.</summary>
     public bool Enabled { get; set; } = true;
 
     /// <summary>Draw and hit order among root canvases; ties keep the order the canvases first became active.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>The layout size, in reference units, that is scaled to fit the window.</summary>
     public Vector2 ReferenceResolution { get; set; } = UiLayout.ReferenceResolution;
 
     internal override void HandleActivated() => UiSystem.Get(Runtime).Register(this);

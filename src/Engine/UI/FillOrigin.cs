@@ -6,8 +6,12 @@ namespace MechaRampage.Engine.UI;
 /// </summary>
 public enum FillOrigin
 {
+    /// <summary>From the left edge (radial: the first ray points left).</summary>
     Left,
+    /// <summary>From the right edge (radial: the first ray points right).</summary>
     Right,
+    /// <summary>From the bottom edge (radial: the first ray points down).</summary>
     Bottom,
+    /// <summary>From the top edge (radial: the first ray points up).</summary>
     Top,
 }

@@ -29,7 +29,9 @@ public sealed class Image : Graphic
         set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>How a <see cref="Filled"/> image reveals its part.</summary>
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    /// <summary>The edge (or, radially, the direction) the fill starts from.</summary>
     public FillOrigin FillOrigin { get; set; } = FillOrigin.Left;
 
     /// <summary>Radial fills turn clockwise (on screen) from the origin when true.</summary>

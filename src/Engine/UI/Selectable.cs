@@ -8,16 +8,26 @@ namespace MechaRampage.Engine.UI;
 /// </summary>
 public abstract class Selectable : Component
 {
+    /// <summary>
+    /// Whether the control reacts to the pointer, keys and scripts; when false it draws in <see cref="DisabledColor"/>.
+    /// </summary>
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Tint when at rest.</summary>
     public Color NormalColor { get; set; } = Color.White;
+    /// <summary>Tint while the pointer is over it.</summary>
     public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f);
+    /// <summary>Tint while it is held down.</summary>
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
+    /// <summary>Tint when not interactable.</summary>
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     internal bool Hovered { get; set; }
     internal bool Held { get; set; }
 
+    /// <summary>
+    /// How the control is drawn now: disabled, pressed, highlighted or normal, in that order of precedence.
+    /// </summary>
     public SelectionState State
         => !Interactable ? SelectionState.Disabled
             : Held ? SelectionState.Pressed

@@ -13,17 +13,25 @@ public sealed class Slider : Selectable
     private float _value;
     private bool _wholeNumbers;
 
+    /// <summary>Runs with the new value whenever the value changes.</summary>
     public UiEvent<float> OnValueChanged { get; } = new();
 
+    /// <summary>Which way the value grows along the track.</summary>
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
 
+    /// <summary>Colour of the empty track.</summary>
     public Color TrackColor { get; set; } = new(0.25f, 0.25f, 0.25f, 0.8f);
+    /// <summary>Colour of the filled part of the track.</summary>
     public Color FillColor { get; set; } = new(0.95f, 0.75f, 0.2f);
+    /// <summary>Colour of the handle.</summary>
     public Color HandleColor { get; set; } = Color.White;
 
     /// <summary>Handle diameter in reference units.</summary>
     public float HandleSize { get; set; } = 28f;
 
+    /// <summary>
+    /// The lowest value; raising it past <see cref="MaxValue"/> raises that too, and the value is clamped again.
+    /// </summary>
     public float MinValue
     {
         get => _min;
@@ -38,6 +46,9 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>
+    /// The highest value; lowering it under <see cref="MinValue"/> lowers that too, and the value is clamped again.
+    /// </summary>
     public float MaxValue
     {
         get => _max;
@@ -52,6 +63,7 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>Rounds the value to whole numbers.</summary>
     public bool WholeNumbers
     {
         get => _wholeNumbers;
@@ -69,6 +81,7 @@ public sealed class Slider : Selectable
         set => Set(value, true);
     }
 
+    /// <summary>The value as a fraction of the range, 0..1; 0 when the range is empty.</summary>
     public float NormalizedValue
     {
         get => _max > _min ? (_value - _min) / (_max - _min) : 0f;

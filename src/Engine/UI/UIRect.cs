@@ -12,8 +12,18 @@ namespace MechaRampage.Engine.UI;
 /// </summary>
 public sealed class UIRect : Component
 {
+    /// <summary>
+    /// The parent-rectangle fraction (0..1, top-left origin) the object's left and top edges hang from.
+    /// </summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    /// <summary>
+    /// The parent-rectangle fraction the right and bottom edges hang from; equal to AnchorMin for a fixed-size object.
+    /// </summary>
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    /// <summary>
+    /// The point of the object's own rectangle (0..1, top-left origin) that sits at the anchored position; scaling is
+    /// about it.
+    /// </summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Offset of the pivot from the anchor reference point, in reference units.</summary>

@@ -8,8 +8,10 @@ public sealed class UiEvent
 {
     private Action[] _handlers = [];
 
+    /// <summary>Handlers registered.</summary>
     public int Count => _handlers.Length;
 
+    /// <summary>Registers a handler; the same handler may be added more than once. Throws for null.</summary>
     public void Add(Action handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
@@ -34,8 +36,10 @@ public sealed class UiEvent
         return true;
     }
 
+    /// <summary>Removes every handler.</summary>
     public void Clear() => _handlers = [];
 
+    /// <summary>Calls the handlers in the order added, as the list stood when it was called.</summary>
     public void Invoke()
     {
         Action[] snapshot = _handlers;

@@ -5,8 +5,10 @@ public sealed class UiEvent<T>
 {
     private Action<T>[] _handlers = [];
 
+    /// <summary>Handlers registered.</summary>
     public int Count => _handlers.Length;
 
+    /// <summary>Registers a handler; the same handler may be added more than once. Throws for null.</summary>
     public void Add(Action<T> handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
@@ -16,6 +18,7 @@ public sealed class UiEvent<T>
         _handlers = next;
     }
 
+    /// <summary>Removes the last registration of that handler; false when it was not registered.</summary>
     public bool Remove(Action<T> handler)
     {
         int index = Array.LastIndexOf(_handlers, handler);
@@ -30,8 +33,10 @@ public sealed class UiEvent<T>
         return true;
     }
 
+    /// <summary>Removes every handler.</summary>
     public void Clear() => _handlers = [];
 
+    /// <summary>Calls the handlers in the order added with the value, as the list stood when it was called.</summary>
     public void Invoke(T value)
     {
         Action<T>[] snapshot = _handlers;

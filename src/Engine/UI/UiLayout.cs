@@ -10,6 +10,7 @@ namespace MechaRampage.Engine.UI;
 /// </summary>
 public static class UiLayout
 {
+    /// <summary>The layout every screen is designed in (1280 by 720 reference units).</summary>
     public static readonly Vector2 ReferenceResolution = new(1280f, 720f);
 
     /// <summary>The smallest window the layout is designed for; hosts keep windows at least this big.</summary>
@@ -25,6 +26,9 @@ public static class UiLayout
         return MathF.Min(windowSize.X / referenceResolution.X, windowSize.Y / referenceResolution.Y);
     }
 
+    /// <summary>
+    /// Screen pixels per reference unit for the standard reference resolution; 1 for an empty window.
+    /// </summary>
     public static float ScaleFactor(Vector2 windowSize) => ScaleFactor(windowSize, ReferenceResolution);
 
     /// <summary>
@@ -49,6 +53,9 @@ public static class UiLayout
     /// </summary>
     public static UiRectangle ScreenRect(GameObject obj, Vector2 windowSize) => ScreenRect(obj, windowSize, out _);
 
+    /// <summary>
+    /// The object's rectangle in screen pixels, and in scale the pixels per reference unit it was laid out with.
+    /// </summary>
     public static UiRectangle ScreenRect(GameObject obj, Vector2 windowSize, out Vector2 scale)
     {
         Canvas? canvas = obj.GetComponent<Canvas>();

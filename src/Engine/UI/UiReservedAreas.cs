@@ -6,7 +6,9 @@ namespace MechaRampage.Engine.UI;
 /// </summary>
 public readonly record struct UiReservedAreas(float TopBand, UiRectangle Box)
 {
+    /// <summary>Nothing reserved.</summary>
     public static UiReservedAreas None => default;
 
+    /// <summary>Neither the band nor the box takes any room.</summary>
     public bool IsEmpty => TopBand <= 0f && (Box.Width <= 0f || Box.Height <= 0f);
 }

@@ -1,18 +1,25 @@
 using MechaRampage.AdsSdk;
+using MechaRampage.Engine.Platform;
 
 namespace MechaRampage.Game.Ads;
 
-// The app-open ad: the design's named operations, bindings and handlers, each a thin entry into its waterfall. Its
-// handlers act at once on the SDK's thread, so everything they touch here is volatile or one atomic value.
+// The app-open ad: the design's named operations, bindings and handlers, each a thin entry into its waterfall (table
+// in FullScreenFormats), and the loading-screen operations around it. Its handlers act at once on the SDK's thread,
+// so everything they touch here is volatile or one atomic value.
 public sealed partial class AdmobAdsManager
 {
     /// <summary>True from the shown app-open ad's presented event to its dismissal.</summary>
     public volatile bool isShowingAppOpenAd;
 
+    // Shared with the SDK thread: the app-open load success and dismissal set and clear these there.
+    public volatile bool appopenHighECPMLoaded;
+    public volatile bool appopenMediumECPMLoaded;
+    public volatile bool appopenLowECPMLoaded;
+
     private AppOpenWaterfall? _appOpen;
 
     // Built on first use, which may be on the SDK thread (the first request when AdMob becomes ready).
-    private AppOpenWaterfall AppOpen => _appOpen ?? LazyInitializer.EnsureInitialized(ref _appOpen, CreateAppOpen);
+    private AppOpenWaterfall AppOpen => _appOpen ?? LazyInitializer.EnsureInitialized(ref _appOpen, () => FullScreenFormats.AppOpen(this));
 
     public AppOpenAd? appOpenAdHigh => AppOpen.Held.Ads.High;
     public AppOpenAd? appOpenAdMedium => AppOpen.Held.Ads.Medium;
@@ -51,30 +58,13 @@ public sealed partial class AdmobAdsManager
     public void HandleAppOpenAdDidRecordImpressionLowECPM(object? sender, EventArgs args) => AppOpenWaterfall.OnImpressionRecorded();
     public void HandleAppOpenPaidEventLowECPM(object? sender, AdValue value) => AppOpenWaterfall.OnPaid(value);
 
-    private AppOpenWaterfall CreateAppOpen() => new(
-        this,
-        new TierFormat
-        {
-            Name = "app-open",
-            Tier = AppOpenTier,
-            ReadStatus = static () => aoAdStatus,
-            WriteStatus = static s => aoAdStatus = s,
-            MediumHook = NextTierSlot.Of(appOpenMediumECPM, new AppOpenMediumECPM(LoadAppOpenAd)),
-            LowHook = NextTierSlot.Of(appOpenLowECPM, new AppOpenLowECPM(LoadAppOpenAd)),
-            Texts = WaterfallTexts.AppOpen,
-            Analytics = WaterfallAnalytics.AppOpen,
-            RequestHooks = RequestHookRule.RenewNextDropOther,
-            AfterNoInventory = TierFormat.DownThenHigh,
-        },
-        new(
-            static ids => ids.ADMOB_APPOPEN_AD_ID_HIGH_ECPM,
-            static ids => ids.ADMOB_APPOPEN_AD_ID_MEDIUM_ECPM,
-            static ids => ids.ADMOB_APPOPEN_AD_ID_LOW_ECPM),
-        new(
-            new(HandleAppOpenAdDidDismissFullScreenContentHighECPM, HandleAppOpenAdFailedToPresentFullScreenContentHighECPM,
-                HandleAppOpenAdDidPresentFullScreenContentHighECPM, HandleAppOpenAdDidRecordImpressionHighECPM, HandleAppOpenPaidEventHighECPM),
-            new(HandleAppOpenAdDidDismissFullScreenContentMediumECPM, HandleAppOpenAdFailedToPresentFullScreenContentMediumECPM,
-                HandleAppOpenAdDidPresentFullScreenContentMediumECPM, HandleAppOpenAdDidRecordImpressionMediumECPM, HandleAppOpenPaidEventMediumECPM),
-            new(HandleAppOpenAdDidDismissFullScreenContentLowECPM, HandleAppOpenAdFailedToPresentFullScreenContentLowECPM,
-                HandleAppOpenAdDidPresentFullScreenContentLowECPM, HandleAppOpenAdDidRecordImpressionLowECPM, HandleAppOpenPaidEventLowECPM)));
+    /// <summary>Nothing is drawn: the loading overlay belongs to the game's own screens.</summary>
+    public override void showLoading() => Debug.Log("QZ >> Showing loading Screen for App Open AD");
+
+    public void hideLoading() => Debug.Log("QZ >> Hiding loading Screen After App Open AD");
+
+    /// <summary>Banners come back through the screens that want them, not after an app-open ad.</summary>
+    public override void SHowBannerAfterAppOpenAd()
+    {
+    }
 }

@@ -1,5 +1,4 @@
 using MechaRampage.AdsSdk;
-using MechaRampage.Engine.Platform;
 using MechaRampage.Engine.Prefs;
 
 namespace MechaRampage.Game.Ads;
@@ -27,25 +26,6 @@ public sealed partial class AdmobAdsManager
         get => _foreGroundedAd.Value;
         set => _foreGroundedAd.Value = value;
     }
-
-    // Shared with the SDK thread: the app-open load success and dismissal set and clear these there.
-    public volatile bool appopenHighECPMLoaded;
-    public volatile bool appopenMediumECPMLoaded;
-    public volatile bool appopenLowECPMLoaded;
-
-    // Created on the SDK thread when AdMob is ready; volatile so main-thread readers see the whole object.
-    public volatile InterstitialAd? interstitial;
-    public volatile InterstitialAd? interstitial2;
-    public volatile InterstitialAd? interstitial3;
-    public volatile InterstitialAd? interstitialStatic;
-    public volatile InterstitialAd? interstitialStatic2;
-    public volatile InterstitialAd? interstitialStatic3;
-    public volatile InterstitialAd? interstitial_Set2;
-    public volatile InterstitialAd? interstitial2_Set2;
-    public volatile InterstitialAd? interstitial3_Set2;
-    public volatile RewardedAd? rewardBasedVideoHighEcpm;
-    public volatile RewardedAd? rewardBasedVideoMediumEcpm;
-    public volatile RewardedAd? rewardBasedVideoLowEcpm;
 
     /// <summary>True once the AdMob adapter has reported ready; no request is sent before.</summary>
     public bool IsAdmobInitialized => isAdmobInitialized;
@@ -121,20 +101,12 @@ public sealed partial class AdmobAdsManager
     /// <summary>The interstitial and rewarded objects that exist from the start; every other format creates its own when it loads.</summary>
     public void CreateAdsObjects()
     {
-        AdmobId ids = ADMOB_ID;
-        interstitial = new InterstitialAd(ids.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM);
-        interstitial2 = new InterstitialAd(ids.ADMOB_INTERTITIAL_AD_ID_MEDIUM_ECPM);
-        interstitial3 = new InterstitialAd(ids.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM);
-        interstitialStatic = new InterstitialAd(ids.ADMOB_STATIC_INTERTITIAL_AD_ID_HIGH_ECPM);
-        interstitialStatic2 = new InterstitialAd(ids.ADMOB_STATIC_INTERTITIAL_AD_ID_MEDIUM_ECPM);
-        interstitialStatic3 = new InterstitialAd(ids.ADMOB_STATIC_INTERTITIAL_AD_ID_LOW_ECPM);
-        interstitial_Set2 = new InterstitialAd(ids.ADMOB_INTERTITIAL_Set2_AD_ID_HIGH_ECPM);
-        interstitial2_Set2 = new InterstitialAd(ids.ADMOB_INTERTITIAL_Set2_AD_ID_MEDIUM_ECPM);
-        interstitial3_Set2 = new InterstitialAd(ids.ADMOB_INTERTITIAL_Set2_AD_ID_LOW_ECPM);
-        rewardBasedVideoHighEcpm = new RewardedAd(ids.ADMOB_REWARDED_AD_ID_High_ECPM);
-        rewardBasedVideoMediumEcpm = new RewardedAd(ids.ADMOB_REWARDED_AD_ID_Medium_ECPM);
-        rewardBasedVideoLowEcpm = new RewardedAd(ids.ADMOB_REWARDED_AD_ID_Low_ECPM);
-        CreateVideoAdsObjects();
+        Set1.CreateObjects();
+        Static.CreateObjects();
+        Set2.CreateObjects();
+        RewardedVideo.CreateObjects();
+        // The video's objects are there for its first load; ones it already holds are kept.
+        Video.EnsureObjects();
     }
 
     public override void OnApplicationPause(bool paused)
@@ -168,12 +140,5 @@ public sealed partial class AdmobAdsManager
         {
             InterstitialShowd = false;
         }
-    }
-
-    public void debugfortest()
-    {
-        Debug.Log("High " + SmallBanner_High_Ecpm + "Medium " + SmallBanner_Medium_Ecpm + "Low " + SmallBanner_LowEcpm);
-        Debug.Log("SMHigh " + Check_SM_High_Ecpm + "SMMedium " + Check_SM_Medium_Ecpm + "SMLow " + Check_SM_LowEcpm);
-        Debug.Log("SMHighLoaded " + SM_High_Ecpm_Loaded + "SMMediumLoaded " + SM_Medium_Ecpm_Loaded + "SMLowLoaded " + SM_LowEcpm_Loaded);
     }
 }

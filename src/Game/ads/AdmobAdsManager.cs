@@ -8,6 +8,12 @@ namespace MechaRampage.Game.Ads;
 /// The game's ads manager: the one <see cref="MediationHandler"/>, living in the splash scene and surviving
 /// scene loads. Relies on Awake to claim the single instance and pick the unit ids in use.
 /// </summary>
+/// <remarks>
+/// One file a job: start-up and the foreground (Lifecycle), the class-wide tier flags and hooks (ClassState), and
+/// the design's entry points of each family of formats (Interstitials, Rewarded, AppOpen, Banners), each a thin call
+/// into its format's waterfall. What makes each format is one table in <see cref="FullScreenFormats"/> or
+/// <see cref="BannerFormats"/>.
+/// </remarks>
 public sealed partial class AdmobAdsManager : MediationHandler
 {
     // The log lines say 1024, but the threshold is 1200; only the log depends on it.
@@ -82,21 +88,6 @@ public sealed partial class AdmobAdsManager : MediationHandler
 
         SelectUnits();
     }
-
-    /// <summary>Nothing is drawn: the loading overlay belongs to the game's own screens.</summary>
-    public override void showLoading() => Debug.Log("QZ >> Showing loading Screen for App Open AD");
-
-    public void hideLoading() => Debug.Log("QZ >> Hiding loading Screen After App Open AD");
-
-    /// <summary>Banners come back through the screens that want them, not after an app-open ad.</summary>
-    public override void SHowBannerAfterAppOpenAd()
-    {
-    }
-
-    /// <summary>A rewarded video for a plain button: the reward is only logged.</summary>
-    public void ShowRewardedVideoBtnEvent() => ShowRewardedVideo(EventGiveReward);
-
-    public void EventGiveReward() => Logging.Log("Reward Successfully Given!");
 
     /// <summary>Handlers are bound per ad object as each request is made, so there is nothing to do here.</summary>
     public void BindAdsEvent()

@@ -20,7 +20,7 @@ internal sealed class AppOpenWaterfall
     private static readonly AdRequest EmptyRequest = new AdRequest.Builder().Build();
 
     private readonly TierValues<Func<AdmobId, string>> _units;
-    private readonly TierValues<AppOpenHandlers> _handlers;
+    private readonly TierValues<OneShotAdHandlers<AppOpenAd>> _handlers;
     private readonly TierValues<Action<AppOpenAd?, AdError?>> _completions;
     private readonly TierWaterfall<AppOpenAd> _tiers;
 
@@ -34,15 +34,12 @@ internal sealed class AppOpenWaterfall
         AdmobAdsManager manager,
         TierFormat tiers,
         TierValues<Func<AdmobId, string>> units,
-        TierValues<AppOpenHandlers> handlers)
+        TierValues<OneShotAdHandlers<AppOpenAd>> handlers)
     {
         _units = units;
         _handlers = handlers;
         _tiers = new TierWaterfall<AppOpenAd>(manager, tiers);
-        _completions = new(
-            (ad, error) => Completed(EcpmTier.High, ad, error),
-            (ad, error) => Completed(EcpmTier.Medium, ad, error),
-            (ad, error) => Completed(EcpmTier.Low, ad, error));
+        _completions = TierValues<Action<AppOpenAd?, AdError?>>.Of(tier => (ad, error) => Completed(tier, ad, error));
     }
 
     private AdmobAdsManager Manager => _tiers.Manager;
@@ -130,9 +127,7 @@ internal sealed class AppOpenWaterfall
     {
         if (ad is null)
         {
-            AdError reason = error ?? new AdError(AdErrorCode.InternalError, "The load returned neither an ad nor an error.");
-            EngineDebugLog.Write("Failed to load the ad. (reason: " + reason.Message + ")");
-            MainLoopDispatcher.RunInNextUpdate(() => NoInventory(tier, reason));
+            _tiers.LoadBroughtNoAd(tier, error, NoInventory);
             return;
         }
         DateTime now = Manager.Runtime.Platform.Clock.UtcNow;
@@ -223,20 +218,8 @@ internal sealed class AppOpenWaterfall
     }
 
     /// <summary>Replaces the held value with compare-and-swap; false when the change answered null and nothing changed.</summary>
-    private bool Change(Func<AppOpenHeld, AppOpenHeld?> change)
-    {
-        AppOpenHeld seen = Volatile.Read(ref _held);
-        while (change(seen) is { } next)
-        {
-            AppOpenHeld found = Interlocked.CompareExchange(ref _held, next, seen);
-            if (ReferenceEquals(found, seen))
-            {
-                return true;
-            }
-            seen = found;
-        }
-        return false;
-    }
+    private bool Change(Func<AppOpenHeld, AppOpenHeld?> change) =>
+        AtomicReference.Update(ref _held, change, static (seen, next) => next(seen));
 
     private bool LoadedFlag(EcpmTier tier) => tier switch
     {

@@ -10,7 +10,6 @@ public static class Constantss
         set => AdsRunState.Current.SdkShared.RemoteConfigStatus.Value = value;
     }
 
-
     /// <summary>A full-screen interstitial or video is up (set and cleared by their dispatched events). Main thread.</summary>
     public static bool isAdPlaying
     {

@@ -31,43 +31,31 @@ public sealed class NextTierHook<T> where T : Delegate
     public void Subscribe(T handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        T[] seen = Volatile.Read(ref _entries);
-        while (true)
+        AtomicReference.Update(ref _entries, handler, static (seen, added) =>
         {
             var next = new T[seen.Length + 1];
             Array.Copy(seen, next, seen.Length);
-            next[seen.Length] = handler;
-            T[] found = Interlocked.CompareExchange(ref _entries, next, seen);
-            if (ReferenceEquals(found, seen))
-            {
-                return;
-            }
-            seen = found;
-        }
+            next[seen.Length] = added;
+            return next;
+        });
     }
 
     /// <summary>Removes one entry equal to <paramref name="handler"/> (same target, same method); false if there was none.</summary>
     public bool Unsubscribe(T handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        T[] seen = Volatile.Read(ref _entries);
-        while (true)
+        return AtomicReference.Update(ref _entries, handler, static (seen, removed) =>
         {
-            int index = Array.LastIndexOf(seen, handler);
+            int index = Array.LastIndexOf(seen, removed);
             if (index < 0)
             {
-                return false;
+                return null;
             }
             T[] next = seen.Length == 1 ? [] : new T[seen.Length - 1];
             Array.Copy(seen, 0, next, 0, index);
             Array.Copy(seen, index + 1, next, index, seen.Length - index - 1);
-            T[] found = Interlocked.CompareExchange(ref _entries, next, seen);
-            if (ReferenceEquals(found, seen))
-            {
-                return true;
-            }
-            seen = found;
-        }
+            return next;
+        });
     }
 
     /// <summary>Calls every entry present when firing began, in order; nothing on an empty list.</summary>

@@ -16,6 +16,8 @@ internal sealed class ReusableAdWaterfall<TAd>
 {
     private static readonly AdRequest EmptyRequest = new AdRequest.Builder().Build();
 
+    private static readonly EcpmTier[] AllTiers = [EcpmTier.High, EcpmTier.Medium, EcpmTier.Low];
+
     private readonly ReusableAdFormat<TAd> _format;
     private readonly TierWaterfall<TAd> _tiers;
 
@@ -32,6 +34,9 @@ internal sealed class ReusableAdWaterfall<TAd>
 
     /// <summary>True while a request has been sent and neither answered nor dropped with its object.</summary>
     public bool RequestOutstanding => _tiers.RequestOutstanding;
+
+    /// <summary>The format's tiers, each holding its current object.</summary>
+    public TierValues<ReusableTierSlot<TAd>> Slots => _format.Slots;
 
     private AdmobAdsManager Manager => _tiers.Manager;
 
@@ -147,13 +152,26 @@ internal sealed class ReusableAdWaterfall<TAd>
         }
     }
 
-    /// <summary>Creates the tier's object for its unit if there is none yet.</summary>
-    public void EnsureObject(EcpmTier tier)
+    /// <summary>Makes a new object for each tier's unit (High, Medium, Low), replacing whatever the tiers held.</summary>
+    public void CreateObjects()
     {
-        ReusableTierSlot<TAd> slot = _format.Slots[tier];
-        if (slot.Ad is null)
+        foreach (EcpmTier tier in AllTiers)
         {
+            ReusableTierSlot<TAd> slot = _format.Slots[tier];
             slot.Ad = _format.Create(slot.UnitIdIn(Manager.ADMOB_ID));
+        }
+    }
+
+    /// <summary>Makes an object for each tier that has none yet.</summary>
+    public void EnsureObjects()
+    {
+        foreach (EcpmTier tier in AllTiers)
+        {
+            ReusableTierSlot<TAd> slot = _format.Slots[tier];
+            if (slot.Ad is null)
+            {
+                slot.Ad = _format.Create(slot.UnitIdIn(Manager.ADMOB_ID));
+            }
         }
     }
 

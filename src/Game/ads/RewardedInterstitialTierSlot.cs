@@ -8,12 +8,7 @@ namespace MechaRampage.Game.Ads;
 /// the main thread reads them as a pair and changes them only for the ad it means, so a dismissal or failure of an
 /// older ad can never clear a newer one.
 /// </summary>
-internal sealed class RewardedInterstitialTierSlot(
-    Func<AdmobId, string> unitId,
-    EventHandler<AdError> failedToPresent,
-    EventHandler presented,
-    EventHandler dismissed,
-    EventHandler<AdValue> paid)
+internal sealed class RewardedInterstitialTierSlot(Func<AdmobId, string> unitId, OneShotAdHandlers<RewardedInterstitialAd> handlers)
 {
     private static readonly Held Empty = new(null, false);
 
@@ -38,14 +33,8 @@ internal sealed class RewardedInterstitialTierSlot(
         return false;
     }
 
-    /// <summary>Attaches the four handlers (failed to present, did present, did dismiss, paid event, in this order).</summary>
-    public void Attach(RewardedInterstitialAd ad)
-    {
-        ad.FailedToPresent += failedToPresent;
-        ad.Presented += presented;
-        ad.Dismissed += dismissed;
-        ad.Paid += paid;
-    }
+    /// <summary>Attaches the tier's four handlers (failed to present, did present, did dismiss, paid event).</summary>
+    public void Attach(RewardedInterstitialAd ad) => handlers.Bind(ad);
 
     /// <summary>Holds <paramref name="ad"/> as the tier's loaded ad, replacing whatever was held.</summary>
     public void Store(RewardedInterstitialAd ad) => Volatile.Write(ref _held, new Held(ad, true));
@@ -62,17 +51,8 @@ internal sealed class RewardedInterstitialTierSlot(
         {
             return false;
         }
-        Held seen = Volatile.Read(ref _held);
-        while (ReferenceEquals(seen.Ad, ad))
-        {
-            Held found = Interlocked.CompareExchange(ref _held, next(seen), seen);
-            if (ReferenceEquals(found, seen))
-            {
-                return true;
-            }
-            seen = found;
-        }
-        return false;
+        return AtomicReference.Update(ref _held, (ad, next), static (seen, change) =>
+            ReferenceEquals(seen.Ad, change.ad) ? change.next(seen) : null);
     }
 
     private sealed record Held(RewardedInterstitialAd? Ad, bool Loaded);

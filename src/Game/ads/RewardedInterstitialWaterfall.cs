@@ -39,10 +39,7 @@ internal sealed class RewardedInterstitialWaterfall
         _completions = completions;
         _earned = earned;
         _tiers = new TierWaterfall<RewardedInterstitialAd>(manager, tiers);
-        _sdkCompletions = new(
-            (ad, error) => AnswerArrived(EcpmTier.High, ad, error),
-            (ad, error) => AnswerArrived(EcpmTier.Medium, ad, error),
-            (ad, error) => AnswerArrived(EcpmTier.Low, ad, error));
+        _sdkCompletions = TierValues<Action<RewardedInterstitialAd?, AdError?>>.Of(tier => (ad, error) => AnswerArrived(tier, ad, error));
     }
 
     public TierValues<RewardedInterstitialTierSlot> Slots => _slots;
@@ -110,9 +107,7 @@ internal sealed class RewardedInterstitialWaterfall
     {
         if (ad is null)
         {
-            AdError reason = error ?? new AdError(AdErrorCode.InternalError, "The load returned neither an ad nor an error.");
-            EngineDebugLog.Write("Failed to load the ad. (reason: " + reason.Message + ")");
-            MainLoopDispatcher.RunInNextUpdate(() => NoInventory(tier, reason));
+            _tiers.LoadBroughtNoAd(tier, error, NoInventory);
             return;
         }
         RewardedInterstitialTierSlot slot = _slots[tier];

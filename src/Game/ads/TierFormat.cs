@@ -8,8 +8,9 @@ internal sealed record TierFormat
 {
     public required string Name { get; init; }
     public required EcpmTierSelection Tier { get; init; }
-    public required Func<AdLoadingStatus> ReadStatus { get; init; }
-    public required Action<AdLoadingStatus> WriteStatus { get; init; }
+
+    /// <summary>Where the run keeps the format's loading status (the design's status name reads the same place).</summary>
+    public required AdStatusSlot Status { get; init; }
 
     /// <summary>Fired after High finds no inventory.</summary>
     public required NextTierSlot MediumHook { get; init; }

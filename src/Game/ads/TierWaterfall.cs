@@ -42,8 +42,8 @@ internal sealed class TierWaterfall<TAd>
 
     public AdLoadingStatus Status
     {
-        get => _format.ReadStatus();
-        set => _format.WriteStatus(value);
+        get => AdsRunState.Current.SdkShared[_format.Status];
+        set => AdsRunState.Current.SdkShared[_format.Status] = value;
     }
 
     public WaterfallTexts Texts => _format.Texts;
@@ -145,6 +145,17 @@ internal sealed class TierWaterfall<TAd>
     }
 
     // The steps every format takes, each in its own order.
+
+    /// <summary>
+    /// A load completion that brought no ad (the formats whose ads exist once loaded), on the SDK thread: the reason
+    /// goes to the engine's debug log at once, and <paramref name="noInventory"/> takes it on the main loop.
+    /// </summary>
+    public void LoadBroughtNoAd(EcpmTier tier, AdError? error, Action<EcpmTier, AdError> noInventory)
+    {
+        AdError reason = error ?? new AdError(AdErrorCode.InternalError, "The load returned neither an ad nor an error.");
+        EngineDebugLog.Write("Failed to load the ad. (reason: " + reason.Message + ")");
+        MainLoopDispatcher.RunInNextUpdate(() => noInventory(tier, reason));
+    }
 
     /// <summary>A loaded answer: status Loaded, its line and analytics, and the load taken off the next hook.</summary>
     public void ReportLoaded(EcpmTier tier)

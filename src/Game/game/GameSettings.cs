@@ -2,15 +2,14 @@ using MechaRampage.Engine.Audio;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Prefs;
 using MechaRampage.Engine.Rendering;
-using MechaRampage.Kits.Arena;
 
 namespace MechaRampage.Game;
 
 /// <summary>
 /// The player's settings as the preference store keeps them, with their defaults, and how each takes effect:
 /// the volumes on the audio mix ("Volume" is the master over music and effects), the look on the renderer's
-/// settings, the camera's mouse speed, the control scheme on the arena's input (unless the command line fixed
-/// it for the run), and full screen and the window size through the window.
+/// settings, the camera's mouse speed, the control scheme on the UI and the arena's input (unless the command
+/// line fixed it for the run), and full screen and the window size through the window.
 /// </summary>
 public static class GameSettings
 {
@@ -27,11 +26,6 @@ public static class GameSettings
     /// <summary>The share of particles drawn at each effects density.</summary>
     public static readonly float[] DensityShares = [0.4f, 0.7f, 1f];
 
-    /// <summary>Set when --input chose the scheme for this run: the stored choice is kept but not applied.</summary>
-    public static bool SchemeFixedForRun { get; set; }
-
-    public static void ResetClassState() => SchemeFixedForRun = false;
-
     public static float MasterVolume(IPreferenceStore prefs) => FloatOr(prefs, PrefKeys.Volume, 1f);
     public static float MusicVolume(IPreferenceStore prefs) => FloatOr(prefs, PrefKeys.MusicVolume, DefaultMusicVolume);
     public static float EffectsVolume(IPreferenceStore prefs) => FloatOr(prefs, PrefKeys.EffectsVolume, 1f);
@@ -46,15 +40,6 @@ public static class GameSettings
 
     public static bool Shadows(IPreferenceStore prefs) => !prefs.HasKey(PrefKeys.Shadows) || prefs.GetInt(PrefKeys.Shadows) == 1;
     public static int EffectsDensity(IPreferenceStore prefs) => prefs.HasKey(PrefKeys.EffectsDensity) ? Math.Clamp(prefs.GetInt(PrefKeys.EffectsDensity), 0, 2) : 2;
-
-    /// <summary>The arena's input a stored scheme forces; null for automatic.</summary>
-    public static ArenaInputType? ForcedInput(int scheme) => scheme switch
-    {
-        1 => ArenaInputType.Keyboard,
-        2 => ArenaInputType.Joypad,
-        3 => ArenaInputType.TouchScreen,
-        _ => null,
-    };
 
     /// <summary>The master, music and effects volumes onto the runtime's mix.</summary>
     public static void ApplyAudio(Runtime runtime)
@@ -73,22 +58,19 @@ public static class GameSettings
         settings.EffectsDensity = DensityShares[EffectsDensity(runtime.Prefs)];
     }
 
-    /// <summary>The stored control scheme onto the arena's input, unless the run's command line chose one.</summary>
+    /// <summary>
+    /// The run's fixed scheme (<see cref="RunControlScheme"/>), else the stored one, onto the UI (on-screen controls,
+    /// hint line, cursor) and so onto the arena's input, which follows the UI's scheme; automatic forces nothing.
+    /// </summary>
     public static void ApplyControlScheme(Runtime runtime)
     {
-        if (!SchemeFixedForRun)
+        MechaRampage.Engine.UI.UiSystem.Get(runtime).ForcedScheme = RunControlScheme.Get(runtime).Fixed ?? ControlScheme(runtime.Prefs) switch
         {
-            int scheme = ControlScheme(runtime.Prefs);
-            ArenaInput.ForcedInputType = ForcedInput(scheme);
-            // The UI's scheme (on-screen controls, hint line, cursor) follows the same choice.
-            MechaRampage.Engine.UI.UiSystem.Get(runtime).ForcedScheme = scheme switch
-            {
-                1 => MechaRampage.Engine.UI.ControlScheme.KeyboardMouse,
-                2 => MechaRampage.Engine.UI.ControlScheme.Gamepad,
-                3 => MechaRampage.Engine.UI.ControlScheme.Touch,
-                _ => null,
-            };
-        }
+            1 => MechaRampage.Engine.UI.ControlScheme.KeyboardMouse,
+            2 => MechaRampage.Engine.UI.ControlScheme.Gamepad,
+            3 => MechaRampage.Engine.UI.ControlScheme.Touch,
+            _ => null,
+        };
     }
 
     /// <summary>Full screen, or the stored window size, through the window.</summary>

@@ -9,10 +9,16 @@ public sealed class ArenaAttackTokens
     private readonly List<object> _holders = new();
     private readonly List<object> _waiting = new();
 
+    /// <summary>How many may hold a turn at once; anything below 1 counts as 1.</summary>
     public int MaxHolders { get; set; } = 1;
+
+    /// <summary>How many hold a turn now.</summary>
     public int HolderCount => _holders.Count;
+
+    /// <summary>How many wait in the queue for a turn.</summary>
     public int WaitingCount => _waiting.Count;
 
+    /// <summary>Whether <paramref name="who"/> holds a turn now (waiting in the queue does not count).</summary>
     public bool Holds(object who) => _holders.Contains(who);
 
     /// <summary>Asks for a turn; true when it is granted now (or already held). Asking again keeps the place in the queue.</summary>
@@ -42,6 +48,7 @@ public sealed class ArenaAttackTokens
         _waiting.Remove(who);
     }
 
+    /// <summary>Takes every turn back and empties the queue (a new fight, or the scene going).</summary>
     public void Clear()
     {
         _holders.Clear();

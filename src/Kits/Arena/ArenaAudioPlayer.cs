@@ -15,7 +15,10 @@ public sealed class ArenaAudioPlayer : Behaviour
     private AudioSource? _music;
     private bool _carriesMaster;
 
+    /// <summary>Volume of the music loop, 0..1; read when the loop starts.</summary>
     public float MusicVolume { get; set; } = 0.45f;
+
+    /// <summary>Volume of the one-shots, 0..1; read at each <see cref="Play"/>.</summary>
     public float EffectsVolume { get; set; } = 1f;
 
     /// <summary>The two volumes above already hold the game's master volume, so the mix does not apply it again.</summary>
@@ -34,13 +37,16 @@ public sealed class ArenaAudioPlayer : Behaviour
     /// <summary>The loop that plays through the fight; none leaves the fight silent but for its blows.</summary>
     public string? MusicClip { get; set; } = ArenaSounds.Music;
 
+    /// <summary>Length of the made music loop, in seconds.</summary>
     public float MusicLengthSeconds { get; set; } = 64f;
 
-    /// <summary>Names played so far, newest last (tools and tests read it).</summary>
+    /// <summary>How many one-shots have been played (tools and tests read it).</summary>
     public int PlayedCount { get; private set; }
 
+    /// <summary>The name of the last sound played; null before the first.</summary>
     public string? LastPlayed { get; private set; }
 
+    /// <summary>Adds the effects and music sources to the object.</summary>
     public override void Awake()
     {
         _effects = GameObject.AddComponent<AudioSource>();
@@ -57,6 +63,7 @@ public sealed class ArenaAudioPlayer : Behaviour
         _music.CarriesMasterVolume = VolumesCarryMaster;
     }
 
+    /// <summary>Starts the music loop unless it is already playing.</summary>
     public override void OnEnable()
     {
         if (_music is not null && MusicClip is { Length: > 0 } name && !_music.IsPlaying)

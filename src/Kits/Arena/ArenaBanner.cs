@@ -17,13 +17,24 @@ public sealed class ArenaBanner : Behaviour
     private ArenaRoster? _roster;
     private ArenaPlayerCombat? _player;
 
+    /// <summary>Where the level's title is written (optional).</summary>
     public Text? Title { get; set; }
+
+    /// <summary>Where the status line is written (optional).</summary>
     public Text? Status { get; set; }
+
+    /// <summary>
+    /// The big announcement text, switched on while one shows (optional: without it announcements are dropped).
+    /// </summary>
     public Text? Announcement { get; set; }
+
+    /// <summary>The combo counter, shown while the player's string lasts (optional).</summary>
     public Text? Combo { get; set; }
 
+    /// <summary>The announcement on screen now; empty once it has faded.</summary>
     public string CurrentAnnouncement => _announceLeft > 0f ? Announcement?.Value ?? "" : "";
 
+    /// <summary>Writes the title; nothing happens without a <see cref="Title"/> text.</summary>
     public void SetTitle(string title)
     {
         if (Title is not null)
@@ -32,6 +43,7 @@ public sealed class ArenaBanner : Behaviour
         }
     }
 
+    /// <summary>Writes the status line; nothing happens without a <see cref="Status"/> text.</summary>
     public void SetStatus(string status)
     {
         if (Status is not null)
@@ -53,6 +65,7 @@ public sealed class ArenaBanner : Behaviour
         Announcement.GameObject.SetActive(true);
     }
 
+    /// <summary>Hides an announcement text that has nothing to show.</summary>
     public override void OnEnable()
     {
         _roster = ArenaRoster.Get(Runtime);
@@ -62,6 +75,7 @@ public sealed class ArenaBanner : Behaviour
         }
     }
 
+    /// <summary>Fades the announcement and follows the player's combo, on real time.</summary>
     public override void Update()
     {
         float dt = Runtime.Time.UnscaledDeltaTime;

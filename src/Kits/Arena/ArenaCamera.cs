@@ -21,6 +21,7 @@ public sealed class ArenaCamera : Behaviour
     private float _shakeTime;
     private bool _placed;
 
+    /// <summary>How the view frames the fight.</summary>
     public ArenaCameraSettings Settings { get; set; } = new();
 
     /// <summary>Followed instead of the roster's player when set.</summary>
@@ -29,16 +30,20 @@ public sealed class ArenaCamera : Behaviour
     /// <summary>The ground-plane direction the view looks along; controls run relative to it.</summary>
     public Vector3 ViewForward => new(MathF.Sin(Settings.YawDegrees * Mathx.Deg2Rad), 0f, MathF.Cos(Settings.YawDegrees * Mathx.Deg2Rad));
 
+    /// <summary>The shake's strength now, 0 (still) to 1.2; it decays by itself.</summary>
     public float ShakeAmount => _shake;
 
+    /// <summary>Finds the slow motion on the same object, if any, for the win's zoom.</summary>
     public override void Awake() => _slowMotion = GetComponent<ArenaSlowMotion>();
 
+    /// <summary>Becomes the roster's camera, the one blows shake.</summary>
     public override void OnEnable()
     {
         _roster = ArenaRoster.Get(Runtime);
         _roster.Camera = this;
     }
 
+    /// <summary>Stops being the roster's camera (if it still is).</summary>
     public override void OnDisable()
     {
         if (_roster?.Camera == this)
@@ -53,6 +58,7 @@ public sealed class ArenaCamera : Behaviour
     /// <summary>Jumps to the current target at once.</summary>
     public void Snap() => _placed = false;
 
+    /// <summary>Moves the view towards its goal and applies the shake, on real time.</summary>
     public override void LateUpdate()
     {
         float dt = Runtime.Time.UnscaledDeltaTime;

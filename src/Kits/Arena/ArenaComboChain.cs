@@ -11,13 +11,16 @@ public sealed class ArenaComboChain
     private int _kicks;
     private bool _finished;
 
+    /// <summary>A chain over <paramref name="moves"/>, starting a fresh string.</summary>
     public ArenaComboChain(ArenaPlayerMoves moves) => Moves = moves;
 
+    /// <summary>The moves each step of a string picks from.</summary>
     public ArenaPlayerMoves Moves { get; }
 
     /// <summary>Moves of the current string so far.</summary>
     public int Length => _punches + _kicks;
 
+    /// <summary>Ends the current string: the next press starts a new one.</summary>
     public void Reset()
     {
         _punches = 0;

@@ -19,14 +19,21 @@ public sealed class ArenaEnemy : Behaviour
     private Vector3 _visualScale = Vector3.One;
     private bool _entered;
 
+    /// <summary>How this enemy fights; read when it wakes.</summary>
     public ArenaEnemySettings Settings { get; set; } = new();
 
     /// <summary>The model that shrinks away when the enemy is beaten (optional).</summary>
     public Transform? Visual { get; set; }
 
+    /// <summary>The enemy's tactics. Throws <see cref="InvalidOperationException"/> before Awake.</summary>
     public ArenaEnemyBrain Brain => _brain ?? throw new InvalidOperationException($"ArenaEnemy on '{Name}' has not woken yet.");
+
+    /// <summary>The fighter on the same object. Throws <see cref="InvalidOperationException"/> before Awake.</summary>
     public ArenaFighter Fighter => _fighter ?? throw new InvalidOperationException($"ArenaEnemy on '{Name}' has not woken yet.");
 
+    /// <summary>
+    /// Takes the fighter on the same object (it must have one), puts it on the enemy side and makes the brain.
+    /// </summary>
     public override void Awake()
     {
         _fighter = RequireComponent<ArenaFighter>();
@@ -39,6 +46,7 @@ public sealed class ArenaEnemy : Behaviour
         }
     }
 
+    /// <summary>The first time only: drops the enemy into the arena from above.</summary>
     public override void OnEnable()
     {
         if (!_entered)
@@ -51,8 +59,10 @@ public sealed class ArenaEnemy : Behaviour
         }
     }
 
+    /// <summary>Gives any turn it held back, so the next enemy can come in.</summary>
     public override void OnDisable() => _brain?.Forget(_roster!.AttackTokens);
 
+    /// <summary>Ticks the brain; once beaten, lies, shrinks away and switches the object off.</summary>
     public override void Update()
     {
         float dt = Runtime.Time.DeltaTime;

@@ -26,6 +26,11 @@ public sealed class ArenaEnemyBrain
     private ArenaMove? _nextMove;
     private ArenaMove? _watchedMove;
 
+    /// <summary>
+    /// A brain for <paramref name="self"/>; the first wait before asking for a turn is drawn from
+    /// <paramref name="random"/>. <paramref name="turnKey"/> is who holds the turn in <see cref="ArenaAttackTokens"/>
+    /// (the brain itself when null).
+    /// </summary>
     public ArenaEnemyBrain(ArenaFighter self, ArenaEnemySettings settings, GameRandom random, object? turnKey = null)
     {
         _self = self;
@@ -36,12 +41,21 @@ public sealed class ArenaEnemyBrain
         _strafeSign = random.Value < 0.5f ? -1f : 1f;
     }
 
+    /// <summary>How this enemy fights.</summary>
     public ArenaEnemySettings Settings { get; }
+
+    /// <summary>What the brain is about now.</summary>
     public ArenaEnemyTactic Tactic { get; private set; } = ArenaEnemyTactic.Entering;
 
     /// <summary>Seconds until it may ask for a turn.</summary>
     public float Cooldown => _cooldown;
 
+    /// <summary>
+    /// One step of tactics over <paramref name="dt"/> scaled seconds: gives its fighter this frame's orders against
+    /// <paramref name="target"/>, keeping clear of <paramref name="allies"/> and taking turns from
+    /// <paramref name="turns"/>. Nothing happens for a zero step; a beaten enemy, or one with no standing target,
+    /// gives its turn back.
+    /// </summary>
     public void Tick(ArenaFighter? target, IReadOnlyList<ArenaFighter> allies, ArenaAttackTokens turns, float dt)
     {
         if (dt <= 0f)

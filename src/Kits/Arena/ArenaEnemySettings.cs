@@ -3,11 +3,13 @@ namespace MechaRampage.Kits.Arena;
 /// <summary>How an enemy fights: its blows, how far it circles, how often it comes in, how well it guards.</summary>
 public sealed record ArenaEnemySettings
 {
+    /// <summary>The blows it picks from, at random with equal chances; must not be empty.</summary>
     public IReadOnlyList<ArenaMove> Moves { get; init; } = ArenaMoves.BasicEnemy;
 
     /// <summary>Distance from the player at which enemies without a turn circle.</summary>
     public float RingRadiusMeters { get; init; } = 5f;
 
+    /// <summary>How far off the ring it may stand before it walks back to it, in metres.</summary>
     public float RingToleranceMeters { get; init; } = 0.9f;
 
     /// <summary>Share of the walking speed used to circle.</summary>
@@ -15,6 +17,8 @@ public sealed record ArenaEnemySettings
 
     /// <summary>Seconds between the end of one turn and asking for the next, drawn between the two.</summary>
     public float MinAttackCooldownSeconds { get; init; } = 1.1f;
+
+    /// <summary>The longest wait between turns, in seconds (see <see cref="MinAttackCooldownSeconds"/>).</summary>
     public float MaxAttackCooldownSeconds { get; init; } = 2.4f;
 
     /// <summary>Chance of following a blow with a second one in the same turn.</summary>
@@ -29,6 +33,7 @@ public sealed record ArenaEnemySettings
     /// <summary>Chance of raising the guard against a blow the player winds up in reach.</summary>
     public float GuardChance { get; init; }
 
+    /// <summary>How long a raised guard is held, in seconds.</summary>
     public float GuardSeconds { get; init; } = 0.6f;
 
     /// <summary>Seconds a beaten enemy lies before it is switched off.</summary>

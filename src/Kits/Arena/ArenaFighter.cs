@@ -41,6 +41,7 @@ public sealed class ArenaFighter : Behaviour
     private float _lunge = 1f;
     private ArenaTeam _team;
 
+    /// <summary>How the fighter moves, soaks and recovers; <see cref="MaxHealth"/> is taken at Awake.</summary>
     public ArenaFighterSettings Settings { get; set; } = new();
 
     /// <summary>The side this fighter is on; changing it moves the fighter to that side of the roster.</summary>
@@ -62,18 +63,31 @@ public sealed class ArenaFighter : Behaviour
         }
     }
 
+    /// <summary>Health left, 0..<see cref="MaxHealth"/>; full at Awake.</summary>
     public float Health { get; private set; }
+
+    /// <summary>The settings' maximum health.</summary>
     public float MaxHealth => Settings.MaxHealth;
+
+    /// <summary>Health as a share of the maximum, 0..1 (0 when the maximum is 0).</summary>
     public float HealthFraction => MaxHealth > 0f ? Mathx.Clamp01(Health / MaxHealth) : 0f;
 
+    /// <summary>What the fighter is doing now.</summary>
     public ArenaFighterState State { get; private set; }
+
+    /// <summary>The move of the current or last attack; null before the first.</summary>
     public ArenaMove? CurrentMove { get; private set; }
 
     /// <summary>Seconds since the current state began.</summary>
     public float StateSeconds => _stateTime;
 
+    /// <summary>Beaten: it takes no more orders or blows until <see cref="Restore"/>.</summary>
     public bool IsDefeated => State == ArenaFighterState.Defeated;
+
+    /// <summary>Lying on the floor, knocked down or beaten.</summary>
     public bool IsDown => State is ArenaFighterState.KnockedDown or ArenaFighterState.Defeated;
+
+    /// <summary>Standing on the floor or the body's ground, not dropping or flying from a knock-down.</summary>
     public bool IsGrounded { get; private set; } = true;
 
     /// <summary>Ready for a new order: standing or guarding.</summary>
@@ -85,7 +99,10 @@ public sealed class ArenaFighter : Behaviour
     /// <summary>Ground-plane velocity of the last frame, metres per second.</summary>
     public Vector3 PlanarVelocity { get; private set; }
 
+    /// <summary>Heading on the ground plane, in degrees: 0 faces +Z, 90 faces +X.</summary>
     public float YawDegrees => _yaw;
+
+    /// <summary>The unit ground-plane direction the fighter faces.</summary>
     public Vector3 Forward => new(MathF.Sin(_yaw * Mathx.Deg2Rad), 0f, MathF.Cos(_yaw * Mathx.Deg2Rad));
 
     /// <summary>Hit-sparks emitted where this fighter is struck (optional).</summary>
@@ -103,6 +120,7 @@ public sealed class ArenaFighter : Behaviour
     /// <summary>Height of the chest above the feet, where sparks fly.</summary>
     public float ChestHeightMeters { get; set; } = 2.4f;
 
+    /// <summary>The part of the current attack; <see cref="ArenaMovePhase.None"/> when not attacking.</summary>
     public ArenaMovePhase MovePhase
     {
         get
@@ -129,6 +147,7 @@ public sealed class ArenaFighter : Behaviour
     /// <summary>Raised once, when the last of the health goes.</summary>
     public event Action<ArenaFighter>? Beaten;
 
+    /// <summary>Finds the body to carry, fills the health and takes the heading from the transform.</summary>
     public override void Awake()
     {
         _body = GetComponent<CharacterBody>();
@@ -136,12 +155,14 @@ public sealed class ArenaFighter : Behaviour
         _yaw = Transform.EulerAngles.Y;
     }
 
+    /// <summary>Joins the runtime's roster on its side.</summary>
     public override void OnEnable()
     {
         _roster = ArenaRoster.Get(Runtime);
         _roster.Add(this);
     }
 
+    /// <summary>Leaves the roster.</summary>
     public override void OnDisable() => _roster?.Remove(this);
 
     // Orders, given by the controller each frame.
@@ -191,6 +212,7 @@ public sealed class ArenaFighter : Behaviour
         return true;
     }
 
+    /// <summary>Raises the guard from a stand, or lowers it; ignored in any other state.</summary>
     public void SetBlocking(bool block)
     {
         if (block && State == ArenaFighterState.Idle)
@@ -296,6 +318,9 @@ public sealed class ArenaFighter : Behaviour
         return result;
     }
 
+    /// <summary>
+    /// Runs the state, moves and turns the fighter, in scaled time (nothing while time is frozen or a hit stops it).
+    /// </summary>
     public override void Update()
     {
         float dt = Runtime.Time.DeltaTime;

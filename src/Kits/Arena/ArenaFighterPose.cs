@@ -29,6 +29,7 @@ public sealed class ArenaFighterPose : Behaviour
     private float _phase;
     private float _time;
 
+    /// <summary>The joints to bend.</summary>
     public required CharacterRig Rig { get; init; }
 
     /// <summary>The whole model, tipped over for falls and spun for spinning kicks; its pivot is at the feet.</summary>
@@ -37,6 +38,10 @@ public sealed class ArenaFighterPose : Behaviour
     /// <summary>How high the model's pivot rises when it lies on its back (half the body's depth).</summary>
     public float LieHeightMeters { get; init; } = 0.5f;
 
+    /// <summary>
+    /// Finds the fighter on this object or above and the joints' rest poses. Throws <see
+    /// cref="InvalidOperationException"/> without a fighter.
+    /// </summary>
     public override void Awake()
     {
         _fighter = GetComponentInParent<ArenaFighter>()
@@ -56,6 +61,7 @@ public sealed class ArenaFighterPose : Behaviour
         _figureRest = Figure?.LocalPosition ?? Vector3.Zero;
     }
 
+    /// <summary>Eases the joints towards the pose of the fighter's state, after it has moved.</summary>
     public override void LateUpdate()
     {
         float dt = Runtime.Time.DeltaTime;

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Input;
@@ -7,11 +6,11 @@ using MechaRampage.Engine.UI;
 namespace MechaRampage.Kits.Arena;
 
 /// <summary>
-/// The fight's input manager: folds the keyboard (and mouse) and the on-screen controls into one set of fight
-/// commands per frame, and tells which of them the player is using. It reads touch once an on-screen control is
-/// used and the keyboard once a fight key is pressed, unless <see cref="ForcedInputType"/> (the command line's
-/// choice) fixes it. Commands are sampled once per frame on first read, so the order of Updates does not matter;
-/// frozen play (time scale 0) gives none. It survives scene loads, so the choice holds across restarts.
+/// The fight's input manager: folds the keyboard (and mouse), the gamepad and the on-screen controls into one set
+/// of fight commands per frame, and tells which of them the player is using. Its input type follows the runtime
+/// UI's control scheme, so a scheme the run's set-up forces there (<c>--input</c>, or the settings screen) fixes it
+/// for this runtime only. Commands are sampled once per frame on first read, so the order of Updates does not
+/// matter; frozen play (time scale 0) gives none. It survives scene loads.
 /// </summary>
 public sealed class ArenaInput : Behaviour
 {
@@ -25,29 +24,11 @@ public sealed class ArenaInput : Behaviour
     private bool _blockHeld;
     private bool _dodgePressed;
 
-    /// <summary>The control scheme the host fixed (<c>--input</c>); null lets use decide.</summary>
-    public static ArenaInputType? ForcedInputType { get; set; }
-
-    /// <summary>Clears the class-wide choice; tests call it between runs.</summary>
-    public static void ResetClassState() => ForcedInputType = null;
-
-    /// <summary>"keyboard", "joypad" or "touch" (any case), as the command line spells them.</summary>
-    public static bool TryParseInputType(string? text, [NotNullWhen(true)] out ArenaInputType? type)
-    {
-        type = text?.Trim().ToLowerInvariant() switch
-        {
-            "keyboard" => ArenaInputType.Keyboard,
-            "joypad" => ArenaInputType.Joypad,
-            "touch" => ArenaInputType.TouchScreen,
-            _ => null,
-        };
-        return type is not null;
-    }
-
+    /// <summary>Which keys stand for which fight commands.</summary>
     public ArenaKeyBindings Keys { get; set; } = new();
 
-    /// <summary>The forced type, else the UI's control scheme (the device the player last used).</summary>
-    public ArenaInputType InputType => ForcedInputType ?? UiSystem.Get(Runtime).Scheme switch
+    /// <summary>The runtime UI's control scheme: the forced one when set, else the device the player last used.</summary>
+    public ArenaInputType InputType => UiSystem.Get(Runtime).Scheme switch
     {
         ControlScheme.Gamepad => ArenaInputType.Joypad,
         ControlScheme.Touch => ArenaInputType.TouchScreen,
@@ -57,15 +38,28 @@ public sealed class ArenaInput : Behaviour
     /// <summary>Walk direction: X to the right, Y away from the camera, each -1..1.</summary>
     public Vector2 Move => Sampled()._move;
 
+    /// <summary>A punch was pressed this frame (key, mouse, pad or on-screen).</summary>
     public bool PunchPressed => Sampled()._punchPressed;
+
+    /// <summary>A punch is held down.</summary>
     public bool PunchHeld => Sampled()._punchHeld;
+
+    /// <summary>A kick was pressed this frame (key, mouse, pad or on-screen).</summary>
     public bool KickPressed => Sampled()._kickPressed;
+
+    /// <summary>A kick is held down.</summary>
     public bool KickHeld => Sampled()._kickHeld;
+
+    /// <summary>The guard is held down.</summary>
     public bool BlockHeld => Sampled()._blockHeld;
+
+    /// <summary>A dodge was pressed this frame.</summary>
     public bool DodgePressed => Sampled()._dodgePressed;
 
+    /// <summary>Keeps the input manager across scene loads.</summary>
     public override void Awake() => DontDestroyOnLoad(GameObject);
 
+    /// <summary>Looks up the runtime's roster, for its on-screen controls.</summary>
     public override void OnEnable() => _roster = ArenaRoster.Get(Runtime);
 
     private ArenaInput Sampled()

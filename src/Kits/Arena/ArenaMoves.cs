@@ -6,18 +6,21 @@ namespace MechaRampage.Kits.Arena;
 /// </summary>
 public static class ArenaMoves
 {
+    /// <summary>The first punch of the player's string: fast and light.</summary>
     public static readonly ArenaMove Jab = new()
     {
         Name = "Jab", Kind = ArenaMoveKind.Jab, Damage = 7f, ReachMeters = 2.1f,
         WindupSeconds = 0.07f, ActiveSeconds = 0.08f, RecoverySeconds = 0.17f, StunSeconds = 0.45f, KnockbackMetersPerSecond = 1.5f,
     };
 
+    /// <summary>The player's second punch.</summary>
     public static readonly ArenaMove Cross = new()
     {
         Name = "Cross", Kind = ArenaMoveKind.Cross, Damage = 9f, ReachMeters = 2.2f,
         WindupSeconds = 0.09f, ActiveSeconds = 0.08f, RecoverySeconds = 0.2f, StunSeconds = 0.5f, KnockbackMetersPerSecond = 2f,
     };
 
+    /// <summary>The player's third punch: it knocks down and ends the string.</summary>
     public static readonly ArenaMove Uppercut = new()
     {
         Name = "Uppercut", Kind = ArenaMoveKind.Uppercut, Damage = 14f, ReachMeters = 2.1f, ArcDegrees = 90f,
@@ -25,6 +28,7 @@ public static class ArenaMoves
         LungeMetersPerSecond = 3.5f, ShakeStrength = 0.35f,
     };
 
+    /// <summary>The player's opening kick: more reach than a punch.</summary>
     public static readonly ArenaMove FrontKick = new()
     {
         Name = "FrontKick", Kind = ArenaMoveKind.FrontKick, Damage = 11f, ReachMeters = 2.7f, ArcDegrees = 80f,
@@ -32,6 +36,7 @@ public static class ArenaMoves
         ShakeStrength = 0.15f,
     };
 
+    /// <summary>The finisher of a kick after a kick: wide, knocks down.</summary>
     public static readonly ArenaMove Roundhouse = new()
     {
         Name = "Roundhouse", Kind = ArenaMoveKind.Roundhouse, Damage = 15f, ReachMeters = 2.8f, ArcDegrees = 220f,
@@ -39,6 +44,7 @@ public static class ArenaMoves
         LungeMetersPerSecond = 1.5f, ShakeStrength = 0.4f,
     };
 
+    /// <summary>The finisher of a kick after a punch: strikes all round, knocks down.</summary>
     public static readonly ArenaMove SpinKick = new()
     {
         Name = "SpinKick", Kind = ArenaMoveKind.SpinKick, Damage = 17f, ReachMeters = 2.9f, ArcDegrees = 360f,
@@ -48,6 +54,7 @@ public static class ArenaMoves
 
     // Enemy blows wind up long enough to be read, blocked or dodged.
 
+    /// <summary>The enemies' light blow.</summary>
     public static readonly ArenaMove EnemySwipe = new()
     {
         Name = "Swipe", Kind = ArenaMoveKind.Hook, Damage = 6f, ReachMeters = 2f,
@@ -55,6 +62,7 @@ public static class ArenaMoves
         LungeMetersPerSecond = 3f, ShakeStrength = 0.12f,
     };
 
+    /// <summary>The enemies' kick, a little longer in reach.</summary>
     public static readonly ArenaMove EnemyKick = new()
     {
         Name = "Kick", Kind = ArenaMoveKind.FrontKick, Damage = 8f, ReachMeters = 2.5f, ArcDegrees = 80f,
@@ -62,6 +70,7 @@ public static class ArenaMoves
         ShakeStrength = 0.18f,
     };
 
+    /// <summary>The heavy enemies' slow overhead blow; it knocks down.</summary>
     public static readonly ArenaMove EnemySlam = new()
     {
         Name = "Slam", Kind = ArenaMoveKind.Slam, Damage = 16f, ReachMeters = 2.6f, ArcDegrees = 120f,
@@ -69,6 +78,9 @@ public static class ArenaMoves
         LungeMetersPerSecond = 2f, ShakeStrength = 0.6f,
     };
 
+    /// <summary>What an ordinary enemy fights with.</summary>
     public static readonly IReadOnlyList<ArenaMove> BasicEnemy = [EnemySwipe, EnemyKick];
+
+    /// <summary>What a heavy enemy fights with.</summary>
     public static readonly IReadOnlyList<ArenaMove> HeavyEnemy = [EnemySwipe, EnemySlam];
 }

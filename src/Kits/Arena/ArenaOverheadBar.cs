@@ -14,9 +14,15 @@ public sealed class ArenaOverheadBar : Behaviour
     private ArenaRoster? _roster;
     private Vector3 _fillScale;
 
+    /// <summary>The bar's root, switched on while the bar shows and turned to the camera.</summary>
     public required Transform Bar { get; init; }
+
+    /// <summary>The unit-wide fill under <see cref="Bar"/>; its scale at Awake is the full bar.</summary>
     public required Transform Fill { get; init; }
 
+    /// <summary>
+    /// Finds the fighter on this object or above. Throws <see cref="InvalidOperationException"/> without one.
+    /// </summary>
     public override void Awake()
     {
         _fighter = GetComponentInParent<ArenaFighter>()
@@ -25,6 +31,7 @@ public sealed class ArenaOverheadBar : Behaviour
         _fillScale = Fill.LocalScale;
     }
 
+    /// <summary>Shows, sizes and turns the bar after the fighter and the camera have moved.</summary>
     public override void LateUpdate()
     {
         ArenaFighter f = _fighter!;

@@ -28,6 +28,7 @@ public class ArenaPlayerCombat : Behaviour
     private float _sinceLastHit = float.PositiveInfinity;
     private bool _beatenRaised;
 
+    /// <summary>The player's move list; read at Awake, when the combo chain is made.</summary>
     public ArenaPlayerMoves Moves { get; set; } = new();
 
     /// <summary>Blows landed in the current run of hits (for the combo counter).</summary>
@@ -36,8 +37,10 @@ public class ArenaPlayerCombat : Behaviour
     /// <summary>Raised once, when the fighter's health runs out.</summary>
     public event Action? PlayerBeaten;
 
+    /// <summary>The fighter on the same object. Throws <see cref="InvalidOperationException"/> before Awake.</summary>
     public ArenaFighter Fighter => _fighter ?? throw new InvalidOperationException($"ArenaPlayerCombat on '{Name}' has not woken yet.");
 
+    /// <summary>Takes the fighter on the same object (it must have one) and puts it on the player's side.</summary>
     public override void Awake()
     {
         _fighter = RequireComponent<ArenaFighter>();
@@ -47,6 +50,7 @@ public class ArenaPlayerCombat : Behaviour
         _roster = ArenaRoster.Get(Runtime);
     }
 
+    /// <summary>Stops listening to the fighter's blows.</summary>
     public override void OnDestroy()
     {
         if (_fighter is not null)
@@ -55,6 +59,9 @@ public class ArenaPlayerCombat : Behaviour
         }
     }
 
+    /// <summary>
+    /// Turns this frame's input into orders for the fighter; once it is beaten, raises the beaten event once.
+    /// </summary>
     public override void Update()
     {
         ArenaFighter fighter = _fighter!;

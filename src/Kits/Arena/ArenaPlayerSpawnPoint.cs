@@ -9,11 +9,13 @@ namespace MechaRampage.Kits.Arena;
 /// </summary>
 public class ArenaPlayerSpawnPoint : Behaviour
 {
+    /// <summary>The character made at Awake; null makes none unless a derived scene chooses one.</summary>
     public Template? PlayerTemplate { get; set; }
 
     /// <summary>The character made at creation, or null when there was no template.</summary>
     public GameObject? Spawned { get; private set; }
 
+    /// <summary>Makes the chosen character on the spawn point.</summary>
     public override void Awake()
     {
         Template? template = ChooseTemplate();

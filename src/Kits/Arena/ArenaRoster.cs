@@ -28,8 +28,13 @@ public sealed class ArenaRoster : IRuntimeSystem
         return roster;
     }
 
+    /// <summary>The player fighters switched on, in the order they joined.</summary>
     public IReadOnlyList<ArenaFighter> Players => _players;
+
+    /// <summary>The enemy fighters switched on, in the order they joined.</summary>
     public IReadOnlyList<ArenaFighter> Enemies => _enemies;
+
+    /// <summary>The enemies' turns at attacking.</summary>
     public ArenaAttackTokens AttackTokens { get; } = new();
 
     /// <summary>The fight camera switched on, for shakes; null when there is none.</summary>
@@ -54,6 +59,7 @@ public sealed class ArenaRoster : IRuntimeSystem
     /// <summary>The on-screen fight controls switched on.</summary>
     public IReadOnlyList<ArenaTouchControl> TouchControls => _touchControls;
 
+    /// <summary>The fighters a fighter of <paramref name="team"/> may strike.</summary>
     public IReadOnlyList<ArenaFighter> Opponents(ArenaTeam team) => team == ArenaTeam.Player ? _enemies : _players;
 
     internal void Add(ArenaFighter fighter)

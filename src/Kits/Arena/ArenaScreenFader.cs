@@ -26,8 +26,12 @@ public sealed class ArenaScreenFader : Behaviour
     /// <summary>How much of the view is covered now, 0 clear to 1 covered.</summary>
     public float Coverage { get; private set; }
 
+    /// <summary>Whether a fade is under way (its delay included).</summary>
     public bool IsFading => _running;
 
+    /// <summary>
+    /// Takes the layer's image on the same object. Throws <see cref="InvalidOperationException"/> without one.
+    /// </summary>
     public override void Awake()
     {
         _image = GetComponent<Image>()
@@ -51,6 +55,7 @@ public sealed class ArenaScreenFader : Behaviour
         Apply(_from);
     }
 
+    /// <summary>Steps the fade on real time; a finished fade-in switches the object off.</summary>
     public override void Update()
     {
         if (!_running)

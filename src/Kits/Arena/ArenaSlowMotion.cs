@@ -17,6 +17,7 @@ public sealed class ArenaSlowMotion : Behaviour
     /// <summary>The time scale at the start of the effect.</summary>
     public float SlowestTimeScale { get; set; } = 0.25f;
 
+    /// <summary>Whether the effect is under way.</summary>
     public bool IsPlaying => _left > 0f;
 
     /// <summary>Starts the effect for <paramref name="seconds"/> of real time.</summary>
@@ -31,6 +32,7 @@ public sealed class ArenaSlowMotion : Behaviour
         Apply(SlowestTimeScale);
     }
 
+    /// <summary>Eases the time scale back towards 1 on real time, unless someone else changed it meanwhile.</summary>
     public override void Update()
     {
         if (_left <= 0f)
@@ -51,6 +53,7 @@ public sealed class ArenaSlowMotion : Behaviour
         Apply(scale);
     }
 
+    /// <summary>An effect cut short puts the time scale back to 1 (unless someone else changed it).</summary>
     public override void OnDisable()
     {
         if (_left > 0f)

@@ -10,14 +10,22 @@ namespace MechaRampage.Kits.Arena;
 /// </summary>
 public class ArenaStartup : Behaviour
 {
+    /// <summary>Makes the shared audio player, unless one exists already (switched on or not).</summary>
     public Template? AudioPlayerTemplate { get; set; }
+
+    /// <summary>Makes the input manager, unless one exists already.</summary>
     public Template? InputManagerTemplate { get; set; }
+
+    /// <summary>Makes the screen manager (an <see cref="IArenaScreens"/>), unless one exists already.</summary>
     public Template? ScreenManagerTemplate { get; set; }
+
+    /// <summary>Makes the game camera, unless one exists already.</summary>
     public Template? GameCameraTemplate { get; set; }
 
     /// <summary>The screen shown when play starts; empty shows none.</summary>
     public string StartScreen { get; set; } = "";
 
+    /// <summary>Makes each shared object whose template is set and of which none exists yet.</summary>
     public override void Awake()
     {
         CreateUnlessPresent<ArenaAudioPlayer>(AudioPlayerTemplate);
@@ -26,6 +34,7 @@ public class ArenaStartup : Behaviour
         CreateUnlessPresent<ArenaCamera>(GameCameraTemplate);
     }
 
+    /// <summary>Shows <see cref="StartScreen"/> through the scene's screen manager, when both exist.</summary>
     public override void Start()
     {
         if (StartScreen.Length > 0 && Runtime.Objects.FindObjectOfType<IArenaScreens>() is { } screens)

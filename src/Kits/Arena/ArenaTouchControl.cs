@@ -13,6 +13,7 @@ public sealed class ArenaTouchControl : Behaviour
     private Button? _button;
     private bool _wasHeld;
 
+    /// <summary>The fight command this control stands for.</summary>
     public ArenaAction Action { get; set; }
 
     /// <summary>Pressed and not yet released.</summary>
@@ -21,18 +22,23 @@ public sealed class ArenaTouchControl : Behaviour
     /// <summary>Taps (clicks) not yet read by the input manager.</summary>
     internal int PendingTaps { get; set; }
 
+    /// <summary>
+    /// Takes the button on the same object. Throws <see cref="InvalidOperationException"/> without one.
+    /// </summary>
     public override void Awake()
     {
         _button = GetComponent<Button>()
             ?? throw new InvalidOperationException($"ArenaTouchControl on '{Name}' needs a Button on the same object.");
     }
 
+    /// <summary>Listens to the button's taps and joins the roster's on-screen controls.</summary>
     public override void OnEnable()
     {
         _button!.OnClick.Add(OnClicked);
         ArenaRoster.Get(Runtime).Add(this);
     }
 
+    /// <summary>Stops listening and leaves the roster.</summary>
     public override void OnDisable()
     {
         _button!.OnClick.Remove(OnClicked);

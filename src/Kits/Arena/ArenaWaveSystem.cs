@@ -27,6 +27,7 @@ public class ArenaWaveSystem : Behaviour
     private bool _finished;
     private int _shownLeft = -1;
 
+    /// <summary>The level's areas in the order they are fought; set before Awake.</summary>
     public ArenaArea[] Areas { get; set; } = [];
 
     /// <summary>Shown on the HUD while the level plays.</summary>
@@ -47,18 +48,28 @@ public class ArenaWaveSystem : Behaviour
     /// <summary>Scene loaded on a win while <see cref="LoadNextScene"/> is set; empty loads nothing.</summary>
     public string NextSceneName { get; set; } = "";
 
+    /// <summary>Index of the area being fought (or waited for); equals the area count once the level is won.</summary>
     public int CurrentArea => _area;
+
+    /// <summary>Index of the current wave in its area; -1 before its first wave comes in.</summary>
     public int CurrentWave => _wave;
+
+    /// <summary>Whether the last wave of the last area is beaten.</summary>
     public bool IsFinished => _finished;
+
+    /// <summary>Whether the next area waits for the player to come within its start distance.</summary>
     public bool IsWaitingForPlayer => _waitingForArea;
 
     /// <summary>(area, wave) as a wave comes in.</summary>
     public event Action<int, int>? WaveStarted;
 
+    /// <summary>Raised with an area's index when its last wave is beaten (its barriers are already down).</summary>
     public event Action<int>? AreaCleared;
 
+    /// <summary>Raised once, when the last wave of the last area is beaten.</summary>
     public event Action? LastWaveCleared;
 
+    /// <summary>Switches every wave's enemies off (an enabled system only), so they come in with their wave.</summary>
     public override void Awake()
     {
         if (!Enabled)
@@ -77,6 +88,7 @@ public class ArenaWaveSystem : Behaviour
         }
     }
 
+    /// <summary>Finds the roster and the banner and readies the first area.</summary>
     public override void Start()
     {
         _roster = ArenaRoster.Get(Runtime);
@@ -91,6 +103,7 @@ public class ArenaWaveSystem : Behaviour
         _delay = Areas.Length > 0 && Areas[0].Waves.Length > 0 ? Areas[0].Waves[0].DelaySeconds : 0f;
     }
 
+    /// <summary>Brings waves in, watches them and clears areas, in scaled time.</summary>
     public override void Update()
     {
         float dt = Runtime.Time.DeltaTime;

@@ -6,7 +6,9 @@ namespace MechaRampage.Kits.Arena;
 /// </summary>
 public interface IArenaScreens
 {
+    /// <summary>Shows the screen called <paramref name="name"/> and switches every other one off.</summary>
     void ShowMenu(string name);
 
+    /// <summary>Switches every screen off.</summary>
     void DisableAllScreens();
 }

@@ -22,8 +22,10 @@ public sealed class CarCamera : Behaviour
     private Vector3 _velocity;
     private bool _placed;
 
+    /// <summary>How the camera frames the car; set at creation.</summary>
     public CarCameraSettings Settings { get; init; } = new();
 
+    /// <summary>What keeps the camera out of buildings; null lets it pass through them.</summary>
     public ICameraObstruction? Obstruction { get; set; }
 
     /// <summary>The car followed.</summary>
@@ -42,10 +44,13 @@ public sealed class CarCamera : Behaviour
         }
     }
 
+    /// <summary>Takes the camera on the same object, if any, for the speed's field of view.</summary>
     public override void Awake() => _view = GetComponent<Camera>();
 
+    /// <summary>Snaps into place on the next LateUpdate.</summary>
     public override void OnEnable() => _placed = false;
 
+    /// <summary>Follows the target after the car has moved; without a target it holds still.</summary>
     public override void LateUpdate()
     {
         if (!_target.Exists())

@@ -26,6 +26,7 @@ public sealed class CarController : Behaviour
     private float _fallSpeed;
     private Collider? _lastStruck;
 
+    /// <summary>How the car drives; set at creation, read at Awake.</summary>
     public CarSettings Settings { get; init; } = new();
 
     /// <summary>Where the driver's input comes from; none leaves the car coasting.</summary>
@@ -34,13 +35,19 @@ public sealed class CarController : Behaviour
     /// <summary>Raised when a bumper meets something solid it was not already touching.</summary>
     public event Action<CarImpact>? Struck;
 
+    /// <summary>The car's motion model. Throws <see cref="InvalidOperationException"/> before Awake.</summary>
     public CarDynamics Dynamics => _dynamics ?? throw new InvalidOperationException($"CarController on '{Name}' has not woken yet.");
 
     /// <summary>Signed speed along the heading.</summary>
     public float Speed => _dynamics?.ForwardSpeed ?? 0f;
 
+    /// <summary>Whether the body stands on the ground.</summary>
     public bool IsGrounded => _body is { IsGrounded: true };
 
+    /// <summary>
+    /// Takes the body on the same object and makes the motion model. Throws <see cref="InvalidOperationException"/>
+    /// without a <see cref="CharacterBody"/>.
+    /// </summary>
     public override void Awake()
     {
         _body = GetComponent<CharacterBody>()
@@ -48,6 +55,7 @@ public sealed class CarController : Behaviour
         _dynamics = new CarDynamics(Settings);
     }
 
+    /// <summary>Stops the car, takes its heading from the transform and settles it on the ground below.</summary>
     public override void OnEnable()
     {
         _dynamics!.Stop();
@@ -57,6 +65,7 @@ public sealed class CarController : Behaviour
         SettleOnGround();
     }
 
+    /// <summary>Drives one step from the controls, in scaled time (nothing while time is frozen).</summary>
     public override void Update()
     {
         float dt = Runtime.Time.DeltaTime;

@@ -12,11 +12,22 @@ namespace MechaRampage.Kits.Car;
 /// </summary>
 public sealed class CarControls : Behaviour
 {
+    /// <summary>Name of the accelerator key.</summary>
     public const string Accelerate = "accelerate";
+
+    /// <summary>Name of the brake (and reverse) key.</summary>
     public const string Brake = "brake";
+
+    /// <summary>Name of the steer-left key.</summary>
     public const string Left = "left";
+
+    /// <summary>Name of the steer-right key.</summary>
     public const string Right = "right";
+
+    /// <summary>Name of the handbrake key.</summary>
     public const string Handbrake = "handbrake";
+
+    /// <summary>Name of the leave-the-car key.</summary>
     public const string Leave = "leave";
 
     /// <summary>The keyboard keys behind each on-screen key.</summary>
@@ -51,6 +62,10 @@ public sealed class CarControls : Behaviour
     /// <summary>Raised on the frame the leave key goes down while the canvas is shown.</summary>
     public event Action? LeavePressed;
 
+    /// <summary>
+    /// Finds the named keys on the canvas's touch controls. Throws <see cref="InvalidOperationException"/> without <see
+    /// cref="TouchControls"/> on the same object.
+    /// </summary>
     public override void Awake()
     {
         TouchControls keys = GetComponent<TouchControls>()
@@ -63,8 +78,10 @@ public sealed class CarControls : Behaviour
         _leave = keys.Key(Leave);
     }
 
+    /// <summary>Starts listening to the leave key.</summary>
     public override void OnEnable() => _leave!.Pressed += OnLeave;
 
+    /// <summary>Stops listening to the leave key.</summary>
     public override void OnDisable() => _leave!.Pressed -= OnLeave;
 
     /// <summary>What the driver asks for this frame; nothing while the canvas is off.</summary>

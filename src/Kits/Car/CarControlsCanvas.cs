@@ -12,13 +12,25 @@ namespace MechaRampage.Kits.Car;
 /// </summary>
 public static class CarControlsCanvas
 {
+    /// <summary>The canvas's colours.</summary>
     public sealed record Look
     {
+        /// <summary>The steering keys.</summary>
         public Color Steer { get; init; } = new(0.2f, 0.5f, 0.92f, 0.85f);
+
+        /// <summary>The accelerator.</summary>
         public Color Go { get; init; } = new(0.2f, 0.76f, 0.36f, 0.9f);
+
+        /// <summary>The brake.</summary>
         public Color Stop { get; init; } = new(0.86f, 0.26f, 0.24f, 0.9f);
+
+        /// <summary>The handbrake.</summary>
         public Color Drift { get; init; } = new(1f, 0.58f, 0.12f, 0.9f);
+
+        /// <summary>The leave button.</summary>
         public Color Leave { get; init; } = new(0.4f, 0.43f, 0.5f, 0.92f);
+
+        /// <summary>The labels on the keys.</summary>
         public Color Ink { get; init; } = new(0.96f, 0.97f, 1f);
     }
 

@@ -13,6 +13,10 @@ public sealed class CarDynamics
 {
     private readonly CarSettings _settings;
 
+    /// <summary>
+    /// A car at rest that drives by <paramref name="settings"/>. Throws <see cref="ArgumentNullException"/> for null
+    /// settings.
+    /// </summary>
     public CarDynamics(CarSettings settings) => _settings = settings ?? throw new ArgumentNullException(nameof(settings));
 
     /// <summary>Heading in degrees about +Y (0 is +Z, positive turns right).</summary>
@@ -24,14 +28,19 @@ public sealed class CarDynamics
     /// <summary>Sideways speed, positive to the right.</summary>
     public float SlipSpeed { get; private set; }
 
+    /// <summary>The unit ground direction of the heading.</summary>
     public Vector3 Forward => Quat.Euler(0f, HeadingDegrees, 0f).Rotate(Vec3.Forward);
+
+    /// <summary>The unit ground direction to the right of the heading.</summary>
     public Vector3 Right => Quat.Euler(0f, HeadingDegrees, 0f).Rotate(Vec3.Right);
 
     /// <summary>Ground velocity in world space.</summary>
     public Vector3 Velocity => Forward * ForwardSpeed + Right * SlipSpeed;
 
+    /// <summary>Whether the handbrake has the car sliding (held above the full-steer speed).</summary>
     public bool IsDrifting { get; private set; }
 
+    /// <summary>Brings the car to rest at once, with no slip or drift; the heading stays.</summary>
     public void Stop()
     {
         ForwardSpeed = 0f;

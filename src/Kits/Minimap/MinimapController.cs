@@ -17,6 +17,7 @@ public sealed class MinimapController : Behaviour
     private Transform? _iconLayer;
     private MinimapRegistry? _registry;
 
+    /// <summary>How the map looks and how far it reaches; read at Awake, when the map is built.</summary>
     public MinimapSettings Settings { get; init; } = new();
 
     /// <summary>The object the map centres on (the player's character).</summary>
@@ -28,6 +29,7 @@ public sealed class MinimapController : Behaviour
     /// <summary>Dots shown in the last frame (tests and tools).</summary>
     public int VisibleIconCount { get; private set; }
 
+    /// <summary>Builds the background, the ring and the target marker under this object.</summary>
     public override void Awake()
     {
         _registry = MinimapRegistry.Get(Runtime);
@@ -63,6 +65,9 @@ public sealed class MinimapController : Behaviour
         return obj;
     }
 
+    /// <summary>
+    /// Places a dot for each icon around the target, after everything has moved; with no target every dot is hidden.
+    /// </summary>
     public override void LateUpdate()
     {
         int used = 0;

@@ -11,8 +11,10 @@ public sealed class MinimapRegistry : IRuntimeSystem
     {
     }
 
+    /// <summary>The icons switched on, in the order they registered.</summary>
     public IReadOnlyList<MinimapIcon> Icons => _icons;
 
+    /// <summary>The runtime's registry, created and registered on first use.</summary>
     public static MinimapRegistry Get(Runtime runtime)
     {
         MinimapRegistry? registry = runtime.GetSystem<MinimapRegistry>();

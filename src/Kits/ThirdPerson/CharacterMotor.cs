@@ -14,19 +14,27 @@ public sealed class CharacterMotor
     private float _sinceJumpPressed = float.PositiveInfinity;
     private float _attackLeft;
 
+    /// <summary>A motor at rest on the ground that moves by <paramref name="settings"/>.</summary>
     public CharacterMotor(ThirdPersonSettings settings) => Settings = settings;
 
+    /// <summary>How the character moves.</summary>
     public ThirdPersonSettings Settings { get; }
 
     /// <summary>Ground-plane velocity in metres per second.</summary>
     public Vector3 PlanarVelocity { get; private set; }
 
+    /// <summary>
+    /// Upward speed in metres per second; negative while falling, held slightly negative on the ground.
+    /// </summary>
     public float VerticalVelocity { get; private set; }
+
+    /// <summary>Whether the last step ended on the ground.</summary>
     public bool IsGrounded { get; private set; } = true;
 
     /// <summary>Heading in degrees (0 along +Z, positive to the right).</summary>
     public float YawDegrees { get; set; }
 
+    /// <summary>Whether an attack is still playing (it slows the walk).</summary>
     public bool IsAttacking => _attackLeft > 0f;
 
     /// <summary>Set on the step a jump leaves the ground.</summary>
@@ -35,8 +43,12 @@ public sealed class CharacterMotor
     /// <summary>Set on the step the character touches down after being airborne.</summary>
     public bool LandedThisStep { get; private set; }
 
+    /// <summary>Ground-plane speed in metres per second.</summary>
     public float PlanarSpeed => PlanarVelocity.Length();
 
+    /// <summary>
+    /// Asks for a jump; it happens within the jump buffer once the character is (or just was) on the ground.
+    /// </summary>
     public void RequestJump() => _sinceJumpPressed = 0f;
 
     /// <summary>Starts an attack unless one is playing; true when it started.</summary>

@@ -19,8 +19,12 @@ public sealed class CharacterPose : Behaviour
     private float _moveBlend;
     private float _idleTime;
 
+    /// <summary>The joints to bend.</summary>
     public required CharacterRig Rig { get; init; }
 
+    /// <summary>
+    /// Finds the animator on the object or below it. Throws <see cref="InvalidOperationException"/> without one.
+    /// </summary>
     public override void Awake()
     {
         _animator = GetComponentInChildren<Animator>(includeInactive: true)
@@ -28,6 +32,9 @@ public sealed class CharacterPose : Behaviour
         _bodyRest = Rig.Body?.LocalPosition ?? Vector3.Zero;
     }
 
+    /// <summary>
+    /// Bends the joints for the animator's state, after it has stepped; nothing while time is frozen.
+    /// </summary>
     public override void LateUpdate()
     {
         float dt = Runtime.Time.DeltaTime;

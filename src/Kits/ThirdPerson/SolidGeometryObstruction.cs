@@ -14,6 +14,7 @@ public sealed class SolidGeometryObstruction(PhysicsWorld world) : ICameraObstru
     /// <summary>How many passed colliders one cast looks beyond before it gives up and calls the view clear.</summary>
     private const int MaxPasses = 6;
 
+    /// <inheritdoc/>
     public Transform? Target { get; set; }
 
     /// <summary>Tags of objects the view passes (characters, cars, bullets).</summary>
@@ -24,6 +25,7 @@ public sealed class SolidGeometryObstruction(PhysicsWorld world) : ICameraObstru
 
     // Nearest hit first; a passed collider is stepped over by casting again from just inside it (a ray does
     // not hit what it starts in), so the query stays bounded by the distance and allocates nothing.
+    /// <inheritdoc/>
     public bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out float hitDistance)
     {
         float travelled = 0f;

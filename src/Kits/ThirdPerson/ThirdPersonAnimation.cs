@@ -9,24 +9,49 @@ namespace MechaRampage.Kits.ThirdPerson;
 /// </summary>
 public static class ThirdPersonAnimation
 {
+    /// <summary>Float: ground speed in metres per second.</summary>
     public const string Speed = "Speed";
+
+    /// <summary>Float: 0..0.5 standing to walking pace, 0.5..1 walking to running pace.</summary>
     public const string MoveBlend = "MoveBlend";
+
+    /// <summary>Bool: on the ground.</summary>
     public const string Grounded = "Grounded";
+
+    /// <summary>Trigger: a jump left the ground.</summary>
     public const string Jump = "Jump";
+
+    /// <summary>Trigger: an attack started.</summary>
     public const string Attack = "Attack";
 
+    /// <summary>State: standing.</summary>
     public const string Idle = "Idle";
+
+    /// <summary>State: walking.</summary>
     public const string Walk = "Walk";
+
+    /// <summary>State: running.</summary>
     public const string Run = "Run";
+
+    /// <summary>State: rising from a jump.</summary>
     public const string JumpState = "JumpUp";
+
+    /// <summary>State: in the air, coming down.</summary>
     public const string Fall = "Fall";
+
+    /// <summary>State: the attack swing.</summary>
     public const string AttackState = "Attack";
 
     /// <summary>MoveBlend above which the character walks and runs; a little hysteresis keeps it from flickering.</summary>
     public const float WalkFrom = 0.08f;
+
+    /// <summary>MoveBlend above which the character runs.</summary>
     public const float RunFrom = 0.62f;
     private const float Hysteresis = 0.06f;
 
+    /// <summary>
+    /// A new controller with the parameters, states and transitions above, named <paramref name="name"/>.
+    /// </summary>
     public static AnimatorController CreateController(string name = "ThirdPerson")
     {
         var c = new AnimatorController(name);

@@ -14,6 +14,10 @@ public sealed class ThirdPersonAnimator : Behaviour
     private ThirdPersonController? _controller;
     private Animator? _animator;
 
+    /// <summary>
+    /// Finds the controller on this object and the animator on it or below; gives the animator the kit's controller if
+    /// it has none. Throws <see cref="InvalidOperationException"/> without an animator.
+    /// </summary>
     public override void Awake()
     {
         _controller = RequireComponent<ThirdPersonController>();
@@ -22,12 +26,14 @@ public sealed class ThirdPersonAnimator : Behaviour
         _animator.Controller ??= ThirdPersonAnimation.CreateController();
     }
 
+    /// <summary>Starts passing the controller's jumps and attacks to the animator.</summary>
     public override void OnEnable()
     {
         _controller!.Jumped += OnJumped;
         _controller.Attacked += OnAttacked;
     }
 
+    /// <summary>Stops passing them.</summary>
     public override void OnDisable()
     {
         _controller!.Jumped -= OnJumped;
@@ -38,6 +44,7 @@ public sealed class ThirdPersonAnimator : Behaviour
 
     private void OnAttacked() => _animator!.SetTrigger(ThirdPersonAnimation.Attack);
 
+    /// <summary>Sets the speed, the move blend and the ground contact from the motor.</summary>
     public override void Update()
     {
         CharacterMotor motor = _controller!.Motor;

@@ -28,6 +28,7 @@ public sealed class ThirdPersonCamera : Behaviour
     private float _lastTargetYaw;
     private bool _holdingFall;
 
+    /// <summary>How the camera frames and orbits; set at creation, read at Awake.</summary>
     public FollowCameraSettings Settings { get; init; } = new();
 
     /// <summary>The player's mouse speed: scales the mouse's turn (1 as designed).</summary>
@@ -42,6 +43,10 @@ public sealed class ThirdPersonCamera : Behaviour
     /// <summary>Tag of the objects followed while no main target is set or the set one is off.</summary>
     public string? AutoTargetTag { get; set; }
 
+    /// <summary>
+    /// The object followed. While it is null the camera follows the <see cref="AutoTargetTag"/> object, if any; while
+    /// it is switched off the view holds where it last saw it. Setting it does not snap; see <see cref="ResetTarget"/>.
+    /// </summary>
     public Transform? MainTarget
     {
         get => _mainTarget;
@@ -51,12 +56,16 @@ public sealed class ThirdPersonCamera : Behaviour
     /// <summary>The target actually followed this frame.</summary>
     public Transform? CurrentTarget { get; private set; }
 
+    /// <summary>The orbit's heading, in degrees.</summary>
     public float YawDegrees => _yaw;
+
+    /// <summary>The orbit's pitch, in degrees above the horizon.</summary>
     public float PitchDegrees => _pitch;
 
     /// <summary>Distance from the pivot after obstruction, as shown this frame.</summary>
     public float ShownDistanceMeters => _shownDistance;
 
+    /// <summary>Starts at the default pitch and distance.</summary>
     public override void Awake()
     {
         _pitch = Settings.DefaultPitchDegrees;
@@ -64,6 +73,7 @@ public sealed class ThirdPersonCamera : Behaviour
         _shownDistance = _distance;
     }
 
+    /// <summary>Sets <see cref="MainTarget"/>.</summary>
     public void SetMainTarget(Transform? target) => _mainTarget = target;
 
     /// <summary>Snaps behind the current main target at once, dropping every smoothing in flight.</summary>
@@ -77,6 +87,7 @@ public sealed class ThirdPersonCamera : Behaviour
         }
     }
 
+    /// <summary>Follows, orbits and zooms on real time, after the target has moved.</summary>
     public override void LateUpdate()
     {
         float dt = Runtime.Time.UnscaledDeltaTime;

@@ -15,11 +15,13 @@ public sealed class ThirdPersonController : Behaviour
 {
     private CharacterMotor? _motor;
 
+    /// <summary>How the character moves; set at creation, read at Awake.</summary>
     public ThirdPersonSettings Settings { get; init; } = new();
 
     /// <summary>Stick or keys: X to the right, Y forward, each -1..1, relative to the camera's view.</summary>
     public Vector2 MoveInput { get; set; }
 
+    /// <summary>Runs while true, walks while false.</summary>
     public bool RunHeld { get; set; } = true;
 
     /// <summary>Whose view "forward" means; found from the scene's follow camera when not set.</summary>
@@ -28,12 +30,19 @@ public sealed class ThirdPersonController : Behaviour
     /// <summary>Carries the body: the object's CharacterBody when it has one, else a flat ground plane.</summary>
     public ICharacterMover? Mover { get; set; }
 
+    /// <summary>The movement model. Throws <see cref="InvalidOperationException"/> before Awake.</summary>
     public CharacterMotor Motor => _motor ?? throw new InvalidOperationException($"ThirdPersonController on '{Name}' has not woken yet.");
 
+    /// <summary>Raised on the step a jump leaves the ground.</summary>
     public event Action? Jumped;
+
+    /// <summary>Raised on the step the character touches down.</summary>
     public event Action? Landed;
+
+    /// <summary>Raised when an attack starts.</summary>
     public event Action? Attacked;
 
+    /// <summary>Makes the motor facing the transform's heading, and a mover unless one was set.</summary>
     public override void Awake()
     {
         _motor = new CharacterMotor(Settings) { YawDegrees = Transform.EulerAngles.Y };
@@ -42,14 +51,17 @@ public sealed class ThirdPersonController : Behaviour
             : new GroundPlaneMover(Transform, Transform.Position.Y);
     }
 
+    /// <summary>Drops the move input and halts the motor, so it stands still when it comes back.</summary>
     public override void OnDisable()
     {
         MoveInput = Vector2.Zero;
         _motor?.Halt();
     }
 
+    /// <summary>Asks for a jump (see <see cref="CharacterMotor.RequestJump"/>); ignored before Awake.</summary>
     public void Jump() => _motor?.RequestJump();
 
+    /// <summary>Starts an attack unless one is playing, and raises <see cref="Attacked"/> when it does.</summary>
     public void Attack()
     {
         if (_motor is not null && _motor.TryAttack())
@@ -65,6 +77,7 @@ public sealed class ThirdPersonController : Behaviour
         _motor?.Halt();
     }
 
+    /// <summary>Moves one step in scaled time; nothing while time is frozen.</summary>
     public override void Update()
     {
         float dt = Runtime.Time.DeltaTime;

@@ -14,13 +14,24 @@ public sealed class ThirdPersonInput : Behaviour
 {
     private ThirdPersonController? _controller;
 
+    /// <summary>The jump key.</summary>
     public KeyCode JumpKey { get; init; } = KeyCode.Space;
+
+    /// <summary>The attack key.</summary>
     public KeyCode AttackKey { get; init; } = KeyCode.F;
+
+    /// <summary>Walks instead of running while held.</summary>
     public KeyCode WalkKey { get; init; } = KeyCode.LeftControl;
+
+    /// <summary>Whether the left mouse button attacks too (never over a UI element).</summary>
     public bool AttackWithLeftButton { get; init; } = true;
 
+    /// <summary>Takes the controller on the same object (it must have one).</summary>
     public override void Awake() => _controller = RequireComponent<ThirdPersonController>();
 
+    /// <summary>
+    /// Feeds this frame's keys and mouse to the controller; while time is frozen it only stops the walk.
+    /// </summary>
     public override void Update()
     {
         InputState input = Runtime.Input;

@@ -38,11 +38,13 @@ public sealed class TouchKey : Behaviour
     /// <summary>The key's drawn face, when it is a child image: pressed in while held, dimmed while blocked.</summary>
     public Image? Face { get; init; }
 
+    /// <summary>The button the key sits on.</summary>
     public Button Button => _button ?? GameObject.RequireComponent<Button>();
 
     /// <summary>Raised on the frame the key goes down, while its button is shown and interactable.</summary>
     public event Action? Pressed;
 
+    /// <summary>Held this frame: by the pointer, a keyboard key, the pad, or a click tap (for one frame).</summary>
     public bool IsHeld
     {
         get
@@ -75,6 +77,7 @@ public sealed class TouchKey : Behaviour
     /// <summary>Shown on an enabled canvas and interactable: a press would reach it.</summary>
     public bool CanBePressed => _button is { Interactable: true } && IsShown();
 
+    /// <summary>Takes the button on the same object (it must have one).</summary>
     public override void Awake()
     {
         _button = RequireComponent<Button>();
@@ -82,6 +85,7 @@ public sealed class TouchKey : Behaviour
         _faceColor = Face?.Color ?? Color.White;
     }
 
+    /// <summary>Listens to the button's clicks; a key already held now counts only after it is let go.</summary>
     public override void OnEnable()
     {
         _button!.OnClick.Add(OnClick);
@@ -96,8 +100,12 @@ public sealed class TouchKey : Behaviour
         }
     }
 
+    /// <summary>Stops listening to the button's clicks.</summary>
     public override void OnDisable() => _button!.OnClick.Remove(OnClick);
 
+    /// <summary>
+    /// Works out this frame's state and presses the face in while held (dimmed while not interactable).
+    /// </summary>
     public override void Update()
     {
         Evaluate();

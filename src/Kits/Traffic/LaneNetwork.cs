@@ -11,6 +11,10 @@ public sealed class LaneNetwork
     private readonly List<LaneNode> _nodes = new();
     private readonly List<Lane> _lanes = new();
 
+    /// <summary>
+    /// An empty network whose lanes run <paramref name="laneOffsetMeters"/> right of their road's centre line. Throws
+    /// <see cref="ArgumentOutOfRangeException"/> when it is negative or NaN.
+    /// </summary>
     public LaneNetwork(float laneOffsetMeters)
     {
         if (!(laneOffsetMeters >= 0f))
@@ -20,10 +24,16 @@ public sealed class LaneNetwork
         LaneOffsetMeters = laneOffsetMeters;
     }
 
+    /// <summary>How far right of its road's centre line each lane runs, in metres.</summary>
     public float LaneOffsetMeters { get; }
+
+    /// <summary>The junctions, in the order they were added.</summary>
     public IReadOnlyList<LaneNode> Nodes => _nodes;
+
+    /// <summary>The lanes, in the order their roads were added (each road's two directions together).</summary>
     public IReadOnlyList<Lane> Lanes => _lanes;
 
+    /// <summary>Adds a junction at <paramref name="position"/>; a negative radius counts as 0.</summary>
     public LaneNode AddNode(Vector3 position, float junctionRadiusMeters)
     {
         var node = new LaneNode(_nodes.Count, position, MathF.Max(0f, junctionRadiusMeters));

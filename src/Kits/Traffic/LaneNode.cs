@@ -18,13 +18,19 @@ public sealed class LaneNode
         RadiusMeters = radiusMeters;
     }
 
+    /// <summary>Position in <see cref="LaneNetwork.Nodes"/>.</summary>
     public int Index { get; }
+
+    /// <summary>The junction's centre.</summary>
     public Vector3 Position { get; }
 
     /// <summary>Half the size of the junction square: lanes stop this far from the centre.</summary>
     public float RadiusMeters { get; }
 
+    /// <summary>The lanes that leave the junction.</summary>
     public IReadOnlyList<Lane> Outgoing => _outgoing;
+
+    /// <summary>The lanes that lead to the junction.</summary>
     public IReadOnlyList<Lane> Incoming => _incoming;
 
     /// <summary>The car crossing the junction now, if any.</summary>
@@ -38,5 +44,6 @@ public sealed class LaneNode
 
     internal void AddIncoming(Lane lane) => _incoming.Add(lane);
 
+    /// <summary>The junction and where it is, for logs.</summary>
     public override string ToString() => $"Junction {Index} at {Position}";
 }

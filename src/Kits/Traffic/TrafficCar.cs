@@ -12,6 +12,7 @@ public sealed class TrafficCar : Behaviour
 {
     private TrafficSystem? _system;
 
+    /// <summary>The system that drives the car; null until one has placed it.</summary>
     public TrafficSystem? System => _system;
 
     /// <summary>The lane the car is on, or, while it crosses a junction, the lane it came from.</summary>
@@ -20,13 +21,16 @@ public sealed class TrafficCar : Behaviour
     /// <summary>Metres from the start of <see cref="Lane"/> to the car's middle; across a junction, metres into the turn.</summary>
     public float Along { get; internal set; }
 
+    /// <summary>Whether the car is crossing the junction at the end of <see cref="Lane"/>.</summary>
     public bool InJunction { get; internal set; }
 
     /// <summary>The lane it takes after the junction ahead.</summary>
     public Lane? NextLane { get; internal set; }
 
+    /// <summary>The way across the junction while <see cref="InJunction"/>.</summary>
     public TurnPath Turn { get; internal set; }
 
+    /// <summary>Speed now, in metres per second.</summary>
     public float SpeedMetersPerSecond { get; internal set; }
 
     /// <summary>This car's own cruising speed.</summary>
@@ -56,9 +60,12 @@ public sealed class TrafficCar : Behaviour
 
     internal void Bind(TrafficSystem system) => _system = system;
 
+    /// <summary>Puts the car back in its lane's queue.</summary>
     public override void OnEnable() => _system?.Simulation.OnCarEnabled(this);
 
+    /// <summary>Tells the system the car is off the road, freeing its junction and lane place.</summary>
     public override void OnDisable() => _system?.Simulation.OnCarDisabled(this);
 
+    /// <summary>Where the car is and how fast it goes, for logs.</summary>
     public override string ToString() => $"TrafficCar '{(IsAlive ? Name : "?")}' {(InJunction ? "crossing " + Lane?.To : "on " + Lane)} at {Along:0.0} m, {SpeedMetersPerSecond:0.0} m/s";
 }

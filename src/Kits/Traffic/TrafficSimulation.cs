@@ -42,7 +42,10 @@ public sealed class TrafficSimulation
         _s = settings;
     }
 
+    /// <summary>The cars placed on the road, switched on or off.</summary>
     public IReadOnlyList<TrafficCar> Cars => _cars;
+
+    /// <summary>The lanes driven.</summary>
     public LaneNetwork Network => _network;
 
     private Runtime Runtime => _system.Runtime;
@@ -204,6 +207,10 @@ public sealed class TrafficSimulation
 
     // Stepping.
 
+    /// <summary>
+    /// One step of driving for every car, after bringing back cars whose respawn delay is over; nothing for a zero,
+    /// negative or NaN step.
+    /// </summary>
     public void Tick(float deltaSeconds)
     {
         if (!(deltaSeconds > 0f))

@@ -3,6 +3,7 @@ namespace MechaRampage.Kits.Traffic;
 /// <summary>What held a car below its cruise speed in its last step.</summary>
 public enum TrafficStopReason
 {
+    /// <summary>Nothing: it drove at its cruise speed.</summary>
     None,
 
     /// <summary>The car ahead in the lane.</summary>

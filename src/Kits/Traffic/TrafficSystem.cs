@@ -13,18 +13,31 @@ public sealed class TrafficSystem : Behaviour
 {
     private TrafficSimulation? _simulation;
 
+    /// <summary>The roads driven; set at creation.</summary>
     public required LaneNetwork Network { get; init; }
+
+    /// <summary>How the cars drive; set at creation.</summary>
     public TrafficSettings Settings { get; init; } = new();
+
+    /// <summary>The templates cars are made from, taken in turn; each must make a <see cref="TrafficCar"/>.</summary>
     public IReadOnlyList<Template> CarTemplates { get; init; } = [];
+
+    /// <summary>How many cars to make at Start; fewer when the roads run out of room.</summary>
     public int CarCount { get; init; }
 
     /// <summary>Tag of the object (the player) that respawning cars keep away from; none when null.</summary>
     public string? FocusTag { get; init; }
 
+    /// <summary>The driving model, made on first use.</summary>
     public TrafficSimulation Simulation => _simulation ??= new TrafficSimulation(this, Network, Settings);
 
+    /// <summary>The cars on the road.</summary>
     public IReadOnlyList<TrafficCar> Cars => Simulation.Cars;
 
+    /// <summary>
+    /// Makes the cars and places them at random. Throws <see cref="InvalidOperationException"/> when cars are asked for
+    /// without templates, or a template makes no <see cref="TrafficCar"/>.
+    /// </summary>
     public override void Start()
     {
         if (CarCount > 0 && CarTemplates.Count == 0)
@@ -47,7 +60,9 @@ public sealed class TrafficSystem : Behaviour
     /// <summary>Adds a car of this system at a given place (tools and tests); false when the spot is taken.</summary>
     public bool AddCar(TrafficCar car, Lane lane, float along) => Simulation.Place(car, lane, along);
 
+    /// <summary>Drives every car one step, in scaled time.</summary>
     public override void Update() => Simulation.Tick(Runtime.Time.DeltaTime);
 
+    /// <summary>Takes every car off the roads and out of the junctions, and forgets them.</summary>
     public override void OnDestroy() => _simulation?.Clear();
 }

@@ -14,6 +14,7 @@ public readonly struct TurnPath
     private readonly Vector3 _c;
     private readonly Vector3 _p2;
 
+    /// <summary>The way from the end of <paramref name="from"/> to the start of <paramref name="to"/>.</summary>
     public TurnPath(Lane from, Lane to)
     {
         From = from;
@@ -48,9 +49,16 @@ public readonly struct TurnPath
         Length = MathF.Max(0.1f, length);
     }
 
+    /// <summary>The lane the turn leaves.</summary>
     public Lane From { get; }
+
+    /// <summary>The lane the turn joins.</summary>
     public Lane To { get; }
+
+    /// <summary>Which way the turn goes.</summary>
     public TurnKind Kind { get; }
+
+    /// <summary>Length of the curve, in metres; at least 0.1.</summary>
     public float Length { get; }
 
     /// <summary>Position and heading at <paramref name="along"/> metres into the junction.</summary>

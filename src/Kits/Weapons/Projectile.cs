@@ -20,19 +20,25 @@ public sealed class Projectile : Behaviour
     private float _age;
     private bool _spent;
 
+    /// <summary>What the projectile does when it strikes.</summary>
     public ProjectileSettings Settings { get; set; } = new();
 
     /// <summary>Left where the projectile ends (sparks, a fireball); optional.</summary>
     public Template? ImpactEffect { get; set; }
 
+    /// <summary>Whose shot this is: it never strikes its owner; null strikes anything.</summary>
     public GameObject? Owner { get; set; }
+
+    /// <summary>Where its damage goes; null deals none.</summary>
     public IDamageRouter? Router { get; set; }
 
+    /// <summary>Ended: it strikes nothing more and is on its way out.</summary>
     public bool IsSpent => _spent;
 
     /// <summary>Raised once where the projectile ends, with the object struck (null when it burst in the air).</summary>
     public event Action<Projectile, Vector3, GameObject?>? Impacted;
 
+    /// <summary>Takes the rigid body on the same object (it must have one) and stops it spinning.</summary>
     public override void Awake()
     {
         _body = RequireComponent<Rigidbody>();
@@ -40,6 +46,7 @@ public sealed class Projectile : Behaviour
         _body.MaxAngularVelocity = 0f;
     }
 
+    /// <summary>Starts a fresh flight: young, unspent, with no listeners left from the last one.</summary>
     public override void OnSpawned()
     {
         _age = 0f;
@@ -56,6 +63,7 @@ public sealed class Projectile : Behaviour
         _body.Velocity = velocity;
     }
 
+    /// <summary>Ends a projectile that has flown its lifetime: a rocket bursts there, a bullet just goes.</summary>
     public override void Update()
     {
         if (_spent)
@@ -77,6 +85,7 @@ public sealed class Projectile : Behaviour
         }
     }
 
+    /// <summary>Ends the shot on the first thing struck that is neither its owner nor another projectile.</summary>
     public override void OnCollisionEnter(Collision collision)
     {
         if (_spent || BelongsToOwner(collision.GameObject) || collision.GameObject.GetComponent<Projectile>() is not null)

@@ -3,6 +3,9 @@ namespace MechaRampage.Kits.Weapons;
 /// <summary>What a projectile does when it strikes: its damage, how long it flies and the blast it makes.</summary>
 public sealed record ProjectileSettings
 {
+    /// <summary>
+    /// Health a direct hit takes; a blast takes it at its centre, scaled down towards the edge (at least 1).
+    /// </summary>
     public int Damage { get; init; } = 10;
 
     /// <summary>A projectile that strikes nothing is gone after this long (a rocket bursts there).</summary>

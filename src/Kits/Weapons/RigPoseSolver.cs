@@ -19,8 +19,10 @@ public sealed class RigPoseSolver : Behaviour
     private RigBuilder? _builder;
     private readonly List<RigConstraint> _constraints = new();
 
+    /// <summary>Takes the rig builder on the same object (it must have one).</summary>
     public override void Awake() => _builder = RequireComponent<RigBuilder>();
 
+    /// <summary>Applies the constraints after the pose components; nothing while time is frozen.</summary>
     public override void LateUpdate()
     {
         if (Runtime.Time.DeltaTime <= 0f)

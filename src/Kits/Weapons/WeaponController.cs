@@ -11,13 +11,22 @@ namespace MechaRampage.Kits.Weapons;
 /// </summary>
 public sealed class WeaponController : Behaviour
 {
+    /// <summary>Index in <see cref="WeaponLists"/> of the first launcher <see cref="LaunchBullet"/> fires.</summary>
     public const int FirstOneShotIndex = 3;
+
+    /// <summary>Index in <see cref="WeaponLists"/> of the second launcher <see cref="LaunchBullet"/> fires.</summary>
     public const int SecondOneShotIndex = 4;
 
+    /// <summary>The weapon's launchers, in the order the buttons index them.</summary>
     public List<WeaponLauncher> WeaponLists { get; } = new();
+
+    /// <summary>Index of the launcher marked selected; one outside the list marks none.</summary>
     public int CurrentWeapon { get; set; }
+
+    /// <summary>While set, every launcher is told to shoot each frame.</summary>
     public bool IsPressed { get; set; }
 
+    /// <summary>Tells every launcher to shoot while pressed; otherwise marks only the current one selected.</summary>
     public override void Update()
     {
         List<WeaponLauncher> launchers = WeaponLists;
@@ -39,8 +48,10 @@ public sealed class WeaponController : Behaviour
         }
     }
 
+    /// <summary>The fire button went down.</summary>
     public void BulletDown() => IsPressed = true;
 
+    /// <summary>The fire button was let go.</summary>
     public void BulletUp() => IsPressed = false;
 
     /// <summary>Fires the launchers at indices 3 and 4 once; a shorter list fires those it has.</summary>

@@ -20,12 +20,16 @@ public sealed class WeaponLauncher : Behaviour
     private float _reloadLeft;
     private uint _spreadSeed = 0x9E3779B9u;
 
+    /// <summary>Fire interval, magazine, burst and muzzle speed.</summary>
     public LauncherSettings Settings { get; init; } = new();
+
+    /// <summary>What each projectile does when it strikes.</summary>
     public ProjectileSettings ProjectileSettings { get; init; } = new();
 
     /// <summary>The projectile made for each round; its root needs a <see cref="Projectile"/> and a rigid body.</summary>
     public Template? Projectile { get; set; }
 
+    /// <summary>Left where a projectile ends, for projectiles whose template brings none (optional).</summary>
     public Template? ImpactEffect { get; set; }
 
     /// <summary>Where rounds leave, along its forward axis; the launcher's own object when not set.</summary>
@@ -34,23 +38,42 @@ public sealed class WeaponLauncher : Behaviour
     /// <summary>Whose shots these are: never struck by them, and named to what they hurt.</summary>
     public GameObject? Owner { get; set; }
 
+    /// <summary>Where the projectiles' damage goes; null deals none.</summary>
     public IDamageRouter? Router { get; set; }
+
+    /// <summary>Aim assist; null shoots straight along the muzzle.</summary>
     public ITargetFinder? Targets { get; set; }
+
+    /// <summary>Flashed at the muzzle with each round (optional).</summary>
     public ParticleSystem? MuzzleFlash { get; set; }
+
+    /// <summary>Played at the muzzle with each round (optional).</summary>
     public AudioClip? ShotSound { get; set; }
 
     /// <summary>Marked by the weapon controller as the weapon in hand; shooting does not depend on it.</summary>
     public bool Selected { get; set; }
 
+    /// <summary>Rounds left before a reload; unused when the magazine size is 0.</summary>
     public int RoundsInMagazine { get; private set; }
+
+    /// <summary>Whether a reload is under way.</summary>
     public bool IsReloading => _reloadLeft > 0f;
+
+    /// <summary>Whether a shot's burst is still letting rounds out.</summary>
     public bool IsFiring => _burstLeft > 0;
+
+    /// <summary>Shots started so far.</summary>
     public int ShotsStarted { get; private set; }
+
+    /// <summary>Projectiles let out so far.</summary>
     public int RoundsFired { get; private set; }
 
     /// <summary>Raised with each projectile as it leaves.</summary>
     public event Action<WeaponLauncher, Projectile>? Fired;
 
+    /// <summary>
+    /// Fills the magazine. Throws <see cref="InvalidOperationException"/> without a projectile template.
+    /// </summary>
     public override void Awake()
     {
         if (Projectile is null)
@@ -90,6 +113,7 @@ public sealed class WeaponLauncher : Behaviour
 
     private bool IsLiveAndAwake => IsLive && Projectile is not null;
 
+    /// <summary>Runs the reload and lets the burst's rounds out, in scaled time.</summary>
     public override void Update()
     {
         float dt = Runtime.Time.DeltaTime;
@@ -117,6 +141,7 @@ public sealed class WeaponLauncher : Behaviour
         }
     }
 
+    /// <summary>Drops the rest of a burst in flight.</summary>
     public override void OnDisable() => _burstLeft = 0;
 
     private void FireRound()

@@ -2,7 +2,6 @@ using MechaRampage.Desktop.Hosting;
 using MechaRampage.Game;
 using MechaRampage.Game.Ads;
 using MechaRampage.Game.World;
-using MechaRampage.Kits.Arena;
 
 namespace MechaRampage.Desktop.Tests.Automation;
 
@@ -38,6 +37,5 @@ internal sealed class HeadlessRuns : IDisposable
         GameHandler.ResetClassState();
         UIManager.ResetClassState();
         DummyCarsHandler.ResetClassState();
-        ArenaInput.ResetClassState();
     }
 }

@@ -1,6 +1,8 @@
 using System.Text.Json;
 using MechaRampage.Desktop.Hosting;
 using MechaRampage.Engine.Core;
+using MechaRampage.Engine.UI;
+using MechaRampage.Kits.Arena;
 
 namespace MechaRampage.Desktop.Tests.Cli;
 
@@ -106,6 +108,40 @@ public sealed class CommandLineRunTests : IDisposable
 
         Assert.Equal(ExitCodes.Usage, code);
         Assert.Contains("--scene 12", err);
+    }
+
+    [Fact]
+    public void EachRunsInputSchemeReachesItsOwnArenaAndNoOther()
+    {
+        (ArenaInputType? Arena, ControlScheme? Forced) FightInput(params string[] extra)
+        {
+            (ArenaInputType? Arena, ControlScheme? Forced) seen = (null, null);
+            (int code, _, string err) = Run(["--headless", "--data-dir", DataDir, "--scene", "3", "--frames", "5", .. extra],
+                s => s.AddDriver(new AfterFrameProbe(rt =>
+                    seen = (rt.Objects.FindObjectOfType<ArenaInput>()?.InputType, UiSystem.Get(rt).ForcedScheme))));
+            Assert.True(code == ExitCodes.Success, err);
+            return seen;
+        }
+
+        // --input wins over the stored setting (gamepad, stored by this run), for its own run only.
+        Assert.Equal((ArenaInputType.TouchScreen, ControlScheme.Touch), FightInput("--input", "touch", "--pref", "ControlScheme=2"));
+        Assert.Equal((ArenaInputType.Keyboard, ControlScheme.KeyboardMouse), FightInput("--input", "keyboard"));
+        // Without --input the stored setting applies again; automatic forces nothing.
+        Assert.Equal((ArenaInputType.Joypad, ControlScheme.Gamepad), FightInput());
+        Assert.Equal((ArenaInputType.Keyboard, (ControlScheme?)null), FightInput("--pref", "ControlScheme=0"));
+    }
+
+    [Theory]
+    [InlineData("wheel")]
+    [InlineData("Touch")]
+    public void AnUnknownInputWordIsAUsageErrorNamingTheWords(string word)
+    {
+        (int code, _, string err) = RunHeadless("--frames", "2", "--input", word);
+
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.StartsWith("error: ", err);
+        Assert.Contains("keyboard", err);
+        Assert.False(Directory.Exists(DataDir));
     }
 
     [Fact]

@@ -1,20 +1,18 @@
 using MechaRampage.Desktop.Cli;
 using MechaRampage.Engine.UI;
-using MechaRampage.Kits.Arena;
 
 namespace MechaRampage.Desktop.Tests.Cli;
 
 public sealed class InputWordsTests
 {
     [Theory]
-    [InlineData("keyboard", ArenaInputType.Keyboard, ControlScheme.KeyboardMouse)]
-    [InlineData("joypad", ArenaInputType.Joypad, ControlScheme.Gamepad)]
-    [InlineData(" Touch ", ArenaInputType.TouchScreen, ControlScheme.Touch)]
-    public void EachWordForcesTheArenaAndTheMenusAlike(string word, ArenaInputType arena, ControlScheme scheme)
+    [InlineData("keyboard", ControlScheme.KeyboardMouse)]
+    [InlineData("joypad", ControlScheme.Gamepad)]
+    [InlineData(" Touch ", ControlScheme.Touch)]
+    public void EachWordNamesItsScheme(string word, ControlScheme scheme)
     {
-        Assert.True(InputWords.TryParse(word, out ArenaInputType? parsedArena, out ControlScheme parsedScheme));
-        Assert.Equal(arena, parsedArena);
-        Assert.Equal(scheme, parsedScheme);
+        Assert.True(InputWords.TryParse(word, out ControlScheme parsed));
+        Assert.Equal(scheme, parsed);
     }
 
     [Theory]
@@ -22,7 +20,7 @@ public sealed class InputWordsTests
     [InlineData("")]
     [InlineData("wheel")]
     public void AnythingElseForcesNothing(string? word)
-        => Assert.False(InputWords.TryParse(word, out _, out _));
+        => Assert.False(InputWords.TryParse(word, out _));
 
     [Fact]
     public void TheCommandLineAcceptsExactlyTheTableWords()

@@ -19,10 +19,9 @@ internal sealed class FightHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public FightHarness(Action<IPreferenceStore>? seed = null, ArenaInputType? forcedInput = null, bool withoutScreenManager = false, int randomSeed = 1)
+    public FightHarness(Action<IPreferenceStore>? seed = null, bool withoutScreenManager = false, int randomSeed = 1)
     {
         ResetClassState();
-        ArenaInput.ForcedInputType = forcedInput;
         Prefs = new InMemoryPreferenceStore();
         seed?.Invoke(Prefs);
         Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(Log), Platform = Platform, Seed = randomSeed });
@@ -133,7 +132,6 @@ internal sealed class FightHarness : IDisposable
     private static void ResetClassState()
     {
         UIManager.ResetClassState();
-        ArenaInput.ResetClassState();
         AdmobAdsManager.ResetClassStateForTests();
     }
 }

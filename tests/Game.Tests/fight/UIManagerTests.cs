@@ -3,6 +3,7 @@ using MechaRampage.AdsSdk.Testing;
 using MechaRampage.Engine.Core;
 using MechaRampage.Engine.Platform;
 using MechaRampage.Engine.Prefs;
+using MechaRampage.Engine.UI;
 using MechaRampage.Game.Ads;
 using MechaRampage.Kits.Arena;
 
@@ -21,7 +22,6 @@ public sealed class UIManagerTests : IDisposable
     public UIManagerTests()
     {
         UIManager.ResetClassState();
-        ArenaInput.ResetClassState();
         AdmobAdsManager.ResetClassStateForTests();
         _runtime = new Runtime(new RuntimeServices { Prefs = new InMemoryPreferenceStore(), Log = new DebugLog(_log), Platform = _platform, Seed = 1 });
         _runtime.Scenes.Register(1, "MainMenu", rt => _ = new GameObject(rt, "MenuRoot"));
@@ -34,7 +34,6 @@ public sealed class UIManagerTests : IDisposable
         _ads?.Dispose();
         _runtime.Dispose();
         UIManager.ResetClassState();
-        ArenaInput.ResetClassState();
         AdmobAdsManager.ResetClassStateForTests();
     }
 
@@ -117,12 +116,12 @@ public sealed class UIManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ArenaInputType.TouchScreen, false)]
-    [InlineData(ArenaInputType.Keyboard, true)]
-    [InlineData(ArenaInputType.Joypad, true)]
-    public void AScreenWithoutTouchControlsHidesThemOnlyInTouchMode(ArenaInputType input, bool controlsStay)
+    [InlineData(ControlScheme.Touch, false)]
+    [InlineData(ControlScheme.KeyboardMouse, true)]
+    [InlineData(ControlScheme.Gamepad, true)]
+    public void AScreenWithoutTouchControlsHidesThemOnlyInTouchMode(ControlScheme scheme, bool controlsStay)
     {
-        ArenaInput.ForcedInputType = input;
+        UiSystem.Get(_runtime).ForcedScheme = scheme;
         Obj("Touch").SetActive(true);
 
         Manager.ShowMenu("GameOver", false);
@@ -134,7 +133,7 @@ public sealed class UIManagerTests : IDisposable
     [Fact]
     public void AScreenWithTouchControlsBringsThemUpBesideItInTouchMode()
     {
-        ArenaInput.ForcedInputType = ArenaInputType.TouchScreen;
+        UiSystem.Get(_runtime).ForcedScheme = ControlScheme.Touch;
 
         Manager.ShowMenu("WithControls");
 
@@ -145,7 +144,7 @@ public sealed class UIManagerTests : IDisposable
     [Fact]
     public void ShowingTheTouchControlsThemselvesDoesNotRecurse()
     {
-        ArenaInput.ForcedInputType = ArenaInputType.TouchScreen;
+        UiSystem.Get(_runtime).ForcedScheme = ControlScheme.Touch;
         Obj("GameOver").SetActive(true);
 
         Manager.ShowMenu(UIManager.TouchScreenControls, false);

@@ -8,7 +8,6 @@ using MechaRampage.Engine.Rendering;
 using MechaRampage.Engine.UI;
 using MechaRampage.Game.Ads;
 using MechaRampage.Game.Scenes.MainMenu;
-using MechaRampage.Kits.Arena;
 using Xunit;
 
 namespace MechaRampage.Game.Tests.Frontend;
@@ -16,12 +15,6 @@ namespace MechaRampage.Game.Tests.Frontend;
 public sealed class SettingsScreenTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "mr-settings-" + Guid.NewGuid().ToString("N"));
-
-    public SettingsScreenTests()
-    {
-        ArenaInput.ResetClassState();
-        GameSettings.ResetClassState();
-    }
 
     /// <summary>The real main menu over the real store in a folder of its own, stepped at 60 frames per second.</summary>
     private sealed class MenuRun : IDisposable
@@ -131,7 +124,7 @@ public sealed class SettingsScreenTests : IDisposable
 
             AudioSystem audio = AudioSystem.Get(run.Runtime);
             Assert.Equal((1f, 0.3f, 0.6f), (audio.MasterVolume, audio.MusicVolume, audio.EffectsVolume));
-            Assert.Equal(ArenaInputType.Joypad, ArenaInput.ForcedInputType);
+            Assert.Equal(ControlScheme.Gamepad, UiSystem.Get(run.Runtime).ForcedScheme);
             Assert.True(run.Window.Fullscreen);
             RenderSettings look = RenderWorld.Get(run.Runtime).Settings;
             Assert.False(look.ShadowsEnabled);
@@ -141,7 +134,6 @@ public sealed class SettingsScreenTests : IDisposable
             Assert.True(run.Runtime.Objects.FindByName(nameof(MainMenuHandler.MainMenu))!.ActiveSelf);
         }
 
-        ArenaInput.ResetClassState();
         using (var again = new MenuRun(_dir))
         {
             Assert.Equal((0.3f, 0.6f), (AudioSystem.Get(again.Runtime).MusicVolume, AudioSystem.Get(again.Runtime).EffectsVolume));
@@ -264,7 +256,7 @@ public sealed class SettingsScreenTests : IDisposable
             Assert.Equal(nameof(SettingsPanel.ControlScheme), run.FocusedName);
             run.Pad(GamepadButton.A);
             Assert.Equal("KEYBOARD + MOUSE", run.Shown(nameof(SettingsPanel.ControlScheme)));
-            Assert.Equal(ArenaInputType.Keyboard, ArenaInput.ForcedInputType);
+            Assert.Equal(ControlScheme.KeyboardMouse, UiSystem.Get(run.Runtime).ForcedScheme);
             run.Pad(GamepadButton.DpadRight);
             Assert.Equal(nameof(SettingsPanel.EffectsDensity), run.FocusedName);
             run.Pad(GamepadButton.A);
@@ -275,7 +267,6 @@ public sealed class SettingsScreenTests : IDisposable
             Assert.True(run.Shows(nameof(MainMenuHandler.MainMenu)));
         }
 
-        ArenaInput.ResetClassState();
         using (var again = new MenuRun(_dir))
         {
             again.Click(nameof(SettingsPanel.OpenSettings));
@@ -300,12 +291,12 @@ public sealed class SettingsScreenTests : IDisposable
     public void AControlSchemeGivenForTheRunIsNotOverriddenByTheStoredOne()
     {
         using var run = new MenuRun(_dir);
-        GameSettings.SchemeFixedForRun = true;
-        ArenaInput.ForcedInputType = ArenaInputType.TouchScreen;
+        RunControlScheme.Get(run.Runtime).Fixed = ControlScheme.Touch;
+        GameSettings.ApplyControlScheme(run.Runtime);
         run.Click(nameof(SettingsPanel.OpenSettings));
         run.Click(nameof(SettingsPanel.ControlScheme));
         Assert.Equal(1, run.Runtime.Prefs.GetInt(PrefKeys.ControlScheme));
-        Assert.Equal(ArenaInputType.TouchScreen, ArenaInput.ForcedInputType);
+        Assert.Equal(ControlScheme.Touch, UiSystem.Get(run.Runtime).ForcedScheme);
     }
 
     [Fact]
@@ -323,8 +314,6 @@ public sealed class SettingsScreenTests : IDisposable
 
     public void Dispose()
     {
-        ArenaInput.ResetClassState();
-        GameSettings.ResetClassState();
         try
         {
             Directory.Delete(_dir, recursive: true);

@@ -58,12 +58,12 @@ public sealed class ArenaInputTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ArenaInputType.Keyboard)]
-    [InlineData(ArenaInputType.Joypad)]
-    [InlineData(ArenaInputType.TouchScreen)]
-    public void AForcedInputTypeHoldsWhateverIsUsed(ArenaInputType forced)
+    [InlineData(ControlScheme.KeyboardMouse, ArenaInputType.Keyboard)]
+    [InlineData(ControlScheme.Gamepad, ArenaInputType.Joypad)]
+    [InlineData(ControlScheme.Touch, ArenaInputType.TouchScreen)]
+    public void ASchemeForcedOnTheRuntimesUiHoldsTheInputTypeWhateverIsUsed(ControlScheme scheme, ArenaInputType forced)
     {
-        ArenaInput.ForcedInputType = forced;
+        UiSystem.Get(_rig.Runtime).ForcedScheme = scheme;
 
         UiSystem.Get(_rig.Runtime).Click("punch");
         _rig.Step();
@@ -104,17 +104,5 @@ public sealed class ArenaInputTests : IDisposable
         _rig.Runtime.Time.TimeScale = 1f;
         _rig.Step();
         Assert.False(_input.PunchPressed);
-    }
-
-    [Theory]
-    [InlineData("keyboard", ArenaInputType.Keyboard)]
-    [InlineData("Joypad", ArenaInputType.Joypad)]
-    [InlineData(" touch ", ArenaInputType.TouchScreen)]
-    [InlineData("mouse", null)]
-    [InlineData(null, null)]
-    public void CommandLineNamesParse(string? text, ArenaInputType? expected)
-    {
-        Assert.Equal(expected is not null, ArenaInput.TryParseInputType(text, out ArenaInputType? parsed));
-        Assert.Equal(expected, parsed);
     }
 }

@@ -8,8 +8,6 @@ namespace MechaRampage.Kits.Tests.Arena;
 /// <summary>Fighters on a flat floor (no physics bodies) in an empty scene, stepped at 60 frames per second.</summary>
 internal sealed class ArenaRig : IDisposable
 {
-    public ArenaRig() => ArenaInput.ResetClassState();
-
     public KitHarness Harness { get; } = new();
     public Runtime Runtime => Harness.Runtime;
     public ArenaRoster Roster => ArenaRoster.Get(Runtime);
@@ -55,6 +53,5 @@ internal sealed class ArenaRig : IDisposable
     public void Dispose()
     {
         Harness.Dispose();
-        ArenaInput.ResetClassState();
     }
 }

@@ -4,8 +4,9 @@ using MechaRampage.Engine.Timing;
 
 namespace MechaRampage.Game.Ads;
 
-// Interstitial sets 1 and 2 and the static interstitial: the design's named operations, handlers and bindings,
-// each a thin entry into its format's waterfall, and the choice between the two sets.
+// Interstitial sets 1 and 2, the static and the video interstitial: the design's named operations, ad objects,
+// handlers and bindings, each a thin entry into its format's waterfall (tables in FullScreenFormats), and the choice
+// between the two sets.
 public sealed partial class AdmobAdsManager
 {
     private const float Set2RequestDelaySeconds = 10f;
@@ -37,11 +38,27 @@ public sealed partial class AdmobAdsManager
     private ReusableAdWaterfall<InterstitialAd>? _set1;
     private ReusableAdWaterfall<InterstitialAd>? _set2;
     private ReusableAdWaterfall<InterstitialAd>? _static;
+    private ReusableAdWaterfall<InterstitialAd>? _video;
 
     // Built on first use, which may be on the SDK thread (the first request when AdMob becomes ready).
-    private ReusableAdWaterfall<InterstitialAd> Set1 => LazyInitializer.EnsureInitialized(ref _set1, CreateSet1);
-    private ReusableAdWaterfall<InterstitialAd> Set2 => LazyInitializer.EnsureInitialized(ref _set2, CreateSet2);
-    private ReusableAdWaterfall<InterstitialAd> Static => LazyInitializer.EnsureInitialized(ref _static, CreateStatic);
+    private ReusableAdWaterfall<InterstitialAd> Set1 => _set1 ?? LazyInitializer.EnsureInitialized(ref _set1, () => FullScreenFormats.Set1(this));
+    private ReusableAdWaterfall<InterstitialAd> Set2 => _set2 ?? LazyInitializer.EnsureInitialized(ref _set2, () => FullScreenFormats.Set2(this));
+    private ReusableAdWaterfall<InterstitialAd> Static => _static ?? LazyInitializer.EnsureInitialized(ref _static, () => FullScreenFormats.Static(this));
+    private ReusableAdWaterfall<InterstitialAd> Video => _video ?? LazyInitializer.EnsureInitialized(ref _video, () => FullScreenFormats.Video(this));
+
+    // Each tier's object; the first ones are made on the SDK thread when AdMob becomes ready.
+    public InterstitialAd? interstitial { get => Set1.Slots.High.Ad; set => Set1.Slots.High.Ad = value; }
+    public InterstitialAd? interstitial2 { get => Set1.Slots.Medium.Ad; set => Set1.Slots.Medium.Ad = value; }
+    public InterstitialAd? interstitial3 { get => Set1.Slots.Low.Ad; set => Set1.Slots.Low.Ad = value; }
+    public InterstitialAd? interstitial_Set2 { get => Set2.Slots.High.Ad; set => Set2.Slots.High.Ad = value; }
+    public InterstitialAd? interstitial2_Set2 { get => Set2.Slots.Medium.Ad; set => Set2.Slots.Medium.Ad = value; }
+    public InterstitialAd? interstitial3_Set2 { get => Set2.Slots.Low.Ad; set => Set2.Slots.Low.Ad = value; }
+    public InterstitialAd? interstitialStatic { get => Static.Slots.High.Ad; set => Static.Slots.High.Ad = value; }
+    public InterstitialAd? interstitialStatic2 { get => Static.Slots.Medium.Ad; set => Static.Slots.Medium.Ad = value; }
+    public InterstitialAd? interstitialStatic3 { get => Static.Slots.Low.Ad; set => Static.Slots.Low.Ad = value; }
+    public InterstitialAd? videoAd { get => Video.Slots.High.Ad; set => Video.Slots.High.Ad = value; }
+    public InterstitialAd? videoAd2 { get => Video.Slots.Medium.Ad; set => Video.Slots.Medium.Ad = value; }
+    public InterstitialAd? videoAd3 { get => Video.Slots.Low.Ad; set => Video.Slots.Low.Ad = value; }
 
     public override void LoadInterstitial() => Set1.Load();
     public override void LoadInterstitial_Set2() => Set2.Load();
@@ -197,98 +214,28 @@ public sealed partial class AdmobAdsManager
         _ => "None",
     };
 
+    public override void LoadVideo() => Video.Load();
 
-    private ReusableAdWaterfall<InterstitialAd> CreateSet1() => new(this, new ReusableAdFormat<InterstitialAd>
-    {
-        Tiers = new TierFormat
-        {
-            Name = "interstitial set 1",
-            Tier = InterstitialTier,
-            ReadStatus = static () => iAdStatus,
-            WriteStatus = static s => iAdStatus = s,
-            MediumHook = NextTierSlot.Of(mediumECPM, new MediumECPM(LoadInterstitial)),
-            LowHook = NextTierSlot.Of(lowEcpm, new LowECPM(LoadInterstitial)),
-            Texts = WaterfallTexts.ForInterstitial("QZ >> Admob:iad:", inLoading: "In Loading"),
-            Analytics = WaterfallAnalytics.Interstitial,
-            RequestHooks = RequestHookRule.RenewNext,
-            AfterNoInventory = TierFormat.DownThenHigh,
-        },
-        Slots = new(
-            ReusableTierSlots.Interstitial(() => interstitial, a => interstitial = a, static ids => ids.ADMOB_INTERTITIAL_AD_ID_HIGH_ECPM,
-                HandleOnAdLoaded, HandleOnAdFailedToLoad, HandleOnAdOpened, HandleOnAdClosed),
-            ReusableTierSlots.Interstitial(() => interstitial2, a => interstitial2 = a, static ids => ids.ADMOB_INTERTITIAL_AD_ID_MEDIUM_ECPM,
-                HandleOnAdLoaded2, HandleOnAdFailedToLoad2, HandleOnAdOpened2, HandleOnAdClosed2),
-            ReusableTierSlots.Interstitial(() => interstitial3, a => interstitial3 = a, static ids => ids.ADMOB_INTERTITIAL_AD_ID_LOW_ECPM,
-                HandleOnAdLoaded3, HandleOnAdFailedToLoad3, HandleOnAdOpened3, HandleOnAdClosed3)),
-        Rules = WaterfallRules.Interstitial,
-        Create = static unit => new InterstitialAd(unit),
-        LoadSwitches = InsideGameplaySwitches,
-        ShowGate = () => isAdmobInitialized && InsideGameplaySwitches(),
-        ReportReadyTier = static value => LoadedInterstitialvalue = value,
-        ReloadAfterClose = LoadInterstitial,
-    });
+    public override bool IsVideoAdReady() => Video.IsReady();
 
-    private ReusableAdWaterfall<InterstitialAd> CreateSet2() => new(this, new ReusableAdFormat<InterstitialAd>
-    {
-        Tiers = new TierFormat
-        {
-            Name = "interstitial set 2",
-            Tier = InterstitialSet2Tier,
-            ReadStatus = static () => iAdSet2Status,
-            WriteStatus = static s => iAdSet2Status = s,
-            MediumHook = NextTierSlot.Of(mediumECPM_Set2, new MediumECPM_Set2(LoadInterstitial_Set2)),
-            LowHook = NextTierSlot.Of(lowEcpm_Set2, new LowECPM_Set2(LoadInterstitial_Set2)),
-            Texts = WaterfallTexts.ForInterstitial("Admob:iad_Set2:"),
-            Analytics = null,
-            RequestHooks = RequestHookRule.RenewNext,
-            AfterNoInventory = TierFormat.DownThenHigh,
-        },
-        Slots = new(
-            ReusableTierSlots.Interstitial(() => interstitial_Set2, a => interstitial_Set2 = a, static ids => ids.ADMOB_INTERTITIAL_Set2_AD_ID_HIGH_ECPM,
-                HandleOnAdLoaded_Set2, HandleOnAdFailedToLoad_Set2, HandleOnAdOpened_Set2, HandleOnAdClosed_Set2),
-            ReusableTierSlots.Interstitial(() => interstitial2_Set2, a => interstitial2_Set2 = a, static ids => ids.ADMOB_INTERTITIAL_Set2_AD_ID_MEDIUM_ECPM,
-                HandleOnAdLoaded2_Set2, HandleOnAdFailedToLoad2_Set2, HandleOnAdOpened2_Set2, HandleOnAdClosed2_Set2),
-            ReusableTierSlots.Interstitial(() => interstitial3_Set2, a => interstitial3_Set2 = a, static ids => ids.ADMOB_INTERTITIAL_Set2_AD_ID_LOW_ECPM,
-                HandleOnAdLoaded3_Set2, HandleOnAdFailedToLoad3_Set2, HandleOnAdOpened3_Set2, HandleOnAdClosed3_Set2)),
-        Rules = WaterfallRules.Interstitial,
-        Create = static unit => new InterstitialAd(unit),
-        LoadSwitches = InsideGameplaySwitches,
-        ShowGate = () => isAdmobInitialized && InsideGameplaySwitches(),
-        ReportReadyTier = static value => LoadedInterstitialvalue_Set2 = value,
-        ReloadAfterClose = LoadInterstitial_Set2,
-    });
+    public override void ShowVideo() => Video.Show();
 
-    private ReusableAdWaterfall<InterstitialAd> CreateStatic() => new(this, new ReusableAdFormat<InterstitialAd>
-    {
-        Tiers = new TierFormat
-        {
-            Name = "static interstitial",
-            Tier = StaticInterstitialTier,
-            ReadStatus = static () => iAdStatusStatic,
-            WriteStatus = static s => iAdStatusStatic = s,
-            MediumHook = NextTierSlot.Of(mediumECPMStatic, new MediumECPMStatic(LoadStaticInterstitial)),
-            LowHook = NextTierSlot.Of(lowEcpmStatic, new LowECPMStatic(LoadStaticInterstitial)),
-            Texts = WaterfallTexts.ForInterstitial("QZ >> Admob:iadStatic:"),
-            Analytics = WaterfallAnalytics.StaticInterstitial,
-            RequestHooks = RequestHookRule.RenewNext,
-            AfterNoInventory = TierFormat.DownThenHigh,
-        },
-        Slots = new(
-            ReusableTierSlots.Interstitial(() => interstitialStatic, a => interstitialStatic = a, static ids => ids.ADMOB_STATIC_INTERTITIAL_AD_ID_HIGH_ECPM,
-                HandleOnAdLoadedStatic, HandleOnAdFailedToLoadStatic, HandleOnAdOpenedStatic, HandleOnAdClosedStatic),
-            ReusableTierSlots.Interstitial(() => interstitialStatic2, a => interstitialStatic2 = a, static ids => ids.ADMOB_STATIC_INTERTITIAL_AD_ID_MEDIUM_ECPM,
-                HandleOnAdLoaded2Static, HandleOnAdFailedToLoad2Static, HandleOnAdOpened2Static, HandleOnAdClosed2Static),
-            ReusableTierSlots.Interstitial(() => interstitialStatic3, a => interstitialStatic3 = a, static ids => ids.ADMOB_STATIC_INTERTITIAL_AD_ID_LOW_ECPM,
-                HandleOnAdLoaded3Static, HandleOnAdFailedToLoad3Static, HandleOnAdOpened3Static, HandleOnAdClosed3Static)),
-        Rules = WaterfallRules.Interstitial,
-        Create = static unit => new InterstitialAd(unit),
-        LoadSwitches = BeforeGameplaySwitches,
-        ShowGate = () => isAdmobInitialized && BeforeGameplaySwitches(),
-        // A static close only puts the tier back at High; the next load call asks again.
-        ReloadAfterClose = null,
-    });
+    public void BindVideoEvents() => Video.Bind(EcpmTier.High);
+    public void BindVideo2Events() => Video.Bind(EcpmTier.Medium);
+    public void BindVideo3Events() => Video.Bind(EcpmTier.Low);
 
-    private static bool InsideGameplaySwitches() => KTB_AdIDs.IfUseInetstitial && KTB_AdIDs.IfUseInterinsidegameplay;
+    // SDK-thread handlers: each hands its tier's work to the main loop.
 
-    private static bool BeforeGameplaySwitches() => KTB_AdIDs.IfUseInetstitial && KTB_AdIDs.IfUseInterbeforegameplay;
+    public void Video_HandleOnAdLoaded(object? sender, EventArgs args) => Video.OnLoaded(EcpmTier.High, sender);
+    public void Video_HandleOnAdFailedToLoad(object? sender, AdError error) => Video.OnFailedToLoad(EcpmTier.High, sender, error);
+    public void Video_HandleOnAdOpened(object? sender, EventArgs args) => Video.OnOpening(EcpmTier.High);
+    public void Video_HandleOnAdClosed(object? sender, EventArgs args) => Video.OnClosed(EcpmTier.High, sender);
+    public void Video_HandleOnAdLoaded2(object? sender, EventArgs args) => Video.OnLoaded(EcpmTier.Medium, sender);
+    public void Video_HandleOnAdFailedToLoad2(object? sender, AdError error) => Video.OnFailedToLoad(EcpmTier.Medium, sender, error);
+    public void Video_HandleOnAdOpened2(object? sender, EventArgs args) => Video.OnOpening(EcpmTier.Medium);
+    public void Video_HandleOnAdClosed2(object? sender, EventArgs args) => Video.OnClosed(EcpmTier.Medium, sender);
+    public void Video_HandleOnAdLoaded3(object? sender, EventArgs args) => Video.OnLoaded(EcpmTier.Low, sender);
+    public void Video_HandleOnAdFailedToLoad3(object? sender, AdError error) => Video.OnFailedToLoad(EcpmTier.Low, sender, error);
+    public void Video_HandleOnAdOpened3(object? sender, EventArgs args) => Video.OnOpening(EcpmTier.Low);
+    public void Video_HandleOnAdClosed3(object? sender, EventArgs args) => Video.OnClosed(EcpmTier.Low, sender);
 }
