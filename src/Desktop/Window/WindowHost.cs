@@ -45,6 +45,9 @@ public sealed class WindowHost : IDisposable
     private bool _screenshotTaken;
     private long _lastTick;
     private bool _mallocTuned;
+    private const int SettleFramesAfterLoad = 60;
+    private int _loadsSeen;
+    private int _settleIn;
     private bool _presented;
     private Task<byte[][]>? _icon;
     private RenderScaler _scaler = new(adaptive: false);
@@ -120,6 +123,7 @@ public sealed class WindowHost : IDisposable
         // keeps up with the vertices, and the scaled copy costs more than it saves. Kept as a fixed setting.
         _scaler = new RenderScaler(adaptive: false, render.FixedRenderScale);
         _scene = new SceneRenderer(render);
+        _session.Runtime.Scenes.SceneUnloaded += BetweenScenes;
         _ui = new UiRenderer(_scene.Gpu);
         if (_ui.FontFallback)
         {
@@ -203,6 +207,7 @@ public sealed class WindowHost : IDisposable
         _ads.HandleInput(width, height);
 
         _session.Frame(dt);
+        AfterLoads(runtime);
         if (runtime.Input.GetKeyDown(MechaRampage.Engine.Input.KeyCode.F9))
         {
             // Read from the game's input so a script or the bot can open it too.
@@ -258,6 +263,41 @@ public sealed class WindowHost : IDisposable
             _probe = null;
         }
         return true;
+    }
+
+    // A scene load leaves the last scene's garbage and, once the new scene has drawn a while, its GPU copies.
+    // Between scenes the renderer lets go of the old scene, and what it leaves is collected before the new one is
+    // built: the peak of a load is then the new scene and its garbage, not both scenes at once.
+    private void BetweenScenes()
+    {
+        if (!NativeMemoryTuning.TrimsMemory)
+        {
+            return;
+        }
+        _scene!.ForgetScene(_session.Runtime);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    // A second into a scene its build's garbage, the last scene's GPU copies and the merged blocks' spare room go,
+    // and the freed native heap goes back to the system. Play allocates next to nothing, so no collection would
+    // come by itself to shrink the heap before the next load.
+    private void AfterLoads(Runtime runtime)
+    {
+        if (!NativeMemoryTuning.TrimsMemory)
+        {
+            return;
+        }
+        if (runtime.Scenes.LoadCount != _loadsSeen)
+        {
+            _loadsSeen = runtime.Scenes.LoadCount;
+            _settleIn = SettleFramesAfterLoad;
+        }
+        else if (_settleIn > 0 && --_settleIn == 0)
+        {
+            _scene!.SettleScene(SettleFramesAfterLoad);
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            NativeMemoryTuning.Trim();
+        }
     }
 
     /// <summary>The 3D view, straight into the window or, when frames run slow, smaller and scaled up.</summary>
@@ -378,7 +418,7 @@ public sealed class WindowHost : IDisposable
             string extra = $"; last frame {s.DrawCalls} draw calls ({s.Batches} of them batched moving meshes), {s.Triangles} triangles, {_ui!.ItemsDrawn} UI items; " +
                            $"static rebuilds {_scene.StaticRebuilds} ({_scene.HiddenTriangles} pressed-together triangles left out), shadow map renders {_scene.ShadowRenders}, still backdrop reused {_scene.BackdropReuses} frames; " +
                            $"3D resolution {(_scaler.Adaptive ? "dynamic" : "fixed")}, average scale {_scaleSum / Math.Max(1, _scaleFrames):0.00}; " +
-                           $"malloc tuning {(_mallocTuned ? "on" : "off")}";
+                           $"malloc tuning {(_mallocTuned ? "on" : "off")}, memory trim after loads {(NativeMemoryTuning.TrimsMemory ? "on" : "off")}";
             _session.Runtime.Log.Info(_stats.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), extra));
         }
         Dispose();
