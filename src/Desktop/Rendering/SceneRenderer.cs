@@ -153,13 +153,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Once a new scene has drawn a while: frees the GPU copies no frame has used for <paramref name="unusedFrames"/>
-    /// frames (the last scene's) and the room the merged blocks grew into past what they hold.
+    /// frames (the last scene's) and the room the merged blocks grew into past what they hold; returns how many copies went.
     /// </summary>
-    public void SettleScene(int unusedFrames)
+    public int SettleScene(int unusedFrames)
     {
-        _gpu.Evict(unusedFrames);
+        int freed = _gpu.Evict(unusedFrames);
         _batcher.TrimExcess();
         _restingBatcher.TrimExcess();
+        return freed;
     }
 
     public void Render(Runtime runtime, int screenWidth, int screenHeight)

@@ -294,9 +294,15 @@ public sealed class WindowHost : IDisposable
         }
         else if (_settleIn > 0 && --_settleIn == 0)
         {
-            _scene!.SettleScene(SettleFramesAfterLoad);
+            int freed = _scene!.SettleScene(SettleFramesAfterLoad);
             GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
             NativeMemoryTuning.Trim();
+            if (_stats is not null)
+            {
+                // A measured run says so (the figures differ run to run, like the build times).
+                runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"memory handed back after scene {runtime.Scenes.ActiveSceneIndex}: {freed} GPU copies freed, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MiB"));
+            }
         }
     }
 

@@ -35,6 +35,20 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("\tscreenshot ", File.ReadAllText(runLog), StringComparison.Ordinal);
     }
 
+    [SkippableTheory]
+    [InlineData(null, true)]
+    [InlineData("0", false)]
+    public void ASecondIntoEachSceneTheWindowHandsMemoryBackUnlessTheSwitchKeepsIt(string? trim, bool handedBack)
+    {
+        string display = DisplayOrSkip();
+        (int exit, string output) = RunGame(display, trim is null ? null : ("MECHARAMPAGE_MEMORY_TRIM", trim),
+            "--benchmark", "--scene", "1", "--seconds", "10", "--pref", "PrivacyAccepted=1", "--data-dir", Path.Combine(_dir, "data" + trim));
+
+        Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
+        Assert.Equal(handedBack, output.Contains("memory handed back after scene 1: ", StringComparison.Ordinal));
+        Assert.Contains($"memory trim after loads {(handedBack ? "on" : "off")}", output, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     public void F11FillsTheScreenAndIsStoredForTheNextStartAndTheCommandLineChoosesForOneRun()
     {
@@ -132,7 +146,9 @@ public sealed class WindowSmokeTests : IDisposable
         return null;
     }
 
-    private static (int Exit, string Output) RunGame(string display, params string[] args)
+    private static (int Exit, string Output) RunGame(string display, params string[] args) => RunGame(display, null, args);
+
+    private static (int Exit, string Output) RunGame(string display, (string Name, string Value)? env, params string[] args)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "MechaRampage.Desktop.dll");
         var start = new ProcessStartInfo("dotnet")
@@ -147,6 +163,10 @@ public sealed class WindowSmokeTests : IDisposable
             start.ArgumentList.Add(a);
         }
         start.Environment["DISPLAY"] = display;
+        if (env is { } e)
+        {
+            start.Environment[e.Name] = e.Value;
+        }
         using var game = Process.Start(start)!;
         var output = new System.Text.StringBuilder();
         game.OutputDataReceived += (_, e) => { lock (output) { output.AppendLine(e.Data); } };
