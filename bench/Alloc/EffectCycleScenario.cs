@@ -11,12 +11,14 @@ public sealed class EffectCycleScenario : IDisposable
 {
     private const float FrameSeconds = 1f / 60f;
     private Runtime? _runtime;
+    private RuntimeScope _bound;
 
     public Runtime Runtime => _runtime ?? throw new InvalidOperationException("Call Setup first.");
 
     public void Setup()
     {
         _runtime = new Runtime();
+        _bound = _runtime.Enter();
         Cycle();
     }
 
@@ -43,5 +45,9 @@ public sealed class EffectCycleScenario : IDisposable
         rt.Step(FrameSeconds);
     }
 
-    public void Dispose() => _runtime?.Dispose();
+    public void Dispose()
+    {
+        _bound.Dispose();
+        _runtime?.Dispose();
+    }
 }

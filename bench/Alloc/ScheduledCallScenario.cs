@@ -11,12 +11,14 @@ public sealed class ScheduledCallScenario : IDisposable
     private const float FrameSeconds = 1f / 60f;
     public const int Callers = 50;
     private Runtime? _runtime;
+    private RuntimeScope _bound;
 
     public Runtime Runtime => _runtime ?? throw new InvalidOperationException("Call Setup first.");
 
     public void Setup()
     {
         _runtime = new Runtime();
+        _bound = _runtime.Enter();
         for (int i = 0; i < Callers; i++)
         {
             new GameObject(_runtime, "Caller" + i).AddComponent<Rescheduler>();
@@ -29,7 +31,11 @@ public sealed class ScheduledCallScenario : IDisposable
 
     public void Frame() => Runtime.Step(FrameSeconds);
 
-    public void Dispose() => _runtime?.Dispose();
+    public void Dispose()
+    {
+        _bound.Dispose();
+        _runtime?.Dispose();
+    }
 
     private sealed class Rescheduler : Behaviour
     {

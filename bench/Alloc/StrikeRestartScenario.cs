@@ -16,12 +16,14 @@ public sealed class StrikeRestartScenario : IDisposable
     public const int Gorillas = 10;
 
     private Runtime? _runtime;
+    private RuntimeScope _bound;
 
     public Runtime Runtime => _runtime ?? throw new InvalidOperationException("Call Setup first.");
 
     public void Setup()
     {
         _runtime = new Runtime();
+        _bound = _runtime.Enter();
         var player = new GameObject(_runtime, "Player");
         using (_runtime.Batch())
         {
@@ -50,5 +52,9 @@ public sealed class StrikeRestartScenario : IDisposable
 
     public void Frame() => Runtime.Step(FrameSeconds);
 
-    public void Dispose() => _runtime?.Dispose();
+    public void Dispose()
+    {
+        _bound.Dispose();
+        _runtime?.Dispose();
+    }
 }

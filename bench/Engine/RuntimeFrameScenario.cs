@@ -6,12 +6,14 @@ namespace MechaRampage.Bench.Engine;
 public sealed class RuntimeFrameScenario : IFrameScenario
 {
     private Runtime? _runtime;
+    private RuntimeScope _bound;
 
     public string Name => "runtime-2000-updates";
 
     public void Setup()
     {
         _runtime = new Runtime();
+        _bound = _runtime.Enter();
         _runtime.Scenes.Register(0, "Bench", rt =>
         {
             for (int i = 0; i < 2000; i++)
@@ -24,7 +26,11 @@ public sealed class RuntimeFrameScenario : IFrameScenario
 
     public void Frame() => _runtime!.Step(1f / 60f);
 
-    public void Dispose() => _runtime?.Dispose();
+    public void Dispose()
+    {
+        _bound.Dispose();
+        _runtime?.Dispose();
+    }
 
     private sealed class Spinner : Behaviour
     {

@@ -21,6 +21,7 @@ public class LoadBenchmarks
     private const int Props = 200;
 
     private Runtime? _runtime;
+    private RuntimeScope _bound;
     private PhysicsWorld? _physics;
     private GameObject? _propRoot;
     private BuildingDesign? _design;
@@ -32,6 +33,7 @@ public class LoadBenchmarks
     public void Setup()
     {
         _runtime = new Runtime(new RuntimeServices { Seed = 3 });
+        _bound = _runtime.Enter();
         _runtime.Scenes.Register(0, "Bench", _ => { });
         _runtime.Scenes.LoadNow(0);
         _physics = PhysicsWorld.Get(_runtime);
@@ -53,7 +55,11 @@ public class LoadBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _runtime?.Dispose();
+    public void Cleanup()
+    {
+        _bound.Dispose();
+        _runtime?.Dispose();
+    }
 
     [Benchmark]
     public NavGrid BakeDistrictGrid()

@@ -19,6 +19,7 @@ public sealed class SceneLoadScenario : IFrameScenario
     private const float FrameSeconds = 1f / 60f;
 
     private Runtime? _runtime;
+    private RuntimeScope _bound;
     private int _scene;
     private int _mode;
 
@@ -35,6 +36,7 @@ public sealed class SceneLoadScenario : IFrameScenario
         prefs.SetInt(PrefKeys.Modeselected, _mode);
         prefs.SetInt(PrefKeys.PrivacyAccepted, 1);
         _runtime = new Runtime(new RuntimeServices { Prefs = prefs, Seed = 5 });
+        _bound = _runtime.Enter();
         SceneCatalog.RegisterAll(_runtime);
         long t0 = Stopwatch.GetTimestamp();
         LoadOnce();
@@ -57,5 +59,9 @@ public sealed class SceneLoadScenario : IFrameScenario
     private static int Setting(string name, int fallback)
         => int.TryParse(Environment.GetEnvironmentVariable(name), out int v) ? v : fallback;
 
-    public void Dispose() => _runtime?.Dispose();
+    public void Dispose()
+    {
+        _bound.Dispose();
+        _runtime?.Dispose();
+    }
 }

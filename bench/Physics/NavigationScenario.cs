@@ -17,6 +17,7 @@ public abstract class NavigationScenario : IFrameScenario
 
     private readonly List<NavMeshAgent> _agents = new();
     private Runtime? _runtime;
+    private RuntimeScope _bound;
     private int _frame;
 
     public abstract string Name { get; }
@@ -26,6 +27,7 @@ public abstract class NavigationScenario : IFrameScenario
     public void Setup()
     {
         _runtime = new Runtime();
+        _bound = _runtime.Enter();
         _runtime.Scenes.Register(0, "NavigationBench", rt =>
         {
             BenchCity.Build(rt, 10, 10, 14f, 8f, seed: 11);
@@ -74,6 +76,7 @@ public abstract class NavigationScenario : IFrameScenario
 
     public void Dispose()
     {
+        _bound.Dispose();
         if (_runtime is not null)
         {
             PhysicsWorld.Get(_runtime).Dispose();

@@ -17,6 +17,7 @@ public sealed class PhysicsStepScenario : IFrameScenario
     private readonly List<Rigidbody> _boxes = new();
     private readonly List<Vector3> _drops = new();
     private Runtime? _runtime;
+    private RuntimeScope _bound;
     private int _frame;
 
     public string Name => "physics-300-boxes-on-200-blocks";
@@ -26,6 +27,7 @@ public sealed class PhysicsStepScenario : IFrameScenario
     public void Setup()
     {
         _runtime = new Runtime();
+        _bound = _runtime.Enter();
         _runtime.Time.FixedDeltaTime = Step;
         _runtime.Scenes.Register(0, "PhysicsBench", rt =>
         {
@@ -65,6 +67,7 @@ public sealed class PhysicsStepScenario : IFrameScenario
 
     public void Dispose()
     {
+        _bound.Dispose();
         if (_runtime is not null)
         {
             World.Dispose();

@@ -12,6 +12,7 @@ public sealed class EffectSpawnScenario(bool pooled) : IDisposable
 {
     private const float FrameSeconds = 1f / 60f;
     private Runtime? _runtime;
+    private RuntimeScope _bound;
     private Template? _effect;
     private int _cycles;
 
@@ -20,6 +21,7 @@ public sealed class EffectSpawnScenario(bool pooled) : IDisposable
     public void Setup()
     {
         _runtime = new Runtime();
+        _bound = _runtime.Enter();
         _effect = pooled ? Template.CreatePooled("Sparks", Build) : Template.Create("Sparks", Build);
         Cycle();
     }
@@ -50,5 +52,9 @@ public sealed class EffectSpawnScenario(bool pooled) : IDisposable
         rt.Step(FrameSeconds);
     }
 
-    public void Dispose() => _runtime?.Dispose();
+    public void Dispose()
+    {
+        _bound.Dispose();
+        _runtime?.Dispose();
+    }
 }

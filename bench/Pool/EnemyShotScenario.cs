@@ -14,6 +14,7 @@ public sealed class EnemyShotScenario : IDisposable
     private const float FrameSeconds = 1f / 60f;
     private const int FramesPerShot = 80;
     private Runtime? _runtime;
+    private RuntimeScope _bound;
     private EnemyContent? _content;
 
     public Runtime Runtime => _runtime ?? throw new InvalidOperationException("Call Setup first.");
@@ -21,6 +22,7 @@ public sealed class EnemyShotScenario : IDisposable
     public void Setup()
     {
         _runtime = new Runtime();
+        _bound = _runtime.Enter();
         PhysicsWorld.Get(_runtime);
         _content = new EnemyContent();
         var wall = new GameObject(_runtime, "Wall");
@@ -43,5 +45,9 @@ public sealed class EnemyShotScenario : IDisposable
         }
     }
 
-    public void Dispose() => _runtime?.Dispose();
+    public void Dispose()
+    {
+        _bound.Dispose();
+        _runtime?.Dispose();
+    }
 }

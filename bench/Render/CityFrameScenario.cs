@@ -15,12 +15,14 @@ public sealed class CityFrameScenario : IFrameScenario
 {
     private GameSession? _session;
     private WindowHost? _host;
+    private RuntimeScope _bound;
 
     public string Name => "render-city";
 
     public void Setup()
     {
         var runtime = new Runtime(new RuntimeServices { Log = new DebugLog(new ConsoleLogSink()) });
+        _bound = runtime.Enter();
         DemoScene.Register(runtime, 0, DemoSceneOptions.BenchmarkCity);
         runtime.Scenes.SetInitialScene(0);
         _session = new GameSession(new GameOptions { NoVsync = true, Benchmark = true }, runtime);
@@ -42,6 +44,7 @@ public sealed class CityFrameScenario : IFrameScenario
     public void Dispose()
     {
         _host?.Finish();
+        _bound.Dispose();
         _session?.Dispose();
     }
 }

@@ -19,6 +19,7 @@ public class MergeBenchmarks
     private readonly Mesh _limb = Mesh.Cylinder(0.2f, 1f, 12, smooth: true, name: "limb");
     private readonly Matrix4x4[] _placements = new Matrix4x4[360];
     private Runtime? _runtime;
+    private RuntimeScope _bound;
     private StaticBatcher? _batcher;
     private MeshRenderer? _block;
     private int _nudge;
@@ -32,6 +33,7 @@ public class MergeBenchmarks
             _placements[i] = Matrix4x4.CreateFromYawPitchRoll((float)rng.NextDouble() * 6f, 0.2f, 0f) * Matrix4x4.CreateTranslation(i % 20 * 3f, 1f, i / 20 * 3f);
         }
         _runtime = new Runtime(new RuntimeServices());
+        _bound = _runtime.Enter();
         _batcher = new StaticBatcher();
         Mesh cube = Mesh.Box(new Vector3(4f, 3f, 4f), "block");
         var mat = new Material("concrete", new Color(0.8f, 0.8f, 0.78f));
@@ -52,7 +54,11 @@ public class MergeBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _runtime?.Dispose();
+    public void Cleanup()
+    {
+        _bound.Dispose();
+        _runtime?.Dispose();
+    }
 
     [Benchmark]
     public int MovingBatchOf360Parts()

@@ -31,6 +31,7 @@ public sealed class DestructionScenario : IFrameScenario
 
     private readonly Dictionary<string, List<(double Ms, long Bytes)>> _frames = new();
     private Runtime? _runtime;
+    private RuntimeScope _bound;
     private GameObject? _level;
     private Rigidbody? _bullet;
     private BuidldingExplode? _target;
@@ -45,6 +46,7 @@ public sealed class DestructionScenario : IFrameScenario
     public void Setup()
     {
         _runtime = new Runtime(new RuntimeServices { Prefs = new InMemoryPreferenceStore(), Seed = 9 });
+        _bound = _runtime.Enter();
         _runtime.Scenes.Register(0, "Destruction", rt =>
         {
             DistrictLayout layout = GameplayLevels.All[Level].District;
@@ -181,6 +183,7 @@ public sealed class DestructionScenario : IFrameScenario
 
     public void Dispose()
     {
+        _bound.Dispose();
         if (_runtime is null)
         {
             return;

@@ -21,6 +21,7 @@ public sealed class EndlessEnemiesScenario : IFrameScenario
     private const int KillEveryFrames = 240;
 
     private Runtime? _runtime;
+    private RuntimeScope _bound;
     private GameObject? _player;
     private int _frame;
     private double _minuteMs;
@@ -35,6 +36,7 @@ public sealed class EndlessEnemiesScenario : IFrameScenario
         var prefs = new InMemoryPreferenceStore();
         prefs.SetInt(PrefKeys.Modeselected, 1);
         _runtime = new Runtime(new RuntimeServices { Prefs = prefs, Seed = 11 });
+        _bound = _runtime.Enter();
         _runtime.Scenes.Register(1, "MainMenu", _ => { });
         _runtime.Scenes.Register(2, "Gameplay", GameplaySceneBuilder.Build);
         _runtime.Scenes.LoadNow(2);
@@ -97,6 +99,7 @@ public sealed class EndlessEnemiesScenario : IFrameScenario
 
     public void Dispose()
     {
+        _bound.Dispose();
         GameHandler.ResetClassState();
         _runtime?.Dispose();
     }

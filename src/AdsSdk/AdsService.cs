@@ -12,8 +12,6 @@ namespace MechaRampage.AdsSdk;
 /// </summary>
 public sealed class AdsService : IDisposable
 {
-    private static volatile AdsService? s_current;
-
     // Set on each service's own SDK thread as it starts: work that thread hands over goes to its own runtime.
     [ThreadStatic]
     private static AdsService? s_threadOwnService;
@@ -28,7 +26,7 @@ public sealed class AdsService : IDisposable
     private AdsCallbackException? _pendingFault;
     private bool _disposed;
 
-    /// <summary>Starts the simulated SDK for <paramref name="runtime"/>, answering from <paramref name="backend"/>; becomes <see cref="Current"/>.</summary>
+    /// <summary>Starts the simulated SDK for <paramref name="runtime"/>, answering from <paramref name="backend"/>; becomes that runtime's <see cref="Current"/>.</summary>
     public AdsService(Runtime runtime, IAdBackend backend, AdsServiceOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(runtime);
@@ -40,17 +38,27 @@ public sealed class AdsService : IDisposable
         _thread = new SdkThread(Options.Deterministic, runtime.Time.UnscaledTimeAsDouble, OnThreadFault, () => s_threadOwnService = this);
         Pump = new AdsSdkPump(this);
         runtime.AddSystem(Pump);
-        s_current = this;
     }
 
-    /// <summary>The service ad objects and <see cref="MobileAds"/> use by default: the last one created.</summary>
-    public static AdsService Current => s_current ?? throw new InvalidOperationException("No ads service is running: create an AdsService for the runtime first.");
+    /// <summary>
+    /// The service ad objects and <see cref="MobileAds"/> use by default: on an SDK thread that thread's own service,
+    /// elsewhere the one of the runtime bound here (<see cref="Runtime.Current"/>).
+    /// </summary>
+    public static AdsService Current => s_threadOwnService ?? Of(Runtime.Current)
+        ?? throw new InvalidOperationException("No ads service is running for this runtime: create an AdsService for it first.");
 
-    /// <summary>True once a service has been created and not disposed.</summary>
-    public static bool HasCurrent => s_current is not null;
+    /// <summary>True when <see cref="Current"/> has a service to answer with (false, not an error, outside every run).</summary>
+    public static bool HasCurrent => s_threadOwnService is not null || (Runtime.HasCurrent && Of(Runtime.Current) is not null);
 
-    /// <summary>The service whose SDK thread this is; null on any other thread.</summary>
-    internal static AdsService? OfThisSdkThread => s_threadOwnService;
+    /// <summary>The service whose SDK thread runs the calling code; null on any other thread.</summary>
+    public static AdsService? OfThisSdkThread => s_threadOwnService;
+
+    /// <summary>The running service of <paramref name="runtime"/>, or null when it has none (or it was disposed).</summary>
+    public static AdsService? Of(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetSystem<AdsSdkPump>()?.Service;
+    }
 
     /// <summary>The runtime whose main loop the service hands its work to.</summary>
     public Runtime Runtime { get; }
@@ -178,10 +186,6 @@ public sealed class AdsService : IDisposable
         }
         Runtime.RemoveSystem(Pump);
         _thread.Dispose();
-        if (s_current == this)
-        {
-            s_current = null;
-        }
     }
 
     // Loads.

@@ -5,7 +5,8 @@ namespace MechaRampage.AdsSdk;
 /// <summary>
 /// The SDK's main-loop dispatcher: hands an action from any thread (usually the SDK thread) to the engine's main
 /// thread, where it runs at the start of the next frame, in the order handed over. On an SDK thread the action goes
-/// to that SDK's own runtime, never to whichever runtime or service was created last.
+/// to that SDK's own runtime, which the thread holds: nothing is looked up there. Elsewhere it goes to the runtime
+/// whose frame is running (<see cref="Runtime.Current"/>).
 /// </summary>
 public static class MainLoopDispatcher
 {
@@ -13,9 +14,7 @@ public static class MainLoopDispatcher
     public static void RunInNextUpdate(Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        MainThreadDispatcher dispatcher = AdsService.OfThisSdkThread is { } own ? own.Dispatcher
-            : AdsService.HasCurrent ? AdsService.Current.Dispatcher
-            : Runtime.Current.Dispatcher;
+        MainThreadDispatcher dispatcher = AdsService.OfThisSdkThread is { } own ? own.Dispatcher : Runtime.Current.Dispatcher;
         dispatcher.Enqueue(action);
     }
 }

@@ -9,9 +9,12 @@ internal sealed class AdsHarness : IDisposable
 {
     public const float Frame = 0.1f;
 
+    private readonly RuntimeScope _bound;
+
     public AdsHarness(IAdBackend backend, AdsServiceOptions? options = null, RuntimeServices? services = null)
     {
         Runtime = new Runtime(services);
+        _bound = Runtime.Enter();
         MainThreadId = Environment.CurrentManagedThreadId;
         Service = new AdsService(Runtime, backend, options);
     }
@@ -58,6 +61,7 @@ internal sealed class AdsHarness : IDisposable
     public void Dispose()
     {
         Service.Dispose();
+        _bound.Dispose();
         Runtime.Dispose();
     }
 }

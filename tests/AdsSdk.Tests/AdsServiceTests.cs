@@ -187,16 +187,41 @@ public class AdsServiceTests
     {
         using var first = new AdsHarness(new TestAdsBackend());
         var ad = new InterstitialAd("unit", first.Service);
-        bool ranInFirst = false;
-        ad.Loaded += (_, _) => MainLoopDispatcher.RunInNextUpdate(() => ranInFirst = true);
+        Runtime? ranIn = null;
+        bool? sdkThreadSawARuntime = null;
+        int secondPendingAfterPost = -1;
         using var second = new AdsHarness(new TestAdsBackend());
+        ad.Loaded += (_, _) =>
+        {
+            // The SDK thread resolves no runtime: the dispatcher uses the one its service holds.
+            sdkThreadSawARuntime = Runtime.HasCurrent;
+            MainLoopDispatcher.RunInNextUpdate(() => ranIn = Runtime.Current);
+            secondPendingAfterPost = second.Runtime.Dispatcher.Pending;
+        };
         Assert.Same(second.Service, AdsService.Current);
 
         ad.LoadAd(Request);
-        first.StepUntil(() => ranInFirst);
+        first.StepUntil(() => ranIn is not null);
         second.Step(3);
 
-        Assert.True(ranInFirst);
+        Assert.Same(first.Runtime, ranIn);
+        Assert.False(sdkThreadSawARuntime);
+        Assert.Equal(0, secondPendingAfterPost);
+    }
+
+    [Fact]
+    public void AFacadeReadOnTheSdkThreadIsAClearErrorNotAnotherRunsValue()
+    {
+        using var h = new AdsHarness(new TestAdsBackend());
+        var ad = new InterstitialAd("unit", h.Service);
+        Exception? error = null;
+        ad.Loaded += (_, _) => error = Record.Exception(() => MechaRampage.Engine.Timing.Time.DeltaTime);
+
+        ad.LoadAd(Request);
+        h.StepUntil(() => error is not null);
+
+        Assert.IsType<InvalidOperationException>(error);
+        Assert.Contains("never on another thread such as the ads SDK's", error.Message);
     }
 
     [Fact]

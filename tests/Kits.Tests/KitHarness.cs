@@ -8,9 +8,12 @@ internal sealed class KitHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
+
     public KitHarness()
     {
         Runtime = new Runtime(new RuntimeServices { Log = new DebugLog(Log), Seed = 1 });
+        _bound = Runtime.Enter();
         Runtime.Scenes.Register(0, "Empty", _ => { });
         Runtime.Scenes.LoadNow(0);
     }
@@ -29,5 +32,9 @@ internal sealed class KitHarness : IDisposable
         }
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        _bound.Dispose();
+        Runtime.Dispose();
+    }
 }

@@ -31,7 +31,11 @@ internal sealed class SdkThread : IDisposable
         _onFault = onFault;
         _onStart = onStart;
         _thread = new Thread(Run) { IsBackground = true, Name = "AdsSdk" };
-        _thread.Start();
+        // The thread must not inherit the creator's bound runtime: SDK-thread code holds its service instead.
+        using (ExecutionContext.SuppressFlow())
+        {
+            _thread.Start();
+        }
     }
 
     /// <summary>The latest virtual time handed over by the host.</summary>

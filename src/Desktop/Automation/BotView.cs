@@ -65,7 +65,7 @@ internal sealed class BotView
         Now = now;
         Scene = runtime.Scenes.ActiveSceneIndex;
         SceneName = runtime.Scenes.ActiveSceneName;
-        Covered = runtime.ApplicationPaused || (AdsService.HasCurrent && AdsService.Current.ShownAd is not null);
+        Covered = runtime.ApplicationPaused || AdsService.Of(runtime)?.ShownAd is not null;
 
         _previous.Clear();
         _previous.AddRange(_tappable);

@@ -220,6 +220,8 @@ public static class GameBootstrap
             return ExitCodes.Crashed;
         }
 
+        // The whole run is this runtime's: the game's static facades act on it on this (the main) thread.
+        using RuntimeScope bound = runtime.Enter();
         using var session = new GameSession(options, runtime);
         using var signals = new SignalQuit();
         session.AddDriver(signals);

@@ -40,9 +40,9 @@ public sealed class AdOverlay
     public void ToggleInspector() => InspectorOpen = !InspectorOpen;
 
     /// <summary>Handles the close button of a full-screen ad; call before the frame's input reaches the game.</summary>
-    public void HandleInput(int width, int height)
+    public void HandleInput(Runtime runtime, int width, int height)
     {
-        if (!AdsService.HasCurrent || AdsService.Current.ShownAd is null)
+        if (AdsService.Of(runtime) is not { ShownAd: not null } ads)
         {
             return;
         }
@@ -50,18 +50,17 @@ public sealed class AdOverlay
         bool clickedX = Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), CloseButton(width, height));
         if (clickedX || Raylib.IsKeyPressed(KeyboardKey.Escape))
         {
-            AdsService.Current.CloseShownAd();
+            ads.CloseShownAd();
         }
     }
 
     /// <summary>Draws the banners, the full-screen ad and the inspector over everything else, in the game's font.</summary>
     internal void Draw(Runtime runtime, FontSet fonts, int width, int height)
     {
-        if (!AdsService.HasCurrent)
+        if (AdsService.Of(runtime) is not { } ads)
         {
             return;
         }
-        AdsService ads = AdsService.Current;
         float scale = height / 720f;
         IReadOnlyList<BannerInfo> banners = ads.VisibleBanners;
         for (int i = 0; i < banners.Count; i++)

@@ -204,7 +204,7 @@ public sealed class WindowHost : IDisposable
         ui.WindowSize = size;
         _input.Poll(runtime.Input);
         // A full-screen ad takes its own clicks; while it covers the game the runtime's input takes none.
-        _ads.HandleInput(width, height);
+        _ads.HandleInput(runtime, width, height);
 
         _session.Frame(dt);
         AfterLoads(runtime);

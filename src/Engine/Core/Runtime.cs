@@ -20,7 +20,13 @@ public sealed class Runtime : IDisposable
     public const float DefaultFixedDeltaTime = 0.02f;
     private const int MaxFixedStepsPerFrame = 8;
 
-    private static volatile Runtime? s_current;
+    // The runtime whose frame this thread is running (Step and the other calls that run callbacks): set and put back
+    // around each, so it costs nothing and never outlives the call. Outside frames, the flow's Enter() scope answers.
+    [ThreadStatic]
+    private static Runtime? s_inFrame;
+
+    // The runtime a host or test bound to its flow with Enter(). The SDK thread never inherits it.
+    private static readonly AsyncLocal<Runtime?> BoundHere = new();
 
     private readonly List<Behaviour?> _live = new();
     private readonly HookedBehaviours _hooked = new();
@@ -67,20 +73,45 @@ public sealed class Runtime : IDisposable
         Telemetry = services.Telemetry;
         SaveWatch = new PreferenceSaveWatch(Prefs);
         Log.AttachClock(this);
-        s_current = this;
     }
 
-    /// <summary>The runtime that static conveniences (Time, Debug, PlayerPrefs, ...) act on: the last one created.</summary>
-    public static Runtime Current => s_current ?? throw new InvalidOperationException("No game runtime has been created.");
+    /// <summary>
+    /// The runtime that the static facades (Time, Input, PlayerPrefs, Debug, ...) act on: the one whose frame is
+    /// running here (<see cref="Step"/>), or that the host or test bound with <see cref="Enter"/>. Throws when none
+    /// is; another thread (the ads SDK's) never sees one and holds the references it needs instead.
+    /// </summary>
+    public static Runtime Current => s_inFrame ?? BoundHere.Value ?? throw new InvalidOperationException(
+        "No game runtime is running here: Time, Input, PlayerPrefs and the other static facades work only inside a runtime's frame "
+        + "or a Runtime.Enter() scope, and never on another thread such as the ads SDK's.");
 
-    /// <summary>A runtime has been created and not disposed.</summary>
-    public static bool HasCurrent => s_current is not null;
+    /// <summary>True when a runtime is bound here (see <see cref="Current"/>).</summary>
+    public static bool HasCurrent => s_inFrame is not null || BoundHere.Value is not null;
 
-    /// <summary>The current runtime, or false when none exists (other threads use this, never <see cref="Current"/>).</summary>
-    public static bool TryGetCurrent([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Runtime? runtime)
+    /// <summary>
+    /// Binds this runtime to the calling flow until the scope is disposed, so the static facades act on it outside
+    /// its frames (a host's whole run, a test's set-up and checks). Scopes nest; disposing one brings back the one before.
+    /// </summary>
+    public RuntimeScope Enter() => new(Bind(this));
+
+    // Marks this thread as running this runtime's callbacks until the scope is disposed.
+    internal FrameScope EnterFrame()
     {
-        runtime = s_current;
-        return runtime is not null;
+        Runtime? outer = s_inFrame;
+        s_inFrame = this;
+        return new FrameScope(outer);
+    }
+
+    internal static void LeaveFrame(Runtime? outer) => s_inFrame = outer;
+
+    // Binds runtime to the flow and returns what was bound before (for RuntimeScope to put back).
+    internal static Runtime? Bind(Runtime? runtime)
+    {
+        Runtime? outer = BoundHere.Value;
+        if (!ReferenceEquals(outer, runtime))
+        {
+            BoundHere.Value = runtime;
+        }
+        return outer;
     }
 
     /// <summary>Frame time of this runtime.</summary>
@@ -256,10 +287,10 @@ public sealed class Runtime : IDisposable
         SetApplicationPaused(wanted);
     }
 
-    /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real (or virtual) seconds.</summary>
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real (or virtual) seconds; the facades act on this runtime meanwhile.</summary>
     public void Step(float unscaledDeltaSeconds)
     {
-        s_current = this;
+        using FrameScope frame = EnterFrame();
         Time.BeginFrame(unscaledDeltaSeconds);
 
         // 1. Input and work handed over by other threads. The systems that run in the background first (the ads
@@ -424,6 +455,7 @@ public sealed class Runtime : IDisposable
         {
             return;
         }
+        using FrameScope frame = EnterFrame();
         ApplicationPaused = paused;
         Input.Covered = paused;
         _pauseTargets.Clear();
@@ -449,6 +481,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs the quit callbacks; the host calls it once when it shuts down.</summary>
     public void NotifyQuit()
     {
+        using FrameScope frame = EnterFrame();
         foreach (Behaviour? b in _live.ToArray())
         {
             if (b is { Live: true })
@@ -751,14 +784,10 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>
-    /// Disposes every system, the preference store and the log, and lets go of <see cref="Current"/> if it is this one.
+    /// Disposes every system, the preference store and the log.
     /// </summary>
     public void Dispose()
     {
-        if (s_current == this)
-        {
-            s_current = null;
-        }
         foreach (IRuntimeSystem system in _systems.ToArray())
         {
             // Physics worlds hold native memory; release it now rather than at finalisation.

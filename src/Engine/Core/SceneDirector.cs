@@ -99,9 +99,10 @@ public sealed class SceneDirector
         }
     }
 
-    /// <summary>Replaces the scene now; hosts and tests use it outside a frame.</summary>
+    /// <summary>Replaces the scene now; hosts and tests use it outside a frame (the facades act on this runtime meanwhile).</summary>
     public void LoadNow(int index)
     {
+        using FrameScope frame = _runtime.EnterFrame();
         _pending = null;
         Load(index);
     }

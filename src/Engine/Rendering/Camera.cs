@@ -47,9 +47,9 @@ public sealed class Camera : Behaviour
     public int CullingMask { get; set; } = -1;
 
     /// <summary>
-    /// The enabled camera tagged MainCamera, else the first enabled one; null when there is none or no runtime.
+    /// The enabled camera tagged MainCamera, else the first enabled one, of the current runtime; null when it has none.
     /// </summary>
-    public static Camera? Main => Runtime.HasCurrent ? RenderWorld.Get(Runtime.Current).MainCamera : null;
+    public static Camera? Main => RenderWorld.Get(Runtime.Current).MainCamera;
 
     /// <summary>The camera's part of the screen in pixels (origin top-left).</summary>
     public UiRectangle PixelRect

@@ -42,8 +42,7 @@ public sealed partial class AdmobAdsManager : MediationHandler
     {
         AdmobAdsManager? current = s_instance;
         // A manager left by an earlier runtime in this process (tests, tools) is not this run's.
-        if (current is not null && current.IsAlive
-            && (!Runtime.TryGetCurrent(out Runtime? runtime) || ReferenceEquals(current.GameObject.Runtime, runtime)))
+        if (current is not null && current.IsAlive && ReferenceEquals(current.GameObject.Runtime, EngineDebugLog.RuntimeOfThisThread()))
         {
             manager = current;
             return true;

@@ -14,7 +14,7 @@ public static class PlayEvents
     public const string LevelCompleteReason = "level_complete";
     public const string RobotReason = "robot";
 
-    private static ITelemetrySink? Sink => Runtime.TryGetCurrent(out Runtime? runtime) ? runtime.Telemetry : null;
+    private static ITelemetrySink? Sink => Runtime.Current.Telemetry;
 
     public static void LevelStart(bool endless, int level)
         => Sink?.Record("level_start", new("mode", ModeName(endless)), new("level", endless ? null : level));

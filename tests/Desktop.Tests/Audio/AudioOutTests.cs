@@ -6,6 +6,7 @@ using Xunit;
 
 namespace MechaRampage.Desktop.Tests.Audio;
 
+[Collection(InProcessGameRunsCollection.Name)]
 public sealed class AudioOutTests : IDisposable
 {
     private readonly HeadlessRuns _runs = new();

@@ -14,6 +14,7 @@ namespace MechaRampage.Desktop.Tests.Audio;
 /// The stored "Volume" is the master of the whole mix, and the menu's and the fight's own sources also read it:
 /// what is heard must carry it once (music at Volume × MusicVolume), never twice.
 /// </summary>
+[Collection(InProcessGameRunsCollection.Name)]
 public sealed class MasterVolumeTests
 {
     private sealed class Level : IAudioSink
@@ -65,6 +66,7 @@ public sealed class MasterVolumeTests
         prefs.SetFloat(PrefKeys.MusicVolume, music);
         prefs.SetFloat(PrefKeys.EffectsVolume, 0f); // the music alone
         using var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = new DebugLog(new CaptureLogSink()), Seed = 1 });
+        using RuntimeScope bound = runtime.Enter();
         var pages = new PagesSettings { PrivacyPolicyUrl = "https://pages.test/p", StorePageUrl = "https://pages.test/s", DeveloperPageUrl = "https://pages.test/d", PromotedGameUrl = "https://pages.test/g" };
         runtime.Scenes.Register(1, "MainMenu", rt => MainMenuSceneBuilder.Build(rt, pages));
         runtime.Scenes.LoadNow(1);
@@ -87,6 +89,7 @@ public sealed class MasterVolumeTests
     private static double ArenaMusic(float master, bool carriesMaster)
     {
         using var runtime = new Runtime(new RuntimeServices { Prefs = new InMemoryPreferenceStore(), Log = new DebugLog(new CaptureLogSink()), Seed = 1 });
+        using RuntimeScope bound = runtime.Enter();
         new GameObject(runtime, "Ears").AddComponent<AudioListener>();
         AudioSystem.Get(runtime).MasterVolume = master;
         var arena = new GameObject(runtime, "Arena");

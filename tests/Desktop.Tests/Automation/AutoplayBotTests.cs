@@ -9,6 +9,7 @@ using MechaRampage.Game.Scenes;
 namespace MechaRampage.Desktop.Tests.Automation;
 
 /// <summary>The bot through the real command line, headless, from a fresh store.</summary>
+[Collection(InProcessGameRunsCollection.Name)]
 public sealed class AutoplayBotTests : IDisposable
 {
     private readonly HeadlessRuns _runs = new();

@@ -4,6 +4,7 @@ using MechaRampage.Desktop.Hosting;
 namespace MechaRampage.Desktop.Tests.Automation;
 
 /// <summary>--record and --replay through the real command line, headless.</summary>
+[Collection(InProcessGameRunsCollection.Name)]
 public sealed class RecordReplayTests : IDisposable
 {
     private readonly HeadlessRuns _runs = new();

@@ -7,6 +7,7 @@ using MechaRampage.Kits.Arena;
 namespace MechaRampage.Desktop.Tests.Cli;
 
 /// <summary>Whole runs through the executable's entry point, headless, each with its own data directory.</summary>
+[Collection(InProcessGameRunsCollection.Name)]
 public sealed class CommandLineRunTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("mr-run-").FullName;

@@ -5,6 +5,7 @@ using MechaRampage.Engine.Prefs;
 
 namespace MechaRampage.Desktop.Tests.Hosting;
 
+[Collection(MeasuredAloneCollection.Name)]
 public sealed class FrameStatsDriverTests : IDisposable
 {
     private readonly Runtime _runtime = new(new RuntimeServices { Prefs = new InMemoryPreferenceStore(), Log = new DebugLog(new CaptureLogSink()) });

@@ -10,6 +10,7 @@ namespace MechaRampage.Desktop.Tests.Hosting;
 /// <summary>A session fast-forwarding a small runtime with one button, its script and its log captured.</summary>
 public sealed class GameSessionFastForwardTests : IDisposable
 {
+    private readonly RuntimeScope _bound;
     private readonly CaptureLogSink _log = new();
     private readonly Runtime _runtime;
     private readonly List<long> _clickFrames = new();
@@ -17,6 +18,7 @@ public sealed class GameSessionFastForwardTests : IDisposable
     public GameSessionFastForwardTests()
     {
         _runtime = new Runtime(new RuntimeServices { Prefs = new InMemoryPreferenceStore(), Log = new DebugLog(_log) });
+        _bound = _runtime.Enter();
         var canvas = new GameObject(_runtime, "Canvas");
         canvas.AddComponent<Canvas>();
         var start = new GameObject(_runtime, "insok");
@@ -24,7 +26,11 @@ public sealed class GameSessionFastForwardTests : IDisposable
         start.AddComponent<Button>().OnClick.Add(() => _clickFrames.Add(_runtime.Time.FrameCount));
     }
 
-    public void Dispose() => _runtime.Dispose();
+    public void Dispose()
+    {
+        _bound.Dispose();
+        _runtime.Dispose();
+    }
 
     private GameSession Session(GameOptions options, string script)
     {
@@ -51,6 +57,7 @@ public sealed class GameSessionFastForwardTests : IDisposable
     {
         var log = new CaptureLogSink();
         using var runtime = new Runtime(new RuntimeServices { Prefs = new InMemoryPreferenceStore(), Log = new DebugLog(log), Deterministic = true });
+        using RuntimeScope bound = runtime.Enter();
         var session = new GameSession(new GameOptions { Headless = true }, runtime);
 
         session.FastForward(90);

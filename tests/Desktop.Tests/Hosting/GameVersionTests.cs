@@ -2,6 +2,7 @@ using MechaRampage.Desktop.Hosting;
 
 namespace MechaRampage.Desktop.Tests.Hosting;
 
+[Collection(InProcessGameRunsCollection.Name)]
 public sealed class GameVersionTests
 {
     [Theory]

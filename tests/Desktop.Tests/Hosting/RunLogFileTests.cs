@@ -3,6 +3,7 @@ using MechaRampage.Engine.Platform;
 
 namespace MechaRampage.Desktop.Tests.Hosting;
 
+[Collection(InProcessGameRunsCollection.Name)]
 public sealed class RunLogFileTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("mr-runlog-").FullName;

@@ -5,6 +5,7 @@ using MechaRampage.Desktop.Tests.Automation;
 namespace MechaRampage.Desktop.Tests.Hosting;
 
 /// <summary>--telemetry on real headless bot runs: what the file holds, that it adds up and repeats (where it may go: OutputFileTests).</summary>
+[Collection(InProcessGameRunsCollection.Name)]
 public sealed class TelemetryTests : IDisposable
 {
     private readonly HeadlessRuns _runs = new();

@@ -9,6 +9,7 @@ namespace MechaRampage.Desktop.Tests.Reliability;
 /// Whole headless runs through the entry point on a data directory or configuration that is damaged: the game
 /// either starts and plays with one clear line per problem, or refuses with exit 2 and the file and line.
 /// </summary>
+[Collection(InProcessGameRunsCollection.Name)]
 public sealed class BadDataRunTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("mr-bad-").FullName;

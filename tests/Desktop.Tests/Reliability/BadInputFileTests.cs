@@ -9,6 +9,7 @@ namespace MechaRampage.Desktop.Tests.Reliability;
 /// recording with an impossible header or cut short, a script line with control bytes) get a clear message and
 /// their exit code, never a hang, a stack trace or a silent success.
 /// </summary>
+[Collection(InProcessGameRunsCollection.Name)]
 public sealed class BadInputFileTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("mr-badfile-").FullName;

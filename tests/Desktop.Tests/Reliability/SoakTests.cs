@@ -10,6 +10,7 @@ namespace MechaRampage.Desktop.Tests.Reliability;
 /// it can (tests/Game.Tests/reliability/soak-fill.json). No exception may escape, and live objects and managed
 /// memory must not grow with play. 3 virtual minutes here; MECHA_LONG_TESTS=1 plays the full hour.
 /// </summary>
+[Collection(MeasuredAloneCollection.Name)]
 public sealed class SoakTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("mr-soak-").FullName;

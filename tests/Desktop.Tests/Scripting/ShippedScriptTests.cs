@@ -16,6 +16,7 @@ namespace MechaRampage.Desktop.Tests.Scripting;
 /// <c>--script</c>, headless, from a fresh store and the default fill model. A probe watches the game after every
 /// frame; it never feeds input, so what happens is what the script makes happen.
 /// </summary>
+[Collection(InProcessGameRunsCollection.Name)]
 public sealed class ShippedScriptTests : IDisposable
 {
     private readonly HeadlessRuns _runs = new();

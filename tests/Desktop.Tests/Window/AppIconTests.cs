@@ -3,6 +3,7 @@ using MechaRampage.Desktop.Window;
 
 namespace MechaRampage.Desktop.Tests.Window;
 
+[Collection(InProcessGameRunsCollection.Name)]
 public sealed class AppIconTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("mr-icon-").FullName;

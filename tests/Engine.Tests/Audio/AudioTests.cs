@@ -150,6 +150,7 @@ public sealed class AudioTests : IDisposable
     [InlineData(3f, 1f)]
     public void MasterVolumeIsClamped(float set, float expected)
     {
+        using RuntimeScope bound = _runtime.Enter();
         AudioListener.Volume = set;
 
         Assert.Equal(expected, AudioSystem.Get(_runtime).MasterVolume);

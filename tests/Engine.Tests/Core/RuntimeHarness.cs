@@ -8,10 +8,13 @@ internal sealed class RuntimeHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
+
     public RuntimeHarness(int? seed = null)
     {
         Log = new CaptureLogSink();
         Runtime = new Runtime(new RuntimeServices { Log = new DebugLog(Log), Seed = seed });
+        _bound = Runtime.Enter();
         Runtime.Scenes.Register(0, "Empty", _ => { });
         Runtime.Scenes.Register(1, "Other", _ => { });
         Runtime.Scenes.LoadNow(0);
@@ -33,5 +36,9 @@ internal sealed class RuntimeHarness : IDisposable
 
     public GameObject Create(string name = "obj") => new(Runtime, name);
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        _bound.Dispose();
+        Runtime.Dispose();
+    }
 }

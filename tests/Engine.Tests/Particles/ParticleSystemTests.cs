@@ -255,6 +255,7 @@ public sealed class ParticleSystemTests : IDisposable
     [Fact]
     public void EffectsMadeAndDestroyedAgainAndAgainReuseTheirParticleBuffers()
     {
+        using RuntimeScope bound = _runtime.Enter();
         // Warm: one effect through its whole life hands its buffer back when destroyed.
         Cycle();
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -10,11 +10,14 @@ internal sealed class PhysicsHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
+
     /// <param name="deterministic">As a headless or replayed run: nothing falls asleep on its own.</param>
     public PhysicsHarness(bool deterministic = false)
     {
         Log = new CaptureLogSink();
         Runtime = new Runtime(new RuntimeServices { Log = new DebugLog(Log), Seed = 7, Deterministic = deterministic });
+        _bound = Runtime.Enter();
         Runtime.Scenes.Register(0, "Empty", _ => { });
         Runtime.Scenes.Register(1, "Other", _ => { });
         Runtime.Scenes.LoadNow(0);
@@ -83,6 +86,7 @@ internal sealed class PhysicsHarness : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        _bound.Dispose();
         Runtime.Dispose();
     }
 }

@@ -75,6 +75,7 @@ public sealed class PlatformServicesTests
     public void GameCodeOpensPagesThroughTheRuntimesPlatform()
     {
         using var runtime = new Runtime(new RuntimeServices { Platform = _platform, Log = _log });
+        using RuntimeScope bound = runtime.Enter();
 
         Application.OpenURL("https://example.com/more-games");
         Application.OpenURL("file:///home");
@@ -101,6 +102,7 @@ public sealed class PlatformServicesTests
     {
         Assert.True(_platform.SystemMemoryMb > 0);
         using var runtime = new Runtime(new RuntimeServices { Platform = _platform, Log = _log });
+        using RuntimeScope bound = runtime.Enter();
 
         _platform.SystemMemoryMb = 512;
 

@@ -19,6 +19,7 @@ public sealed class PlayerPrefsTests : IDisposable
     [InlineData(-10, 25, 15)]
     public void AddIntSaturatesInsteadOfWrapping(int start, int amount, int expected)
     {
+        using RuntimeScope bound = _runtime.Enter();
         _runtime.Prefs.SetInt("Coins", start);
 
         Assert.Equal(expected, PlayerPrefs.AddInt("Coins", amount));
@@ -28,6 +29,7 @@ public sealed class PlayerPrefsTests : IDisposable
     [Fact]
     public void AddIntOnAnAbsentKeyStartsFromZero()
     {
+        using RuntimeScope bound = _runtime.Enter();
         Assert.Equal(1, PlayerPrefs.AddInt("ModesUnlocked", 1));
         Assert.True(_runtime.Prefs.HasKey("ModesUnlocked"));
     }

@@ -115,6 +115,7 @@ public sealed class SqlitePreferenceStoreWriteFailureTests : IDisposable
     {
         SqlitePreferenceStore store = Open();
         using var runtime = new Runtime(new RuntimeServices { Prefs = store, Log = _log });
+        using RuntimeScope bound = runtime.Enter();
         runtime.Step(1 / 60f);
         Assert.Null(runtime.SaveWatch.Notice);
 

@@ -2,6 +2,7 @@ using MechaRampage.Game.Ads;
 
 namespace MechaRampage.Game.Tests.Ads;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class AdStateTests : IDisposable
 {
     public AdStateTests() => AdState.ResetForTests();

@@ -7,10 +7,12 @@ using MechaRampage.Game.Ads;
 
 namespace MechaRampage.Game.Tests.Ads;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class AdmobAdsManagerStartupTests : IDisposable
 {
     private const string AdmobAdapter = InitializationPlan.NetworkAdapterClassName;
 
+    private readonly RuntimeScope _bound;
     private readonly CaptureLogSink _log = new();
     private readonly Runtime _runtime;
     private readonly ScriptedBackend _backend = new();
@@ -22,6 +24,7 @@ public sealed class AdmobAdsManagerStartupTests : IDisposable
     {
         AdState.ResetForTests();
         _runtime = new Runtime(new RuntimeServices { Log = new DebugLog(_log), Platform = new PlatformServices { SystemMemoryMb = 4096 } });
+        _bound = _runtime.Enter();
         _runtime.Scenes.Register(0, "Splash", _ => { });
         _runtime.Scenes.Register(2, "Gameplay", _ => { });
         _runtime.Scenes.LoadNow(0);
@@ -33,6 +36,7 @@ public sealed class AdmobAdsManagerStartupTests : IDisposable
     {
         _capture.Dispose();
         _ads.Dispose();
+        _bound.Dispose();
         _runtime.Dispose();
         AdState.ResetForTests();
     }

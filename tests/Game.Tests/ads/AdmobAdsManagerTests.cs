@@ -4,8 +4,10 @@ using MechaRampage.Game.Ads;
 
 namespace MechaRampage.Game.Tests.Ads;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class AdmobAdsManagerTests : IDisposable
 {
+    private readonly RuntimeScope _bound;
     private readonly CaptureLogSink _log = new();
     private readonly PlatformServices _platform = new() { SystemMemoryMb = 4096 };
     private readonly Runtime _runtime;
@@ -14,10 +16,12 @@ public sealed class AdmobAdsManagerTests : IDisposable
     {
         AdState.ResetForTests();
         _runtime = new Runtime(new RuntimeServices { Log = new DebugLog(_log), Platform = _platform });
+        _bound = _runtime.Enter();
     }
 
     public void Dispose()
     {
+        _bound.Dispose();
         _runtime.Dispose();
         AdState.ResetForTests();
     }

@@ -6,8 +6,10 @@ using MechaRampage.Game.Ads;
 
 namespace MechaRampage.Game.Tests.Ads;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed partial class AdmobGA_HelperTests : IDisposable
 {
+    private readonly RuntimeScope _bound;
     private readonly CaptureLogSink _log = new();
     private readonly Runtime _runtime;
     private readonly ConcurrentQueue<string> _events = new();
@@ -17,12 +19,14 @@ public sealed partial class AdmobGA_HelperTests : IDisposable
     {
         AdState.ResetForTests();
         _runtime = new Runtime(new RuntimeServices { Log = new DebugLog(_log) });
+        _bound = _runtime.Enter();
         _capture = AdmobGA_Helper.CaptureForTests(_events.Enqueue);
     }
 
     public void Dispose()
     {
         _capture.Dispose();
+        _bound.Dispose();
         _runtime.Dispose();
         AdState.ResetForTests();
     }

@@ -2,6 +2,7 @@ using MechaRampage.Game.Ads;
 
 namespace MechaRampage.Game.Tests.Ads;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class AdsSettingsLoaderTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("ads-settings-").FullName;

@@ -6,6 +6,7 @@ using MechaRampage.Game.Ads;
 
 namespace MechaRampage.Game.Tests.Ads;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class LoggingTests
 {
     [Fact]
@@ -22,6 +23,7 @@ public sealed class LoggingTests
     {
         var sink = new CaptureLogSink();
         using var runtime = new Runtime(new RuntimeServices { Log = new DebugLog(sink) });
+        using RuntimeScope bound = runtime.Enter();
 
         Logging.Log("QZ >> Admob:iad:Loaded_H_Ecpm");
         Logging.Log(null);
@@ -34,21 +36,31 @@ public sealed class LoggingTests
     }
 
     [Fact]
-    public void WritingWithNoRuntimeIsHarmlessAndNeverReachesADisposedRuntimesLog()
+    public void WritingOutsideEveryRunIsAClearErrorAndNeverReachesAnotherRunsLog()
     {
         var sink = new CaptureLogSink();
-        new Runtime(new RuntimeServices { Log = new DebugLog(sink) }).Dispose();
+        using var other = new Runtime(new RuntimeServices { Log = new DebugLog(sink) });
 
-        Logging.Log("QZ >> nobody listening");
-        AdmobGA_Helper.GA_Log(AdmobGAEvents.InterstialOffline);
+        var error = Assert.Throws<InvalidOperationException>(() => AdmobGA_Helper.GA_Log(AdmobGAEvents.InterstialOffline));
 
-        Assert.False(Runtime.HasCurrent);
+        Assert.Contains("No game runtime is running here", error.Message);
         Assert.Empty(sink.Entries);
-        // The next runtime gets the next lines, never the one before it.
-        var next = new CaptureLogSink();
-        using var runtime = new Runtime(new RuntimeServices { Log = new DebugLog(next) });
-        AdmobGA_Helper.GA_Log(AdmobGAEvents.InterstialOffline);
-        Assert.Empty(sink.Entries);
-        Assert.Equal(["QZ >> Admob_iad_ShowCall_Offline"], next.Lines);
+    }
+
+    [Fact]
+    public void EachRunsLinesGoToItsOwnLogWhicheverWasCreatedLast()
+    {
+        var first = new CaptureLogSink();
+        var second = new CaptureLogSink();
+        using var runtime1 = new Runtime(new RuntimeServices { Log = new DebugLog(first) });
+        using var runtime2 = new Runtime(new RuntimeServices { Log = new DebugLog(second) });
+
+        using (runtime1.Enter())
+        {
+            AdmobGA_Helper.GA_Log(AdmobGAEvents.InterstialOffline);
+        }
+
+        Assert.Equal(["QZ >> Admob_iad_ShowCall_Offline"], first.Lines);
+        Assert.Empty(second.Entries);
     }
 }

@@ -3,6 +3,7 @@ using MechaRampage.Game.Ads;
 
 namespace MechaRampage.Game.Tests.Ads;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class MediationHandlerTests
 {
     [Fact]

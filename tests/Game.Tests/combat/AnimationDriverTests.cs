@@ -9,6 +9,7 @@ using MechaRampage.Kits.Touch;
 
 namespace MechaRampage.Game.Tests.Combat;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class AnimationDriverTests : IDisposable
 {
     private readonly CombatHarness _h = new();

@@ -19,6 +19,8 @@ namespace MechaRampage.Game.Tests.Combat;
 internal sealed class AxeRig : IDisposable
 {
     public const float Frame = 1f / 60f;
+    private readonly RuntimeScope _bound;
+
     public static readonly Vector3 SocketAt = new(0.8f, 2f, 0f);
 
     public AxeRig(Action<AxeRig>? extra = null)
@@ -26,6 +28,7 @@ internal sealed class AxeRig : IDisposable
         Log = new CaptureLogSink();
         Prefs = new InMemoryPreferenceStore();
         Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(Log), Seed = 2 });
+        _bound = Runtime.Enter();
         using (Runtime.Batch())
         {
             Build();
@@ -149,5 +152,9 @@ internal sealed class AxeRig : IDisposable
         Script.OnCollisionEnter(new Collision(surface, box, Axe.Transform.Position, Vector3.UnitY, Vector3.Zero));
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        _bound.Dispose();
+        Runtime.Dispose();
+    }
 }

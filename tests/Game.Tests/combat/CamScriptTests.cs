@@ -5,6 +5,7 @@ using MechaRampage.Game.Combat;
 
 namespace MechaRampage.Game.Tests.Combat;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class CamScriptTests : IDisposable
 {
     private readonly AxeRig _rig;

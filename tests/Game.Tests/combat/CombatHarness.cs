@@ -18,12 +18,15 @@ internal sealed class CombatHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
+
     public CombatHarness()
     {
         GameHandler.ResetClassState();
         Prefs = new InMemoryPreferenceStore();
         Log = new CaptureLogSink();
         Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(Log), Seed = 4 });
+        _bound = Runtime.Enter();
     }
 
     public Runtime Runtime { get; }
@@ -92,6 +95,7 @@ internal sealed class CombatHarness : IDisposable
     public void Dispose()
     {
         GameHandler.ResetClassState();
+        _bound.Dispose();
         Runtime.Dispose();
     }
 }

@@ -7,6 +7,7 @@ using MechaRampage.Kits.Weapons;
 
 namespace MechaRampage.Game.Tests.Combat;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class ForAttackTests : IDisposable
 {
     private readonly CombatHarness _h = new();

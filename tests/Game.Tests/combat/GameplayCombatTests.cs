@@ -13,9 +13,11 @@ using MechaRampage.Kits.Weapons;
 namespace MechaRampage.Game.Tests.Combat;
 
 /// <summary>The built gameplay scene's combat, driven the way the headless script drives it: clicks by name and waits.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class GameplayCombatTests : IDisposable
 {
     private const float Frame = 1f / 60f;
+    private readonly RuntimeScope _bound;
     private readonly InMemoryPreferenceStore _prefs = new();
     private readonly CaptureLogSink _log = new();
     private readonly Runtime _runtime;
@@ -24,6 +26,7 @@ public sealed class GameplayCombatTests : IDisposable
     {
         GameHandler.ResetClassState();
         _runtime = new Runtime(new RuntimeServices { Prefs = _prefs, Log = new DebugLog(_log), Seed = 3 });
+        _bound = _runtime.Enter();
         _runtime.Scenes.Register(1, "MainMenu", _ => { });
         _runtime.Scenes.Register(2, "Gameplay", GameplaySceneBuilder.Build);
     }
@@ -31,6 +34,7 @@ public sealed class GameplayCombatTests : IDisposable
     public void Dispose()
     {
         GameHandler.ResetClassState();
+        _bound.Dispose();
         _runtime.Dispose();
     }
 

@@ -9,6 +9,7 @@ using Xunit;
 
 namespace MechaRampage.Game.Tests.Combat;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class HitFeelTests
 {
     /// <summary>A camera 10 m behind the origin looking along +Z, the feedback with its pops, red edge and bar, and a soldier in view.</summary>
@@ -60,6 +61,8 @@ public sealed class HitFeelTests
     // A hammer kill, a car, a building and the player hurt, all in a few frames.
     private static void PlayBusyMoment(FeelWorld w)
     {
+        // The strike lands outside a frame: the facades it pays through must act on this world, not the other one.
+        using RuntimeScope bound = w.Runtime.Enter();
         MeleeStrike.HitEnemy(w.Soldier.GameObject);
         w.Harness.Step();
         FeelEvents.Get(w.Runtime).Add(new FeelEvent(FeelKind.CarExplode, new Vector3(3f, 0f, 8f), 10, null));

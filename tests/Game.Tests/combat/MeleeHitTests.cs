@@ -6,6 +6,7 @@ using MechaRampage.Game.World;
 
 namespace MechaRampage.Game.Tests.Combat;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class MeleeHitTests : IDisposable
 {
     private readonly CombatHarness _h = new();

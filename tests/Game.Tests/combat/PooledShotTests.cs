@@ -10,6 +10,7 @@ using Xunit;
 
 namespace MechaRampage.Game.Tests.Combat;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class PooledShotTests
 {
     // A rocket fired into the open: it bursts at the end of its life and leaves a blast that clears itself away.

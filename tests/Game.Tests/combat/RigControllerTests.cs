@@ -6,6 +6,7 @@ using MechaRampage.Game.Combat;
 
 namespace MechaRampage.Game.Tests.Combat;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class RigControllerTests : IDisposable
 {
     private readonly AxeRig _rig;

@@ -9,6 +9,7 @@ using MechaRampage.Kits.ThirdPerson;
 namespace MechaRampage.Game.Tests.Combat;
 
 /// <summary>A lamp post between the follow camera and the robot fades instead of hiding it, and comes back once out of the way.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class SeeThroughFaderTests : IDisposable
 {
     private const float Frame = 1f / 60f;

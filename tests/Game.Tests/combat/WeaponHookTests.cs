@@ -5,6 +5,7 @@ using MechaRampage.Game.World;
 
 namespace MechaRampage.Game.Tests.Combat;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class WeaponHookTests : IDisposable
 {
     private readonly CombatHarness _h = new();

@@ -4,6 +4,7 @@ using MechaRampage.Kits.Arena;
 
 namespace MechaRampage.Game.Tests.Fight;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class FightFlowTests
 {
     private static FightHarness At(int level, int unlocked = 0, int player = 0)

@@ -19,12 +19,15 @@ internal sealed class FightHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
+
     public FightHarness(Action<IPreferenceStore>? seed = null, bool withoutScreenManager = false, int randomSeed = 1)
     {
         ResetClassState();
         Prefs = new InMemoryPreferenceStore();
         seed?.Invoke(Prefs);
         Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(Log), Platform = Platform, Seed = randomSeed });
+        _bound = Runtime.Enter();
         Runtime.Scenes.Register(1, "MainMenu", rt => _ = new GameObject(rt, "MenuRoot"));
         Runtime.Scenes.Register(3, "Fight", rt =>
         {
@@ -125,6 +128,7 @@ internal sealed class FightHarness : IDisposable
 
     public void Dispose()
     {
+        _bound.Dispose();
         Runtime.Dispose();
         ResetClassState();
     }

@@ -9,10 +9,12 @@ using MechaRampage.Kits.Arena;
 
 namespace MechaRampage.Game.Tests.Fight;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class UIManagerTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
     private readonly Runtime _runtime;
     private readonly CaptureLogSink _log = new();
     private readonly PlatformServices _platform = new() { ForceOffline = true };
@@ -24,6 +26,7 @@ public sealed class UIManagerTests : IDisposable
         UIManager.ResetClassState();
         AdmobAdsManager.ResetClassStateForTests();
         _runtime = new Runtime(new RuntimeServices { Prefs = new InMemoryPreferenceStore(), Log = new DebugLog(_log), Platform = _platform, Seed = 1 });
+        _bound = _runtime.Enter();
         _runtime.Scenes.Register(1, "MainMenu", rt => _ = new GameObject(rt, "MenuRoot"));
         _runtime.Scenes.Register(3, "Fight", BuildFight);
         _runtime.Scenes.LoadNow(3);
@@ -32,6 +35,7 @@ public sealed class UIManagerTests : IDisposable
     public void Dispose()
     {
         _ads?.Dispose();
+        _bound.Dispose();
         _runtime.Dispose();
         UIManager.ResetClassState();
         AdmobAdsManager.ResetClassStateForTests();

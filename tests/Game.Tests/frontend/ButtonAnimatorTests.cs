@@ -2,6 +2,7 @@ using MechaRampage.Engine.Core;
 
 namespace MechaRampage.Game.Tests.Frontend;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class ButtonAnimatorTests
 {
     [Theory]
@@ -18,6 +19,7 @@ public sealed class ButtonAnimatorTests
     public void PulsesOnRealTimeWhileTheGameIsPausedAndOnlyWhileAnimating()
     {
         using var runtime = new Runtime();
+        using RuntimeScope bound = runtime.Enter();
         runtime.Scenes.Register(0, "Pulse", _ => { });
         runtime.Scenes.LoadNow(0);
         var button = new GameObject(runtime, "Button");

@@ -18,6 +18,8 @@ internal sealed class FrontEndHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
+
     public static readonly PagesSettings Pages = new()
     {
         PrivacyPolicyUrl = "https://pages.test/privacy",
@@ -38,6 +40,7 @@ internal sealed class FrontEndHarness : IDisposable
         Urls = new RecordingUrlLauncher();
         var platform = new PlatformServices { UrlLauncher = Urls, InternetReachability = network };
         Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(Log), Platform = platform, Seed = 1 });
+        _bound = Runtime.Enter();
         Runtime.Scenes.Register(0, "Splash", rt => SplashSceneBuilder.Build(rt, Pages));
         Runtime.Scenes.Register(1, "MainMenu", rt => MainMenuSceneBuilder.Build(rt, Pages));
         Runtime.Scenes.Register(2, "Gameplay", rt => _ = new GameObject(rt, "GameplayRoot"));
@@ -99,6 +102,7 @@ internal sealed class FrontEndHarness : IDisposable
     public void Dispose()
     {
         MainMenuHandler.ResetClassState();
+        _bound.Dispose();
         Runtime.Dispose();
     }
 }

@@ -8,6 +8,7 @@ public sealed class LoadingBarTests : IDisposable
 {
     private const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
     private readonly CaptureLogSink _log = new();
     private readonly Runtime _runtime;
     private readonly GameObject _holder;
@@ -16,6 +17,7 @@ public sealed class LoadingBarTests : IDisposable
     public LoadingBarTests()
     {
         _runtime = new Runtime(new RuntimeServices { Log = new DebugLog(_log) });
+        _bound = _runtime.Enter();
         _runtime.Scenes.Register(0, "Bar", _ => { });
         _runtime.Scenes.LoadNow(0);
         _holder = new GameObject(_runtime, "Bar");
@@ -27,7 +29,11 @@ public sealed class LoadingBarTests : IDisposable
         _bar.duration = 4f;
     }
 
-    public void Dispose() => _runtime.Dispose();
+    public void Dispose()
+    {
+        _bound.Dispose();
+        _runtime.Dispose();
+    }
 
     private void Run(double seconds)
     {

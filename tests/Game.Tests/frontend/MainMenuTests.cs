@@ -7,6 +7,7 @@ using static MechaRampage.Game.Tests.Frontend.FrontEndHarness;
 
 namespace MechaRampage.Game.Tests.Frontend;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class MainMenuTests
 {
     private static FrontEndHarness Menu(Action<IPreferenceStore>? seed = null, NetworkReachability network = NetworkReachability.ReachableViaLocalAreaNetwork)

@@ -12,6 +12,7 @@ using Xunit;
 
 namespace MechaRampage.Game.Tests.Frontend;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class SettingsScreenTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "mr-settings-" + Guid.NewGuid().ToString("N"));
@@ -19,6 +20,7 @@ public sealed class SettingsScreenTests : IDisposable
     /// <summary>The real main menu over the real store in a folder of its own, stepped at 60 frames per second.</summary>
     private sealed class MenuRun : IDisposable
     {
+        private readonly RuntimeScope _bound;
         private readonly SqlitePreferenceStore _store;
 
         public MenuRun(string dir)
@@ -29,6 +31,7 @@ public sealed class SettingsScreenTests : IDisposable
             _store = new SqlitePreferenceStore(new PreferenceLocation(dir), log);
             Window = new HeadlessWindowService();
             Runtime = new Runtime(new RuntimeServices { Prefs = _store, Log = log, Platform = new PlatformServices { Window = Window }, Seed = 1 });
+            _bound = Runtime.Enter();
             Runtime.Scenes.Register(1, "MainMenu", rt => MainMenuSceneBuilder.Build(rt, FrontEndHarness.Pages));
             Runtime.Scenes.LoadNow(1);
             GameSettings.ApplyAudio(Runtime);
@@ -100,6 +103,7 @@ public sealed class SettingsScreenTests : IDisposable
 
         public void Dispose()
         {
+            _bound.Dispose();
             Runtime.Dispose();
             _store.Dispose();
         }

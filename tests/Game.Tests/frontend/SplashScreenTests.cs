@@ -2,6 +2,7 @@ using MechaRampage.Engine.Prefs;
 
 namespace MechaRampage.Game.Tests.Frontend;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class SplashScreenTests
 {
     private const double Slack = 2.0 / 60.0;

@@ -10,6 +10,7 @@ using MechaRampage.Game.Scenes.Gameplay;
 namespace MechaRampage.Game.Tests.Game;
 
 /// <summary>A district is worked out once and placed again on every load: each placing must be whole and the scene's own.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class CityBuilderTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -110,6 +111,7 @@ public sealed class CityBuilderTests : IDisposable
     [InlineData(9, 1)]
     public void ReloadingTheGameplaySceneGivesTheSameLevelAndGrid(int level, int mode)
     {
+        using RuntimeScope bound = _runtime.Enter();
         _runtime.Prefs.SetInt(PrefKeys.LevelSelected, level);
         _runtime.Prefs.SetInt(PrefKeys.Modeselected, mode);
         (string[] Objects, int Walkable, int Statics) Load()

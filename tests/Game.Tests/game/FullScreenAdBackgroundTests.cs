@@ -18,6 +18,7 @@ namespace MechaRampage.Game.Tests.Game;
 /// The endless arena in play on the real gameplay scene while each full-screen format covers it: nothing of the game moves,
 /// counts down or steps until the ad is dismissed, and then everything goes on from where it stood.
 /// </summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class FullScreenAdBackgroundTests
 {
     private const double AdSeconds = 3;

@@ -4,6 +4,7 @@ using MechaRampage.Engine.Prefs;
 
 namespace MechaRampage.Game.Tests.Game;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class GameHandlerTests
 {
     private static GameplayHarness LevelMode(int level, int unlocked = 0, int coins = 0)

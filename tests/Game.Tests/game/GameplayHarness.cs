@@ -17,6 +17,8 @@ namespace MechaRampage.Game.Tests.Game;
 internal sealed class GameplayHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
+    private readonly RuntimeScope _bound;
+
     public static readonly int[] Targets = [100, 200, 300, 400, 500, 600, 700, 800, 900, 1000];
 
     public GameplayHarness(Action<IPreferenceStore>? seed = null)
@@ -26,6 +28,7 @@ internal sealed class GameplayHarness : IDisposable
         seed?.Invoke(Prefs);
         Log = new CaptureLogSink();
         Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(Log), Seed = 1 });
+        _bound = Runtime.Enter();
         Runtime.Scenes.Register(1, "MainMenu", _ => { });
         Runtime.Scenes.Register(2, "Gameplay", Build);
         Runtime.Scenes.LoadNow(2);
@@ -141,6 +144,7 @@ internal sealed class GameplayHarness : IDisposable
     public void Dispose()
     {
         GameHandler.ResetClassState();
+        _bound.Dispose();
         Runtime.Dispose();
     }
 }

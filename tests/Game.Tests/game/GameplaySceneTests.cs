@@ -11,9 +11,11 @@ using MechaRampage.Kits.ThirdPerson;
 namespace MechaRampage.Game.Tests.Game;
 
 /// <summary>The built gameplay scene, played headless the way a script drives it: waits, clicks by name and store writes.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class GameplaySceneTests : IDisposable
 {
     private const float Frame = 1f / 60f;
+    private readonly RuntimeScope _bound;
     private readonly InMemoryPreferenceStore _prefs = new();
     private readonly CaptureLogSink _log = new();
     private readonly Runtime _runtime;
@@ -22,6 +24,7 @@ public sealed class GameplaySceneTests : IDisposable
     {
         GameHandler.ResetClassState();
         _runtime = new Runtime(new RuntimeServices { Prefs = _prefs, Log = new DebugLog(_log), Seed = 3 });
+        _bound = _runtime.Enter();
         _runtime.Scenes.Register(1, "MainMenu", _ => { });
         _runtime.Scenes.Register(2, "Gameplay", GameplaySceneBuilder.Build);
     }
@@ -29,6 +32,7 @@ public sealed class GameplaySceneTests : IDisposable
     public void Dispose()
     {
         GameHandler.ResetClassState();
+        _bound.Dispose();
         _runtime.Dispose();
     }
 

@@ -3,6 +3,7 @@ using MechaRampage.Engine.Physics;
 
 namespace MechaRampage.Game.Tests.Game;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class HealthTests
 {
     private static GameplayHarness Playing(int level = 0, int mode = 0)

@@ -8,6 +8,7 @@ using MechaRampage.Game.Tests.Game;
 namespace MechaRampage.Game.Tests.Prompts;
 
 /// <summary>The rewarded offer panel: its count-down, its one reward, and what happens when no video comes.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class AdsPanelTests
 {
     private const double CountDownSeconds = 3;

@@ -7,6 +7,7 @@ using MechaRampage.Game.Scenes.Gameplay;
 namespace MechaRampage.Game.Tests.Prompts;
 
 /// <summary>The built gameplay scene with its reward offers and the ads manager, played the way a script plays it.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class GameplayOffersTests : IDisposable
 {
     private readonly PromptRig _rig = new(2, Build, network: b => b.DefaultFill = true);

@@ -17,6 +17,7 @@ internal sealed class PromptRig : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
     private readonly AdsService? _ads;
 
     public PromptRig(int scene, Action<Runtime> build, bool withAds = true, Action<TestAdsBackend>? network = null, Action<IPreferenceStore>? seed = null)
@@ -25,6 +26,7 @@ internal sealed class PromptRig : IDisposable
         seed?.Invoke(Prefs);
         network?.Invoke(Backend);
         Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(Log), Platform = Platform, Seed = 1 });
+        _bound = Runtime.Enter();
         Runtime.Scenes.Register(SceneCatalog.Splash, "Splash", rt =>
         {
             if (withAds)
@@ -71,6 +73,7 @@ internal sealed class PromptRig : IDisposable
     public void Dispose()
     {
         _ads?.Dispose();
+        _bound.Dispose();
         Runtime.Dispose();
         ResetClassState();
     }

@@ -4,6 +4,7 @@ using MechaRampage.Game.Ads;
 namespace MechaRampage.Game.Tests.Prompts;
 
 /// <summary>The small timed panels: the delayed interstitial, the two self-closing panels and the time holder.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class TimedPanelsTests
 {
     [Fact]

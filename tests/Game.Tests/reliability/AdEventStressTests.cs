@@ -15,6 +15,7 @@ namespace MechaRampage.Game.Tests.Reliability;
 /// own ad objects as senders, while the main thread loads, shows, closes and steps frames. Nothing may throw, no
 /// state may be seen half written, and a shown rewarded ad pays its reward once. MECHA_LONG_TESTS=1 runs 20 times longer.
 /// </summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class AdEventStressTests(ITestOutputHelper output)
 {
     private const int SdkThreads = 4;

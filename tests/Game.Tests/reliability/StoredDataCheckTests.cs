@@ -4,6 +4,7 @@ using MechaRampage.Engine.Prefs;
 namespace MechaRampage.Game.Tests.Reliability;
 
 /// <summary>The start-up repair of stored values: what a bad value becomes, and that sound data is never touched.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class StoredDataCheckTests
 {
     // key, stored int, expected int

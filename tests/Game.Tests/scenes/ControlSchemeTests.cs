@@ -9,6 +9,7 @@ namespace MechaRampage.Game.Tests.SceneLayout;
 /// play, the hint line naming that scheme's keys, a gamepad fed through the input state as the window's backend
 /// feeds it (plugged in mid-run), and its buttons on the menus.
 /// </summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class ControlSchemeTests : IDisposable
 {
     private readonly RealScenes _scenes = new();

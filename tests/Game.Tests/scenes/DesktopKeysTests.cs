@@ -7,6 +7,7 @@ namespace MechaRampage.Game.Tests.SceneLayout;
 /// Escape, Tab, the arrows and Enter on the real scenes, tapped through the runtime's input as a player's keys
 /// arrive: what the player sees afterwards (the panel up, the screen changed, the focus moved).
 /// </summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class DesktopKeysTests : IDisposable
 {
     private readonly RealScenes _scenes = new();

@@ -10,6 +10,7 @@ namespace MechaRampage.Game.Tests.SceneLayout;
 /// The fight's screen manager outlives scene loads, so its pause panel's SETTINGS is checked on a second fight
 /// load too: one screen manager, one click handler, and the settings screen opens and goes back to the pause.
 /// </summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class FightPauseSettingsTests : IDisposable
 {
     private readonly RealScenes _scenes = new();

@@ -4,6 +4,7 @@ using MechaRampage.Game.Scenes;
 namespace MechaRampage.Game.Tests.SceneLayout;
 
 /// <summary>Declining the revive in the real level scene: a game-over strip with restart and home, Escape left alone on the offer.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class GameOverStripTests : IDisposable
 {
     private readonly RealScenes _scenes = new();

@@ -7,6 +7,7 @@ namespace MechaRampage.Game.Tests.SceneLayout;
 /// The menu's, the city's and the fight's sources that read the stored "Volume" themselves are marked so the
 /// mix does not apply that master a second time; every other sound still gets it from the mix.
 /// </summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class MusicVolumeTests
 {
     private static AudioSource[] Music(RealScenes scenes)

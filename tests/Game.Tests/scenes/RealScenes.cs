@@ -19,6 +19,7 @@ internal sealed class RealScenes : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
     private readonly AdsService _ads;
 
     public RealScenes(Action<InMemoryPreferenceStore>? seed = null)
@@ -29,6 +30,7 @@ internal sealed class RealScenes : IDisposable
         UIManager.ResetClassState();
         seed?.Invoke(Prefs);
         Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(Log), Seed = 1 });
+        _bound = Runtime.Enter();
         SceneCatalog.RegisterAll(Runtime);
         _ads = new AdsService(Runtime, FillModel.Default, new AdsServiceOptions { Deterministic = true, AutoCloseShownAds = true });
         Runtime.Scenes.SetInitialScene(SceneCatalog.Splash);
@@ -43,6 +45,7 @@ internal sealed class RealScenes : IDisposable
     public void Dispose()
     {
         _ads.Dispose();
+        _bound.Dispose();
         Runtime.Dispose();
     }
 

@@ -10,6 +10,7 @@ namespace MechaRampage.Game.Tests.SceneLayout;
 /// and 21:9: nothing drawn runs past the window and no two controls the pointer can reach lie over each other.
 /// The scenes are played as a player would reach each screen, with the ads manager and its banners up.
 /// </summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class UiLayoutAcrossWindowsTests : IDisposable
 {
 

@@ -7,6 +7,7 @@ using MechaRampage.Game.World;
 namespace MechaRampage.Game.Tests.World;
 
 /// <summary>The ragdoll test enemy: a fixed step per frame at the player, and a collapse when the axe touches it.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class AiScriptTests : IDisposable
 {
     private readonly EnemyHarness _game = new(playerAt: new Vector3(0f, 0f, 100f));

@@ -7,6 +7,7 @@ using MechaRampage.Game.World;
 namespace MechaRampage.Game.Tests.World;
 
 /// <summary>Hit points, the two death steps and what they pay and leave, hit sounds, the burning effect and the area hit box.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class DamageManagerTests : IDisposable
 {
     private readonly EnemyHarness _game = new(playerAt: new Vector3(0f, 0f, -200f));

@@ -11,6 +11,7 @@ using MechaRampage.Game.World.Templates;
 namespace MechaRampage.Game.Tests.World;
 
 /// <summary>The enemy templates as the components rely on them, and everything they leave behind clearing itself up.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class EnemyContentTests : IDisposable
 {
     private readonly EnemyHarness _game = new(playerAt: new Vector3(0f, 0f, -300f));

@@ -22,6 +22,8 @@ internal sealed class EnemyHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
+
     public EnemyHarness(Action<IPreferenceStore>? seed = null, Vector3? playerAt = null)
     {
         GameHandler.ResetClassState();
@@ -29,6 +31,7 @@ internal sealed class EnemyHarness : IDisposable
         seed?.Invoke(Prefs);
         Log = new CaptureLogSink();
         Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(Log), Seed = 5 });
+        _bound = Runtime.Enter();
         Runtime.Scenes.Register(0, "Arena", rt => Build(rt, playerAt ?? Vector3.Zero));
         Runtime.Scenes.LoadNow(0);
         Handler.insok();
@@ -119,6 +122,7 @@ internal sealed class EnemyHarness : IDisposable
     public void Dispose()
     {
         GameHandler.ResetClassState();
+        _bound.Dispose();
         Runtime.Dispose();
     }
 

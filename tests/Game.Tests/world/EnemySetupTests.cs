@@ -10,6 +10,7 @@ using MechaRampage.Game.World;
 namespace MechaRampage.Game.Tests.World;
 
 /// <summary>Enemies in the gameplay scene: where each level's spawn points stand, the endless arena's own ring, and a level played headless.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class EnemySetupTests
 {
     private const float Frame = 1f / 60f;
@@ -63,6 +64,7 @@ public sealed class EnemySetupTests
         prefs.SetInt(PrefKeys.Modeselected, mode);
         (Runtime runtime, GameObject level, GameObject[] points) = Populate(EnemySetup.ArenaLevel, prefs);
         using (runtime)
+        using (runtime.Enter())
         {
             level.SetActive(true);
 
@@ -82,6 +84,7 @@ public sealed class EnemySetupTests
         GameHandler.ResetClassState();
         var prefs = new InMemoryPreferenceStore();
         using var runtime = new Runtime(new RuntimeServices { Prefs = prefs, Log = new DebugLog(new CaptureLogSink()), Seed = 9 });
+        using RuntimeScope bound = runtime.Enter();
         runtime.Scenes.Register(1, "MainMenu", _ => { });
         runtime.Scenes.Register(2, "Gameplay", GameplaySceneBuilder.Build);
         runtime.Scenes.SetInitialScene(2);

@@ -5,6 +5,7 @@ using MechaRampage.Game.World;
 namespace MechaRampage.Game.Tests.World;
 
 /// <summary>The gorilla: run beyond 4, strike within 4 whatever its stopping distance; 1.5 s wind-up, 1.5 s with the strike box open.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class NavigationController1Tests : IDisposable
 {
     private readonly EnemyHarness _game = new();

@@ -7,6 +7,7 @@ using MechaRampage.Game.World;
 namespace MechaRampage.Game.Tests.World;
 
 /// <summary>The soldier's distance bands: run beyond 20 with the gun off, stand and fire within stopping distance + 3, keep on in between.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class NavigationControllerTests : IDisposable
 {
     private const float Stopping = 10f;

@@ -5,6 +5,7 @@ using MechaRampage.Game.World;
 namespace MechaRampage.Game.Tests.World;
 
 /// <summary>The enemy gun's one firing loop: 7 bullets 2 s apart, a silent beat, again; callon never doubles it; calloff ends it.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class ShootTests : IDisposable
 {
     private readonly EnemyHarness _game = new(playerAt: new Vector3(0f, 0f, 15f));

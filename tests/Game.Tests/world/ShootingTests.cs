@@ -6,6 +6,7 @@ using MechaRampage.Game.World;
 namespace MechaRampage.Game.Tests.World;
 
 /// <summary>Enemy bullets in flight: they hurt the player, leave an impact on anything but an enemy, and never linger.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class ShootingTests : IDisposable
 {
     private readonly EnemyHarness _game = new();

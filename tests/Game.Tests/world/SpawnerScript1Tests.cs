@@ -6,6 +6,7 @@ using MechaRampage.Game.World;
 namespace MechaRampage.Game.Tests.World;
 
 /// <summary>The keyboard test spawner: K switches it, its countdown starts full, and what it makes is nobody's.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class SpawnerScript1Tests : IDisposable
 {
     private readonly EnemyHarness _game = new(playerAt: new Vector3(0f, 0f, -100f));

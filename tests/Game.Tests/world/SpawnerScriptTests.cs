@@ -6,6 +6,7 @@ using MechaRampage.Game.World;
 namespace MechaRampage.Game.Tests.World;
 
 /// <summary>Spawn points: the 50 radius, registering and arming the enemy, the endless mode, and who comes back after dying.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class SpawnerScriptTests
 {
     private static SpawnerScript Point(EnemyHarness game, Vector3 at, string tag = EnemyTags.Soldier, bool respawn = false)

@@ -4,6 +4,7 @@ using MechaRampage.Game.World;
 
 namespace MechaRampage.Game.Tests.World;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class WaypointTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using MechaRampage.Game.Ads;
 namespace MechaRampage.Game.Tests.Ads.AppOpen;
 
 /// <summary>The app-open ad: tier by tier loading, four-hour freshness, the splash's show, and the shown ad's handlers.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class AppOpenAdTests
 {
     private const string NotLoadingLine = "Returning from loading app open ad";

@@ -16,6 +16,7 @@ internal sealed class AppOpenRig : IDisposable
 {
     public const float FrameSeconds = 1f / 60;
 
+    private readonly RuntimeScope _bound;
     private readonly IDisposable _analytics;
 
     public AppOpenRig(int scene = 1)
@@ -24,6 +25,7 @@ internal sealed class AppOpenRig : IDisposable
         Backend.DefaultFill = false;
         Platform = new PlatformServices { SystemMemoryMb = 4096, Clock = Clock };
         Runtime = new Runtime(new RuntimeServices { Log = new DebugLog(Log), Platform = Platform });
+        _bound = Runtime.Enter();
         foreach ((int index, string name) in new[] { (0, "Splash"), (1, "MainMenu"), (2, "Gameplay"), (3, "Fight") })
         {
             Runtime.Scenes.Register(index, name, _ => { });
@@ -116,6 +118,7 @@ internal sealed class AppOpenRig : IDisposable
     {
         _analytics.Dispose();
         Ads.Dispose();
+        _bound.Dispose();
         Runtime.Dispose();
         AdState.ResetForTests();
     }

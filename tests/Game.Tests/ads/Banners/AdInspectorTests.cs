@@ -4,6 +4,7 @@ using MechaRampage.Game.Ads;
 namespace MechaRampage.Game.Tests.Ads.Banners;
 
 /// <summary>The ad inspector's lines: every format, live, and nothing allocated while nothing changes.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class AdInspectorTests : IDisposable
 {
     private readonly BannerRig _rig = new();

@@ -4,6 +4,7 @@ namespace MechaRampage.Game.Tests.Ads.Banners;
 
 // The small, adaptive and smart banners share their units, so each runs on its own: the property charges a request
 // to the format whose current view holds the unit.
+[Collection(GameClassStateCollection.Name)]
 public sealed class BannerWaterfallPropertyTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using MechaRampage.Game.Ads;
 namespace MechaRampage.Game.Tests.Ads.Banners;
 
 /// <summary>The medium rectangle: tier by tier loading, showing whatever the selected view holds, and the destroy-and-reload.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class MediumBannerTests : IDisposable
 {
     // Start-up's own requests find no inventory: every test starts at High with three failed views.

@@ -6,6 +6,7 @@ namespace MechaRampage.Game.Tests.Ads.Banners;
 /// Coming back from the background with an app-open ad held takes both banners down, the small one and the medium
 /// rectangle; coming back from the manager's own full-screen ad only consumes its marker.
 /// </summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class ReturnToForegroundTests : IDisposable
 {
     private readonly BannerRig _rig = new();

@@ -4,6 +4,7 @@ using MechaRampage.Game.Ads;
 namespace MechaRampage.Game.Tests.Ads.Banners;
 
 /// <summary>The small banner: waterfall, delivered markers, refresh failures, show, hide and destroy.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class SmallBannerTests
 {
     [Fact]

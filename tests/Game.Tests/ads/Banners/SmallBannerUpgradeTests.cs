@@ -4,6 +4,7 @@ using MechaRampage.Game.Ads;
 namespace MechaRampage.Game.Tests.Ads.Banners;
 
 /// <summary>The small banner's upgrade from a lower tier that delivered, on its own pointer and hook.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class SmallBannerUpgradeTests : IDisposable
 {
     // Start-up finds inventory only at Low: the Low tier serves, the pointer is at High.

@@ -4,6 +4,7 @@ using MechaRampage.Game.Ads;
 namespace MechaRampage.Game.Tests.Ads.Banners;
 
 /// <summary>The adaptive and smart banners: the same waterfall on the small banner's units, staying at Low once there.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class SmallBannerVariantTests : IDisposable
 {
     private readonly BannerRig _rig = new();

@@ -3,6 +3,7 @@ using MechaRampage.Game.Ads;
 namespace MechaRampage.Game.Tests.Ads.Interstitial;
 
 /// <summary>How <c>ShowInterstitial</c> picks between the two sets, and the retrying show built on it.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class InterstitialChoiceTests : IDisposable
 {
     private const double AdsManagerFrame = Properties.AdsManagerRig.FrameSeconds;

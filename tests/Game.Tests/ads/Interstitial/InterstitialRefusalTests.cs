@@ -5,6 +5,7 @@ using MechaRampage.Game.Ads;
 namespace MechaRampage.Game.Tests.Ads.Interstitial;
 
 /// <summary>A show the SDK refuses is not a shown ad: it leaves neither show mark behind.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class InterstitialRefusalTests : IDisposable
 {
     private readonly InterstitialRig _rig = new();

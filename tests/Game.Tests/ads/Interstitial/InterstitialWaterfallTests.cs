@@ -4,6 +4,7 @@ using MechaRampage.Game.Ads;
 namespace MechaRampage.Game.Tests.Ads.Interstitial;
 
 /// <summary>Tier by tier loading, closing and showing of the interstitial sets, the static and the video interstitial.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class InterstitialWaterfallTests : IDisposable
 {
     private const double Frame = Properties.AdsManagerRig.FrameSeconds;

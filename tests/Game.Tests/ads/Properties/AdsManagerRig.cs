@@ -16,12 +16,14 @@ public sealed class AdsManagerRig : IDisposable
 {
     public const float FrameSeconds = 1f / 60;
 
+    private readonly RuntimeScope _bound;
     private readonly IDisposable _analytics;
 
     public AdsManagerRig(IAdBackend backend)
     {
         AdState.ResetForTests();
         Runtime = new Runtime(new RuntimeServices { Log = new DebugLog(Log), Platform = Platform });
+        _bound = Runtime.Enter();
         Runtime.Scenes.Register(0, "Splash", _ => { });
         Runtime.Scenes.Register(2, "Gameplay", _ => { });
         Runtime.Scenes.LoadNow(2);
@@ -66,6 +68,7 @@ public sealed class AdsManagerRig : IDisposable
     {
         _analytics.Dispose();
         Ads.Dispose();
+        _bound.Dispose();
         Runtime.Dispose();
         AdState.ResetForTests();
     }

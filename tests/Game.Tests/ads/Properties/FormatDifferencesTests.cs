@@ -9,6 +9,7 @@ namespace MechaRampage.Game.Tests.Ads.Properties;
 /// analytics or log "In Loading", whether a close asks again, and whether a Low answer that arrives after its tier
 /// was deselected still counts.
 /// </summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class FormatDifferencesTests : IDisposable
 {
     private readonly TestAdsBackend _backend = new() { DefaultFill = false };

@@ -1,5 +1,6 @@
 namespace MechaRampage.Game.Tests.Ads.Properties;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class InterstitialWaterfallPropertyTests
 {
     [Fact]

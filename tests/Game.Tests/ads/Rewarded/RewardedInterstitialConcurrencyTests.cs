@@ -11,6 +11,7 @@ namespace MechaRampage.Game.Tests.Ads.Rewarded;
 /// The rewarded-interstitial load success acts at once on the SDK thread while the main thread reads, shows and
 /// dismisses. These runs put the two threads against each other many times over.
 /// </summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class RewardedInterstitialConcurrencyTests
 {
     private const int Rounds = 2000;
@@ -87,6 +88,7 @@ public sealed class RewardedInterstitialConcurrencyTests
         AdState.ResetForTests();
         var backend = new TestAdsBackend();
         var runtime = new Runtime(new RuntimeServices { Log = new DebugLog(new CaptureLogSink()), Platform = new PlatformServices { SystemMemoryMb = 4096 } });
+        RuntimeScope bound = runtime.Enter();
         try
         {
             runtime.Scenes.Register(2, "Gameplay", _ => { });
@@ -125,6 +127,7 @@ public sealed class RewardedInterstitialConcurrencyTests
         }
         finally
         {
+            bound.Dispose();
             runtime.Dispose();
             AdState.ResetForTests();
         }

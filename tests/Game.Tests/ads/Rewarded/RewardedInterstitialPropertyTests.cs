@@ -13,6 +13,7 @@ namespace MechaRampage.Game.Tests.Ads.Rewarded;
 /// closes, the network going and coming. After every frame each ask has paid at most once and only after its
 /// ad was shown and closed; at the end, with the network back and every tier filled, the revive works again.
 /// </summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class RewardedInterstitialPropertyTests
 {
     private enum Kind { Fill, NoFill, FailShows, CompleteShows, Ask, Close, Offline, Online, Wait }

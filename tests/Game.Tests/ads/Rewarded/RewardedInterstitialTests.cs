@@ -5,6 +5,7 @@ using MechaRampage.Game.Ads;
 namespace MechaRampage.Game.Tests.Ads.Rewarded;
 
 /// <summary>The rewarded interstitial behind the revive: its tiers, its pay-on-dismissal reward and its failures.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class RewardedInterstitialTests : IDisposable
 {
     private readonly RewardedRig _rig = new();

@@ -6,6 +6,7 @@ using MechaRampage.Game.Ads;
 namespace MechaRampage.Game.Tests.Ads.Rewarded;
 
 /// <summary>The rewarded video's tiers, its reward and what a close starts.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class RewardedVideoWaterfallTests : IDisposable
 {
     private RewardedRig _rig = new();

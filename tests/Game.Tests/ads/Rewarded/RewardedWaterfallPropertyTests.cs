@@ -2,6 +2,7 @@ using MechaRampage.Game.Tests.Ads.Properties;
 
 namespace MechaRampage.Game.Tests.Ads.Rewarded;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class RewardedWaterfallPropertyTests
 {
     [Fact]

@@ -9,6 +9,7 @@ using MechaRampage.Kits.Car;
 namespace MechaRampage.Game.Tests.World.Cars;
 
 /// <summary>Taking a parked car behind the rewarded offer, driving it, leaving it, and dying at the wheel.</summary>
+[Collection(GameClassStateCollection.Name)]
 public sealed class CarSwapTests : IDisposable
 {
     private readonly CarSwapRig _rig = new();

@@ -7,6 +7,7 @@ using MechaRampage.Game.World.Destruction;
 
 namespace MechaRampage.Game.Tests.World.Destruction;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class BuildingExplodeTests : IDisposable
 {
     private static readonly Vector3 Size = new(12f, 14f, 10f);

@@ -56,6 +56,7 @@ public class BuildingPiecesTests
     public void TheHullOfALonePropIsItsMeshWhereverItStands()
     {
         var runtime = new Runtime(new RuntimeServices { Seed = 1 });
+        RuntimeScope bound = runtime.Enter();
         Mesh mesh = StreetPropMeshes.Build(StreetPropKind.Bench);
         var placed = new List<Vector3[]>();
         foreach ((Vector3 at, float yaw) in new[] { (Vector3.Zero, 0f), (new Vector3(31.7f, 0.15f, -12.2f), 90f), (new Vector3(-5f, 0f, 8f), 213f) })
@@ -82,6 +83,7 @@ public class BuildingPiecesTests
         Assert.Contains(pair, p => p.Y > 2.5f);
         placed[0][0] = new Vector3(99f);
         Assert.NotEqual(new Vector3(99f), HullPoints.Of(parent.Transform.GetChild(0).GameObject)[0]);
+        bound.Dispose();
         runtime.Dispose();
     }
 }

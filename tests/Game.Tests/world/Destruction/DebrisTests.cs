@@ -7,6 +7,7 @@ using MechaRampage.Game.World.Destruction;
 
 namespace MechaRampage.Game.Tests.World.Destruction;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class DebrisTests : IDisposable
 {
     private readonly DestructionHarness _h = new();

@@ -9,6 +9,7 @@ using MechaRampage.Kits.Traffic;
 
 namespace MechaRampage.Game.Tests.World.Destruction;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class DestructibleSetupTests : IDisposable
 {
     private readonly DestructionHarness _h = new();

@@ -16,11 +16,14 @@ internal sealed class DestructionHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly RuntimeScope _bound;
+
     public DestructionHarness()
     {
         Prefs = new InMemoryPreferenceStore();
         Log = new CaptureLogSink();
         Runtime = new Runtime(new RuntimeServices { Prefs = Prefs, Log = new DebugLog(Log), Seed = 11 });
+        _bound = Runtime.Enter();
         Runtime.Scenes.Register(0, "Destruction", _ => { });
         Runtime.Scenes.LoadNow(0);
         var ground = new GameObject(Runtime, "Ground");
@@ -109,6 +112,7 @@ internal sealed class DestructionHarness : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        _bound.Dispose();
         Runtime.Dispose();
     }
 }

@@ -6,6 +6,7 @@ using MechaRampage.Kits.Traffic;
 
 namespace MechaRampage.Game.Tests.World.Destruction;
 
+[Collection(GameClassStateCollection.Name)]
 public sealed class TrafficCarTests : IDisposable
 {
     private readonly DestructionHarness _h = new();
