@@ -9,8 +9,8 @@
 # skipped through with --fast-forward), carchase (level 0's first car driven through traffic, after a 50 s
 # fast-forward through the menus and the walk to it), fight7 (fight level 7, whose first wave is four at once).
 # --only NAME picks the scenes whose name contains NAME.
-# --raw    also writes one frame of each run in the measured window (MECHARAMPAGE_CAPTURE) and draws it with the
-#          plain-Raylib program (bench -- raw) at the same size: the drawing limit; prints our median over its median
+# --raw    also writes up to twelve frames of each run spread over the measured window (MECHARAMPAGE_CAPTURE) and draws
+#          them in turn with the plain-Raylib program (bench -- raw) at the same size: the drawing limit; prints our median over its median
 #          and our process CPU time per frame (all threads) over its own: the ratio we judge by, as load barely moves it.
 # --speed  also runs bench/run-headless-speed.sh (the endless scene headless for 300 virtual s).
 # --screenshots DIR saves each run's window 20 s into its measured part (or 1 s before its end) as DIR/NAME-SIZE.png.
@@ -74,8 +74,12 @@ scenes=(
     "fight7|0|$here/scenes/fight-wave.script|--scene 3 --pref LevelSelectedfight=7"
 )
 
-# One frame in the measured window (after the 120 warm-up frames, well before the end at the software renderer's pace).
-capture_frame="$(awk -v s="$seconds" 'BEGIN { print int(120 + 3 * s) }')"
+# Frames spread over the whole measured window: every 6 × seconds frames from 30 after the 120 warm-up frames, up to
+# twelve (at 60 frames/s the last is near the window's end; a slower run keeps the ones it reached, at least one down
+# to ~3 frames/s). One frame alone may look at a wall or down at the street and hold a quarter of a typical frame's
+# triangles, and the first seconds of a scene are not its typical ones.
+capture_first=150
+capture_frames="$capture_first+$(awk -v s="$seconds" 'BEGIN { step = int(6 * s); print (step < 30 ? 30 : step) }')"
 
 results="$work/results.tsv"
 : >"$results"
@@ -98,7 +102,7 @@ for size in $sizes; do
             shot=(--screenshot "$shots/$name-$size.png" --screenshot-at "$(awk -v a="$ahead" -v s="$seconds" 'BEGIN { print a + (s > 21 ? 20 : s - 1) }')")
         fi
         capture=()
-        [[ $raw == 1 ]] && capture=(env MECHARAMPAGE_CAPTURE="$data/capture.bin" MECHARAMPAGE_CAPTURE_FRAME="$capture_frame")
+        [[ $raw == 1 ]] && capture=(env MECHARAMPAGE_CAPTURE="$data/capture.bin" MECHARAMPAGE_CAPTURE_FRAME="$capture_frames")
         status=0
         # shellcheck disable=SC2086
         "${capture[@]}" xvfb-run -a -s "-screen 0 1920x1080x24" "$game" --benchmark --no-vsync --seconds "$total" --window "$size" \
@@ -131,7 +135,7 @@ for size in $sizes; do
                     awk -v a="$ourcpu" -v b="$rawcpu" -v n="$name $size" 'BEGIN { if (b > 0) printf "cpu ours/raw %s: %.2f (%.2f ms of CPU a frame over %.2f ms)\n", n, a / b, a, b }'
                 fi
             else
-                echo "$name $size: no frame captured (the run drew fewer than $capture_frame frames?)" >&2
+                echo "$name $size: no frame captured (the run drew fewer than $capture_first frames?)" >&2
             fi
         fi
         printf '%s\t%s\t%s\t%s\n' "$name" "$size" "$line" "$rawline" >>"$results"

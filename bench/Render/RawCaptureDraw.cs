@@ -11,6 +11,7 @@ namespace MechaRampage.Bench.Render;
 /// with plain DrawMesh and raylib's default material, no shadows, lights, UI or game step, and prints its frame
 /// times and its process CPU time per frame (all threads). Like the game it runs without vsync (no vsync hint) and leaves its first frames out; every mesh is
 /// uploaded once before the timed loop, which allocates nothing (its line says so). Our frame time over this one says how far the renderer and the game are from the drawing limit.
+/// A file with several captured frames (MECHARAMPAGE_CAPTURE_FRAME=N,M,...) is drawn a frame at a time in turn, so its figures are the mean over them.
 /// <c>dotnet run -c Release --project bench -- raw --capture FILE [--seconds 10] [--window WxH] [--screenshot FILE.png]</c>
 /// </summary>
 public static class RawCaptureDraw
@@ -30,8 +31,9 @@ public static class RawCaptureDraw
         }
         double seconds = double.TryParse(Value(args, "--seconds"), NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 ? s : 10;
         string? shot = Value(args, "--screenshot");
-        Capture capture = Capture.Read(path);
-        int width = capture.Width, height = capture.Height;
+        List<Capture> captures = Capture.ReadAll(path);
+        Capture first = captures[0];
+        int width = first.Width, height = first.Height;
         if (Value(args, "--window") is { } size && size.Split('x') is [var ws, var hs] && int.TryParse(ws, out int w) && int.TryParse(hs, out int h))
         {
             (width, height) = (w, h);
@@ -40,15 +42,21 @@ public static class RawCaptureDraw
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "raw capture");
         Material material = Raylib.LoadMaterialDefault();
-        var meshes = new Mesh[capture.Geometry.Count];
-        for (int i = 0; i < meshes.Length; i++)
+        var meshes = new Mesh[captures.Count][];
+        long triangles = 0, draws = 0;
+        for (int c = 0; c < captures.Count; c++)
         {
-            meshes[i] = Upload(capture.Geometry[i], shaded: shot is not null);
-        }
-        long triangles = 0;
-        foreach (Draw d in capture.Draws)
-        {
-            triangles += capture.Geometry[d.Geometry].Length / 9;
+            Capture capture = captures[c];
+            meshes[c] = new Mesh[capture.Geometry.Count];
+            for (int i = 0; i < meshes[c].Length; i++)
+            {
+                meshes[c][i] = Upload(capture.Geometry[i], shaded: shot is not null);
+            }
+            foreach (Draw d in capture.Draws)
+            {
+                triangles += capture.Geometry[d.Geometry].Length / 9;
+            }
+            draws += capture.Draws.Count;
         }
 
         var times = new List<double>(1 << 16);
@@ -61,7 +69,8 @@ public static class RawCaptureDraw
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(16, 20, 28, 255));
-            DrawFrame(capture, meshes, material, width / (float)capture.Width, height / (float)capture.Height);
+            int k = frame % captures.Count;
+            DrawFrame(captures[k], meshes[k], material, width / (float)captures[k].Width, height / (float)captures[k].Height);
             Raylib.EndDrawing();
             long now = clock.ElapsedTicks;
             if (frame == WarmupFrames && shot is not null)
@@ -84,9 +93,12 @@ public static class RawCaptureDraw
             last = now;
         }
         double allocatedPerFrame = times.Count == 0 ? 0 : (GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart) / (double)times.Count;
-        foreach (Mesh m in meshes)
+        foreach (Mesh[] set in meshes)
         {
-            Raylib.UnloadMesh(m);
+            foreach (Mesh m in set)
+            {
+                Raylib.UnloadMesh(m);
+            }
         }
         Raylib.CloseWindow();
 
@@ -97,9 +109,10 @@ public static class RawCaptureDraw
             Console.Error.WriteLine("raw: too short to measure.");
             return 1;
         }
+        string spread = captures.Count > 1 ? $" (means over {captures.Count} captured frames drawn in turn)" : "";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"raw: {times.Count} frames at {width}x{height}: median {times[times.Count / 2]:0.00} ms, p95 {times[(int)(times.Count * 0.95)]:0.00} ms, " +
-            $"max {times[^1]:0.00} ms; cpu {cpuPerFrame:0.00} ms per frame (all threads); {capture.Draws.Count} draws, {triangles} triangles, {capture.Cameras.Count} cameras; " +
+            $"max {times[^1]:0.00} ms; cpu {cpuPerFrame:0.00} ms per frame (all threads); {draws / captures.Count} draws, {triangles / captures.Count} triangles, {first.Cameras.Count} cameras{spread}; " +
             $"{allocatedPerFrame:0.0} bytes allocated per frame"));
         return 0;
     }
@@ -174,9 +187,21 @@ public static class RawCaptureDraw
 
     private sealed record Capture(int Width, int Height, List<CameraView> Cameras, List<float[]> Geometry, List<Draw> Draws)
     {
-        public static Capture Read(string path)
+        /// <summary>Every frame in the file, in the order they were captured.</summary>
+        public static List<Capture> ReadAll(string path)
         {
             using var r = new BinaryReader(File.OpenRead(path));
+            var frames = new List<Capture>();
+            do
+            {
+                frames.Add(Read(r, path));
+            }
+            while (r.BaseStream.Position < r.BaseStream.Length);
+            return frames;
+        }
+
+        private static Capture Read(BinaryReader r, string path)
+        {
             if (r.ReadInt32() != Magic)
             {
                 throw new InvalidDataException($"'{path}' is not a frame capture.");

@@ -39,13 +39,20 @@ public sealed class BackdropCache : IDisposable
     /// <summary>Whether the kept picture shows this key: then <see cref="Show"/> replaces drawing the still part.</summary>
     public bool Holds(in Key key) => !_broken && _fbo != 0 && _held.SameSetup(key) && Shift(_held, key) < ShiftPixels;
 
-    /// <summary>Whether the still part should be drawn into the cache this frame (the same key as last frame's).</summary>
+    /// <summary>
+    /// Whether the still part should be drawn into the cache this frame: the same key as last frame's, or a view
+    /// that held still until now and moved on (the menu's drift moves in steps: then every step is one frame's work).
+    /// </summary>
     public bool ShouldTake(in Key key)
     {
-        bool again = !_broken && GlNative.CanBlit && _last.SameSetup(key) && Shift(_last, key) < ShiftPixels * 0.5f;
+        bool heldUntilNow = Reuses != _reusesAtLastCheck;
+        _reusesAtLastCheck = Reuses;
+        bool again = !_broken && GlNative.CanBlit && _last.SameSetup(key) && (heldUntilNow || Shift(_last, key) < ShiftPixels * 0.5f);
         _last = key;
         return again;
     }
+
+    private int _reusesAtLastCheck;
 
     /// <summary>Starts drawing the still part into the cache; returns the framebuffer to return to.</summary>
     public uint BeginTake(in Key key, int targetWidth, int targetHeight)
@@ -97,23 +104,28 @@ public sealed class BackdropCache : IDisposable
         }
     }
 
-    /// <summary>Copies the kept picture into the current target; false when it could not (then draw it instead).</summary>
-    public bool Show(in Key key)
+    /// <summary>Copies the kept picture's pixels in a rectangle (OpenGL's, from the bottom left) into the current target; false when it could not (then draw it instead).</summary>
+    public bool Show(int x, int y, int width, int height, bool countReuse = true)
     {
         uint target = GlNative.DrawFramebuffer();
-        if (!GlNative.CopyPicture(_fbo, target, key.X, key.Y, key.Width, key.Height))
+        if (!GlNative.CopyPicture(_fbo, target, x, y, width, height))
         {
             _broken = true;
             _held = default;
             return false;
         }
-        Reuses++;
+        if (countReuse)
+        {
+            Reuses++;
+        }
         return true;
     }
 
     /// <summary>
-    /// At most how many pixels the still part moved on screen between two views: the eye's travel over the
-    /// nearest still surface's distance plus the turn, times the focal length in pixels.
+    /// At most how many pixels the still part moved on screen between two views of the same setup: points of the
+    /// old picture (a 9×9 grid over it, each at the nearest still surface's distance and at infinity) seen from the new
+    /// view. A point's shift is the turn's plus the travel's over its distance, so the ends of each ray bound it;
+    /// a tenth more covers the points between the grid's.
     /// </summary>
     public static float Shift(in Key from, in Key to)
     {
@@ -122,21 +134,45 @@ public sealed class BackdropCache : IDisposable
             return 0f;
         }
         float nearest = MathF.Min(from.Nearest, to.Nearest);
-        if (nearest <= 0f || !Matrix4x4.Invert(from.View, out Matrix4x4 a) || !Matrix4x4.Invert(to.View, out Matrix4x4 b))
+        if (nearest <= 0f || !Matrix4x4.Invert(from.View, out Matrix4x4 fromInverse) || !Matrix4x4.Invert(from.Projection, out Matrix4x4 unproject))
         {
             return float.PositiveInfinity;
         }
-        float travel = Vector3.Distance(a.Translation, b.Translation);
-        var forwardA = new Vector3(a.M31, a.M32, a.M33);
-        var forwardB = new Vector3(b.M31, b.M32, b.M33);
-        var upA = new Vector3(a.M21, a.M22, a.M23);
-        var upB = new Vector3(b.M21, b.M22, b.M23);
-        // Chords of unit vectors: the turn in radians, near enough for small turns (and larger for large ones).
-        float turn = MathF.Max(Vector3.Distance(forwardA, forwardB), Vector3.Distance(upA, upB));
-        float focal = 0.5f * MathF.Max(to.Width * MathF.Abs(to.Projection.M11), to.Height * MathF.Abs(to.Projection.M22));
-        // Points towards the corners of the view move further on screen than the centre's: by up to 1 + tan² of the half-angles.
-        focal *= 1f + 1f / (to.Projection.M11 * to.Projection.M11) + 1f / (to.Projection.M22 * to.Projection.M22);
-        return focal * (travel / nearest + turn);
+        Matrix4x4 toViewProjection = to.View * to.Projection;
+        var half = new Vector2(0.5f * to.Width, 0.5f * to.Height);
+        float worst = 0f;
+        for (int gy = -ShiftGrid; gy <= ShiftGrid; gy++)
+        {
+            for (int gx = -ShiftGrid; gx <= ShiftGrid; gx++)
+            {
+                var ndc = new Vector2(gx, gy) / ShiftGrid;
+                // The ray through this point of the old picture, in the old view's space.
+                Vector4 onRay = Vector4.Transform(new Vector4(ndc, 0.5f, 1f), unproject);
+                Vector3 ray = Vector3.Normalize(new Vector3(onRay.X, onRay.Y, onRay.Z) / onRay.W);
+                Vector2 was = ndc * half;
+                worst = MathF.Max(worst, Moved(new Vector4(ray, 0f), fromInverse, toViewProjection, half, was));
+                if (float.IsFinite(nearest))
+                {
+                    worst = MathF.Max(worst, Moved(new Vector4(ray * nearest, 1f), fromInverse, toViewProjection, half, was));
+                }
+            }
+        }
+        return worst * ShiftMargin;
+    }
+
+    // Grid points each side of the centre, and the allowance for the points between them.
+    private const int ShiftGrid = 4;
+    private const float ShiftMargin = 1.1f;
+
+    private static float Moved(Vector4 inOldView, in Matrix4x4 fromInverse, in Matrix4x4 toViewProjection, Vector2 half, Vector2 was)
+    {
+        Vector4 clip = Vector4.Transform(Vector4.Transform(inOldView, fromInverse), toViewProjection);
+        if (clip.W <= 1e-6f)
+        {
+            return float.PositiveInfinity; // behind the new eye
+        }
+        var now = new Vector2(clip.X, clip.Y) / clip.W * half;
+        return Vector2.Distance(now, was);
     }
 
     /// <summary>Whether the cache is off for good (the framebuffer or the copy failed): the caller must draw instead.</summary>

@@ -7,29 +7,33 @@ namespace MechaRampage.Desktop.Rendering;
 /// <summary>
 /// Writes the triangles the renderer submitted in one frame (each draw's geometry, model matrix and camera)
 /// to a file, for the raw-drawing yardstick in the bench project. Asked for with MECHARAMPAGE_CAPTURE=FILE;
-/// MECHARAMPAGE_CAPTURE_FRAME=N picks the rendered frame (600 unless given). Off, it costs one null check a draw.
+/// MECHARAMPAGE_CAPTURE_FRAME=N (or N,M,...) picks the rendered frames (600 unless given): each kept frame is
+/// appended to the file as a record of its own, so the yardstick can draw a spread of frames, not one that happened
+/// to look at little. Off, it costs one null check a draw.
 /// </summary>
 internal sealed class FrameCapture
 {
     public const int Magic = 0x3150434D; // "MCP1"
 
     private readonly string _path;
-    private readonly int _frame;
+    private readonly IReadOnlyList<int> _frames;
+    private int _next;
+    private int _frame;
     private readonly Dictionary<(object Source, int Start, int Count), int> _geometryIds = new();
     private readonly List<float[]> _geometry = new();
     private readonly List<(int Camera, int Geometry, Matrix4x4 Model)> _draws = new();
     private readonly List<(int X, int Y, int W, int H, Matrix4x4 View, Matrix4x4 Projection)> _cameras = new();
     private int _rendered;
 
-    private FrameCapture(string path, int frame)
+    private FrameCapture(string path, IReadOnlyList<int> frames)
     {
         _path = path;
-        _frame = frame;
+        _frames = frames;
     }
 
     /// <summary>The capture the options ask for, or null.</summary>
     public static FrameCapture? For(RenderOptions options)
-        => options.CapturePath is { } path ? new FrameCapture(path, options.CaptureFrame) : null;
+        => options.CapturePath is { } path ? new FrameCapture(path, options.CaptureFrames) : null;
 
     /// <summary>True while the frame being rendered is the one to keep.</summary>
     public bool Active { get; private set; }
@@ -39,7 +43,11 @@ internal sealed class FrameCapture
     public void BeginFrame()
     {
         _rendered++;
-        Active = !Done && _rendered == _frame;
+        Active = !Done && _rendered == _frames[_next];
+        if (Active)
+        {
+            _frame = _rendered;
+        }
     }
 
     public void Camera(int x, int glY, int w, int h, in Matrix4x4 view, in Matrix4x4 projection)
@@ -113,8 +121,10 @@ internal sealed class FrameCapture
             return;
         }
         Active = false;
-        Done = true;
-        using (var w = new BinaryWriter(File.Create(_path)))
+        _next++;
+        Done = _next == _frames.Count;
+        // The first kept frame starts the file; the others follow it.
+        using (var w = new BinaryWriter(new FileStream(_path, _next == 1 ? FileMode.Create : FileMode.Append, FileAccess.Write)))
         {
             w.Write(Magic);
             w.Write(width);
@@ -152,6 +162,10 @@ internal sealed class FrameCapture
             triangles += _geometry[d.Geometry].Length / 9;
         }
         log($"capture: frame {_frame}, {_cameras.Count} cameras, {_draws.Count} draws, {triangles} triangles written to {_path}");
+        _geometryIds.Clear();
+        _geometry.Clear();
+        _draws.Clear();
+        _cameras.Clear();
     }
 
     private static void WriteMatrix(BinaryWriter w, in Matrix4x4 m)

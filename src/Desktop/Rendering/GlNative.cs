@@ -9,6 +9,8 @@ namespace MechaRampage.Desktop.Rendering;
 internal static unsafe class GlNative
 {
     public const int DepthBufferBit = 0x00000100;
+    public const int StencilBufferBit = 0x00000400;
+    public const int ColorBufferBit = 0x00004000;
     private const int Texture2D = 0x0DE1;
     private const int TextureCompareMode = 0x884C;
     private const int TextureCompareFunc = 0x884D;
@@ -87,6 +89,13 @@ internal static unsafe class GlNative
 
     /// <summary>Copies colour and depth, pixel for pixel, from one framebuffer to another; true when GL took it.</summary>
     public static bool CopyPicture(uint from, uint to, int x, int y, int width, int height)
+        => Copy(from, to, x, y, width, height, ColorBufferBit | DepthBufferBit);
+
+    /// <summary>Copies colour alone, pixel for pixel, from one framebuffer to another; true when GL took it.</summary>
+    public static bool CopyColour(uint from, uint to, int x, int y, int width, int height)
+        => Copy(from, to, x, y, width, height, ColorBufferBit);
+
+    private static bool Copy(uint from, uint to, int x, int y, int width, int height, int mask)
     {
         while (s_getError() != 0)
         {
@@ -94,7 +103,7 @@ internal static unsafe class GlNative
         }
         Raylib_cs.Rlgl.BindFramebuffer(0x8CA8, from); // read
         Raylib_cs.Rlgl.BindFramebuffer(0x8CA9, to);   // draw
-        s_blitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, 0x4000 | DepthBufferBit, 0x2600); // colour and depth, nearest
+        s_blitFramebuffer(x, y, x + width, y + height, x, y, x + width, y + height, mask, 0x2600); // nearest
         Raylib_cs.Rlgl.BindFramebuffer(0x8D40, to);
         return s_getError() == 0;
     }

@@ -25,13 +25,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int MaxPointLights = 4;
 
     // A software rasteriser shades vertices on this thread and pixels on its own threads, but only starts on
-    // the pixels at a flush: handing over work every few thousand triangles lets both run at once.
-    private const int FlushEveryTriangles = 4000;
+    // the pixels at a flush: handing over work now and then lets both run at once. Each flush wakes every
+    // rasteriser thread and costs the process 1-2 ms of CPU, so only a few a frame (every 4,000 triangles cost
+    // endless 4-8 ms of CPU a frame more than every 16,000, and bought no wall time on a busy machine).
+    private const int FlushEveryTriangles = 16000;
     private const float RestingCellMetres = 48f;
-
-    // The sky dome's tessellation: smooth enough for a gradient, few enough triangles to cost nothing.
-    private const int SkySegments = 16;
-    private const int SkyRings = 10;
 
     // Soft round textures: the blob shadow under things and the particle sprite (size in pixels, fall-off power).
     private const int BlobTextureSize = 64;
@@ -66,7 +64,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _sky;
     private readonly LitShader _depth;
     private readonly ShadowMap? _shadow;
-    private readonly Mesh _skyDome = Mesh.Sphere(1f, SkySegments, SkyRings, smooth: true, name: "Sky dome");
+    private readonly SkyDome _skyDome = new();
     private readonly uint _blobTexture;
     private readonly uint _particleTexture;
     private readonly Vector4[] _pointPos = new Vector4[MaxPointLights];
@@ -88,6 +86,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _uploadsSeen;
     private int _staticStamp;
     private int _trianglesSinceFlush;
+    // This camera's sky: the dome to draw (its lower rings left out where they would show no sun glow) and whether it is cut.
+    private Mesh _skyMesh = null!;
+    private bool _skyCut;
     // Squared distance past which the fog hides everything the lighting shader draws (infinite without fog).
     private float _fogHidesSquared = float.PositiveInfinity;
 
@@ -97,6 +98,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private int _blobs;
     private int _particles;
     private int _dynamicBatches;
+    // The pixels this frame may draw alone (see Render), or null.
+    private PixelRect? _part;
 
     public SceneRenderer(RenderOptions options)
     {
@@ -163,8 +166,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return freed;
     }
 
-    public void Render(Runtime runtime, int screenWidth, int screenHeight)
+    /// <summary>Whether the last frame drew only the part it was given (its still part was exactly the kept picture's).</summary>
+    public bool DrewPartOnly { get; private set; }
+
+    /// <summary>
+    /// Draws the frame; given <paramref name="part"/>, only those pixels when the kept backdrop shows the still part
+    /// exactly as the frame before did (the rest of the target then holds the frame before's), else all of them.
+    /// </summary>
+    public void Render(Runtime runtime, int screenWidth, int screenHeight, PixelRect? part = null)
     {
+        _part = part;
+        DrewPartOnly = false;
         (_drawCalls, _triangles, _blobs, _particles, _dynamicBatches) = (0, 0, 0, 0, 0);
         _capture?.BeginFrame();
         RenderWorld world = RenderWorld.Get(runtime);
@@ -234,6 +246,80 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             gpu.Trim(batch.PieceCount);
             gpu.Version = batch.Version;
+        }
+    }
+
+    /// <summary>
+    /// The window pixels this frame's moving things cover (moving and unmerged renderers, blob shadows, particles) under
+    /// the one camera that fills the window; false when that cannot be told (other cameras, a box behind the eye).
+    /// </summary>
+    public bool MovingArea(Runtime runtime, int screenWidth, int screenHeight, out PixelRect area)
+    {
+        area = default;
+        RenderWorld world = RenderWorld.Get(runtime);
+        if (world.Cameras.Length != 1)
+        {
+            return false;
+        }
+        Camera camera = world.Cameras[0];
+        ViewportRect v = camera.Viewport;
+        if (v.X != 0f || v.Y != 0f || v.Width != 1f || v.Height != 1f)
+        {
+            return false;
+        }
+        var covered = new ScreenBounds(camera.RenderViewMatrix * camera.GetProjectionMatrix(screenWidth / (float)screenHeight), screenWidth, screenHeight);
+        int mask = camera.CullingMask;
+        foreach (MeshRenderer mr in world.DynamicRenderers)
+        {
+            if (mr.Mesh is { } mesh && !(mr.Resting && _options.MergeResting) && (mask & (1 << (mr.GameObject.Layer & 31))) != 0)
+            {
+                covered.Add(mesh, mr.Transform.LocalToWorldMatrix, mr.WorldBounds);
+            }
+        }
+        foreach (StaticBatcher batcher in _stillBatchers)
+        {
+            foreach (MeshRenderer mr in batcher.Unmerged)
+            {
+                if (mr.Mesh is { } mesh)
+                {
+                    covered.Add(mesh, mr.Transform.LocalToWorldMatrix, mr.WorldBounds);
+                }
+            }
+        }
+        foreach (BlobShadow b in world.BlobShadows)
+        {
+            // As drawn: a square on the ground, grown by up to 30% as its caster rises.
+            Vector3 p = b.Transform.Position;
+            float radius = b.Radius * 1.3f;
+            covered.Add(new Bounds(new Vector3(p.X - radius, b.GroundHeight - 0.1f, p.Z - radius), new Vector3(p.X + radius, b.GroundHeight + 0.1f, p.Z + radius)));
+        }
+        if (runtime.GetSystem<ParticleRegistry>() is { } registry)
+        {
+            IReadOnlyList<ParticleSystem> live = registry.Live;
+            for (int i = 0; i < live.Count; i++)
+            {
+                ParticleSystem ps = live[i];
+                bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
+                Matrix4x4 toWorld = local ? ps.Transform.LocalToWorldMatrix : Matrix4x4.Identity;
+                foreach (ref readonly Particle p in ps.Particles)
+                {
+                    // A facing square of the particle's size round its centre: inside the cube of that size.
+                    Vector3 c = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                    float half = p.Size * 0.5f;
+                    covered.Add(new Bounds(c - new Vector3(half), c + new Vector3(half)));
+                }
+            }
+        }
+        area = covered.Rect;
+        return !covered.Unbounded;
+    }
+
+    /// <summary>Copies the kept backdrop's pixels in a part of the target: only right after a frame that <see cref="DrewPartOnly"/>.</summary>
+    public void ShowStill(PixelRect part, int targetHeight)
+    {
+        if (DrewPartOnly)
+        {
+            _backdrop.Show(part.X, part.BottomUp(targetHeight), part.Width, part.Height, countReuse: false);
         }
     }
 
@@ -320,7 +406,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         bool keepable = _options.CacheBackdrop && world.Cameras.Length == 1 && camera.ClearFlags != CameraClearFlags.DepthOnly
             && x == 0 && glY == 0 && w == targetWidth && h == targetHeight;
         BackdropCache.Key key = keepable ? BackdropKey(camera, view, proj, w, h, settings, frustum, eye) : default;
-        bool fromCache = keepable && _backdrop.Holds(key) && _backdrop.Show(key);
+        bool holds = keepable && _backdrop.Holds(key);
+        PixelRect shown = new(x, y, w, h);
+        if (holds && _part is { } part)
+        {
+            // Only the part that moves; the scissor keeps every draw below inside it.
+            shown = part;
+            Rlgl.Scissor(part.X, part.BottomUp(targetHeight), part.Width, part.Height);
+            DrewPartOnly = true;
+        }
+        bool fromCache = holds && _backdrop.Show(shown.X, shown.BottomUp(targetHeight), shown.Width, shown.Height);
         if (!fromCache && keepable && _backdrop.ShouldTake(key))
         {
             // The camera barely moved since the last frame: draw the still part into the cache and copy it here, then the rest over it.
@@ -447,7 +542,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         float radius = camera.FarClipPlane * 0.9f;
         Matrix4x4 model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
-        _capture?.Draw(_skyDome, 0, _skyDome.Triangles.Length, model);
+        _capture?.Draw(_skyMesh, 0, _skyMesh.Triangles.Length, model);
         if (draw)
         {
             Rlgl.EnableShader(_sky.Id);
@@ -455,7 +550,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             LitShader.SetMatrix(_sky.Mvp, model * vp);
             Rlgl.DisableBackfaceCulling();
             Rlgl.DisableDepthMask();
-            _gpu.Mesh(_skyDome).Draw();
+            _gpu.Mesh(_skyMesh).Draw();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             _drawCalls++;
@@ -532,18 +627,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return d.LengthSquared();
     }
 
-    private static void ClearTarget(Camera camera, RenderSettings settings)
+    private void ClearTarget(Camera camera, RenderSettings settings)
     {
         switch (camera.ClearFlags)
         {
             case CameraClearFlags.DepthOnly:
-                GlNative.Clear(GlNative.DepthBufferBit);
+                GlNative.Clear(GlNative.DepthBufferBit | GlNative.StencilBufferBit);
                 break;
             case CameraClearFlags.SolidColor:
                 Clear(camera.BackgroundColor);
                 break;
             default:
-                Clear(settings.SkyHorizonColor);
+                // Under a cut dome the cleared colour is the sky's own below the horizon.
+                EngineColor h = settings.SkyHorizonColor;
+                Clear(_skyCut ? new EngineColor(h.R * SkyDome.BelowHorizonShade, h.G * SkyDome.BelowHorizonShade, h.B * SkyDome.BelowHorizonShade, h.A) : h);
                 break;
         }
     }
@@ -564,13 +661,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         state.Add(camera.BackgroundColor);
         state.Add(camera.FarClipPlane);
         state.Add(settings.SkyHorizonColor);
+        state.Add(_skyCut);
         // Finding the nearest surface walks triangles: only worth it for a camera that barely moved since the last frame.
         float nearest = Vector3.DistanceSquared(eye, _lastEye) < 0.01f ? NearestStill(frustum, eye) : 0f;
         _lastEye = eye;
         return new BackdropCache.Key(view, proj, 0, 0, w, h, nearest, state.ToHashCode());
     }
 
-    /// <summary>Metres from the eye to the nearest merged piece in view (infinite when none is).</summary>
+    /// <summary>Metres from the eye to the nearest point of a merged piece inside the view (infinite when none is).</summary>
     private float NearestStill(in Frustum frustum, Vector3 eye)
     {
         float nearest = float.PositiveInfinity;
@@ -591,7 +689,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Bounds box = gpu.Pieces[p].Bounds;
                     if (frustum.Intersects(box) && DistanceSquared(box, eye) < nearest)
                     {
-                        nearest = MathF.Min(nearest, NearestTriangle(batch.Pieces[p], eye, nearest));
+                        nearest = VisibleNearest.DistanceSquared(batch.Pieces[p], eye, frustum, nearest);
                     }
                 }
             }
@@ -599,67 +697,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return MathF.Sqrt(nearest);
     }
 
-    /// <summary>Squared distance from a point to the nearest triangle of a piece, or <paramref name="best"/> when none is nearer.</summary>
-    private static float NearestTriangle(GeometryBuffer piece, Vector3 point, float best)
-    {
-        float[] pos = piece.Positions;
-        ushort[] idx = piece.Indices;
-        for (int i = 0; i + 2 < piece.IndexCount; i += 3)
-        {
-            int ia = idx[i] * 3, ib = idx[i + 1] * 3, ic = idx[i + 2] * 3;
-            var a = new Vector3(pos[ia], pos[ia + 1], pos[ia + 2]);
-            var b = new Vector3(pos[ib], pos[ib + 1], pos[ib + 2]);
-            var c = new Vector3(pos[ic], pos[ic + 1], pos[ic + 2]);
-            best = MathF.Min(best, Vector3.DistanceSquared(point, ClosestOnTriangle(point, a, b, c)));
-        }
-        return best;
-    }
-
-    // The closest point of triangle abc to p, by the region p falls in (vertex, edge or face).
-    private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
-    {
-        Vector3 ab = b - a, ac = c - a, ap = p - a;
-        float d1 = Vector3.Dot(ab, ap), d2 = Vector3.Dot(ac, ap);
-        if (d1 <= 0f && d2 <= 0f)
-        {
-            return a;
-        }
-        Vector3 bp = p - b;
-        float d3 = Vector3.Dot(ab, bp), d4 = Vector3.Dot(ac, bp);
-        if (d3 >= 0f && d4 <= d3)
-        {
-            return b;
-        }
-        float vc = d1 * d4 - d3 * d2;
-        if (vc <= 0f && d1 >= 0f && d3 <= 0f)
-        {
-            return a + ab * (d1 / (d1 - d3));
-        }
-        Vector3 cp = p - c;
-        float d5 = Vector3.Dot(ab, cp), d6 = Vector3.Dot(ac, cp);
-        if (d6 >= 0f && d5 <= d6)
-        {
-            return c;
-        }
-        float vb = d5 * d2 - d1 * d6;
-        if (vb <= 0f && d2 >= 0f && d6 <= 0f)
-        {
-            return a + ac * (d2 / (d2 - d6));
-        }
-        float va = d3 * d6 - d5 * d4;
-        if (va <= 0f && d4 - d3 >= 0f && d5 - d6 >= 0f)
-        {
-            return b + (c - b) * ((d4 - d3) / (d4 - d3 + (d5 - d6)));
-        }
-        float denom = 1f / (va + vb + vc);
-        return a + ab * (vb * denom) + ac * (vc * denom);
-    }
-
     private static void Clear(EngineColor c)
     {
         (byte r, byte g, byte b, byte a) = c.ToBytes();
         Rlgl.ClearColor(r, g, b, a);
-        Rlgl.ClearScreenBuffers();
+        // Stencil too, though nothing uses it: a software rasteriser clears depth alone from a depth-and-stencil
+        // buffer a pixel at a time (keeping the stencil bits), and both at once as one fill.
+        if (GlNative.Loaded)
+        {
+            GlNative.Clear(GlNative.ColorBufferBit | GlNative.DepthBufferBit | GlNative.StencilBufferBit);
+        }
+        else
+        {
+            Rlgl.ClearScreenBuffers();
+        }
     }
 
     /// <summary>Sets what is the same for the whole camera (sun, sky, fog, shadows, point lights) on every program.</summary>
@@ -719,6 +770,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 LitShader.SetVec4Array(lit.PointColor, _pointColor.AsSpan(0, _pointCount));
             }
         }
+        _skyMesh = _skyDome.Pick(sunDir, sunColor, out _skyCut);
         Rlgl.EnableShader(_sky.Id);
         LitShader.SetVec3(_sky.SunDir, sunDir);
         LitShader.SetVec3(_sky.SunColor, sunColor);
@@ -982,8 +1034,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!begun)
                 {
                     Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+                    // After Begin: rlgl gives a draw of a new mode the default texture.
+                    Rlgl.Begin(DrawMode.Triangles);
                     Rlgl.SetTexture(_particleTexture);
-                    Rlgl.Begin(DrawMode.Quads);
                     begun = true;
                 }
                 bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
@@ -1003,16 +1056,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                         continue;
                     }
                     (byte r, byte g, byte b, byte a) = p.Color.ToBytes();
-                    Vector3 dx = right * half, dy = up * half;
                     Rlgl.Color4ub(r, g, b, a);
-                    Rlgl.TexCoord2f(0f, 0f);
-                    Vertex(c - dx + dy);
-                    Rlgl.TexCoord2f(0f, 1f);
-                    Vertex(c - dx - dy);
-                    Rlgl.TexCoord2f(1f, 1f);
-                    Vertex(c + dx - dy);
-                    Rlgl.TexCoord2f(1f, 0f);
-                    Vertex(c + dx + dy);
+                    Sprite(c, right * half, up * half);
                     _particles++;
                 }
             }
@@ -1025,6 +1070,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    // The particle texture is clear outside its inscribed circle, so a sprite is the octagon round that circle:
+    // the same picture with a sixth fewer pixels blended than the square (particles overlap thickly in a blast).
+    private static readonly Vector2[] OctagonCorners = Octagon();
+
+    private static Vector2[] Octagon()
+    {
+        var corners = new Vector2[8];
+        float reach = 1f / MathF.Cos(MathF.PI / 8f);
+        for (int k = 0; k < 8; k++)
+        {
+            float angle = MathF.PI / 8f + k * MathF.PI / 4f;
+            corners[k] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach;
+        }
+        return corners;
+    }
+
+    /// <summary>One particle facing the camera, as six triangles fanned from one corner (inside rlgl's Begin(Triangles)).</summary>
+    private static void Sprite(Vector3 centre, Vector3 right, Vector3 up)
+    {
+        for (int k = 1; k < 7; k++)
+        {
+            SpriteCorner(centre, right, up, OctagonCorners[0]);
+            SpriteCorner(centre, right, up, OctagonCorners[k]);
+            SpriteCorner(centre, right, up, OctagonCorners[k + 1]);
+        }
+    }
+
+    private static void SpriteCorner(Vector3 centre, Vector3 right, Vector3 up, Vector2 at)
+    {
+        // u runs along right, v down from the top, as on the square it replaces.
+        Rlgl.TexCoord2f(0.5f + 0.5f * at.X, 0.5f - 0.5f * at.Y);
+        Vertex(centre + right * at.X + up * at.Y);
+    }
 
     /// <summary>White with alpha falling from the centre: the soft disc of blob shadows and particles.</summary>
     private static byte[] RadialTexture(int size, float power)

@@ -209,7 +209,7 @@ internal static class ShaderSources
             vec3 sky = mix(uSkyHorizon, uSkyTop, pow(up, 0.55));
             sky = mix(sky, uSkyHorizon * 0.82, clamp(-dir.y * 6.0, 0.0, 1.0));
             float sun = max(dot(dir, uSunDir), 0.0);
-            sky += uSunColor * (pow(sun, 600.0) * 2.5 + pow(sun, 12.0) * 0.22);
+            sky += uSunColor * (pow(sun, 600.0) * 2.5 + pow(sun, 12.0) * 0.22); // SkyDome.Glow leaves out rings by these terms
             finalColor = vec4(sky, 1.0);
         }
         """;

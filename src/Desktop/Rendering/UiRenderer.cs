@@ -26,6 +26,13 @@ internal sealed unsafe class UiRenderer : IDisposable
     private byte[] _line = new byte[1024];
     private readonly int[] _lineStart = new int[MaxLines];
     private readonly int[] _lineLength = new int[MaxLines];
+    // This frame's draw list and focus (from Prepare), and the looks of the last list's items.
+    private IReadOnlyList<UiDrawItem> _items = [];
+    private Selectable? _focused;
+    private readonly List<int> _looks = [];
+    private readonly List<PixelRect> _covered = [];
+    // What DrawText touched when only measuring: min x, min y, max x, max y.
+    private Vector4 _extent;
 
     public UiRenderer(GpuResources gpu) => _gpu = gpu;
 
@@ -36,14 +43,138 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     public int ItemsDrawn { get; private set; }
 
-    public void Draw(UiSystem ui)
+    /// <summary>
+    /// Takes this frame's draw list and tells whether it looks different from the last one's: any item's place,
+    /// colours, text, picture, fill, state or focus (then whatever the UI covers must be drawn again).
+    /// </summary>
+    /// <returns>
+    /// The window pixels that changed (what the changed items covered before and cover now; empty when none did),
+    /// or null when the list itself changed (items came or went): then anything may have.
+    /// </returns>
+    public PixelRect? Prepare(UiSystem ui)
     {
+        _items = ui.BuildDrawList();
+        _focused = ui.Focused;
+        bool reordered = _items.Count != _looks.Count;
+        PixelRect changed = default;
+        for (int i = 0; i < _items.Count; i++)
+        {
+            int look = Look(_items[i], _focused);
+            if (i == _looks.Count)
+            {
+                _looks.Add(look);
+                _covered.Add(Covered(_items[i]));
+            }
+            else if (_looks[i] != look)
+            {
+                PixelRect now = Covered(_items[i]);
+                changed = changed.Union(_covered[i]).Union(now);
+                _covered[i] = now;
+                _looks[i] = look;
+            }
+        }
+        if (_looks.Count > _items.Count)
+        {
+            _looks.RemoveRange(_items.Count, _looks.Count - _items.Count);
+            _covered.RemoveRange(_items.Count, _covered.Count - _items.Count);
+        }
+        return reordered ? null : changed;
+    }
+
+    /// <summary>
+    /// The window pixels an item's drawing can touch: its rectangle, with room for the focus ring, a slider's
+    /// handle, drop shadows and lips, and its text where it runs past the rectangle.
+    /// </summary>
+    private PixelRect Covered(in UiDrawItem item)
+    {
+        UiRectangle r = item.Rect;
+        float s = MathF.Min(item.Scale.X, item.Scale.Y);
+        float margin = 2f + 6f * s;
+        if (item.Selectable is { } control && control == _focused)
+        {
+            margin += 5f * s + MathF.Max(2f, 4f * s);
+        }
+        if (item.Selectable is Slider slider)
+        {
+            margin += slider.HandleSize * s * 0.5f + 2f * s;
+        }
+        _extent = new Vector4(r.X - margin, r.Y - margin, r.X + r.Width + margin, r.Y + r.Height + margin);
+        if (item.Text is { } text && text.Value.Length > 0)
+        {
+            DrawText(text, r, item.Scale, draw: false);
+        }
+        int x0 = (int)MathF.Floor(_extent.X), y0 = (int)MathF.Floor(_extent.Y);
+        return new PixelRect(x0, y0, (int)MathF.Ceiling(_extent.Z) - x0, (int)MathF.Ceiling(_extent.W) - y0);
+    }
+
+    /// <summary>Everything an item is drawn from, hashed: two equal values draw the same pixels.</summary>
+    internal static int Look(in UiDrawItem item, Selectable? focused)
+    {
+        var h = new HashCode();
+        h.Add(item.Rect);
+        h.Add(item.Scale);
+        if (item.Image is { } image)
+        {
+            h.Add(image.Color);
+            h.Add(image.Texture);
+            h.Add(image.Texture?.Version ?? 0);
+            h.Add(image.Rounded);
+            h.Add(image.Star);
+            h.Add(image.CornerRadius);
+            h.Add(image.Filled);
+            h.Add(image.FillAmount);
+            h.Add(image.FillMethod);
+            h.Add(image.FillOrigin);
+            h.Add(image.FillClockwise);
+        }
+        if (item.Text is { } text)
+        {
+            h.Add(text.Value);
+            h.Add(text.Color);
+            h.Add(text.FontSize);
+            h.Add(text.Bold);
+            h.Add(text.Alignment);
+        }
+        if (item.Selectable is { } control)
+        {
+            h.Add(control);
+            h.Add(control.State);
+            h.Add(control.CurrentTint);
+            h.Add(control == focused);
+            switch (control)
+            {
+                case Slider slider:
+                    h.Add(slider.NormalizedValue);
+                    h.Add(slider.Direction);
+                    h.Add(slider.TrackColor);
+                    h.Add(slider.FillColor);
+                    h.Add(slider.HandleColor);
+                    h.Add(slider.HandleSize);
+                    break;
+                case Toggle toggle:
+                    h.Add(toggle.IsOn);
+                    h.Add(toggle.CheckColor);
+                    break;
+            }
+        }
+        return h.ToHashCode();
+    }
+
+    /// <summary>Draws the list <see cref="Prepare"/> took; given a part (window pixels), only inside it.</summary>
+    public void Draw(PixelRect? part = null)
+    {
+        if (part is { } clip)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(clip.X, clip.BottomUp(Raylib.GetScreenHeight()), clip.Width, clip.Height);
+        }
         // Shapes are drawn from the white corner of the font atlas last used for text, so panels and labels
         // share one texture and raylib's batch is not split at every change between them.
         UseShapesFrom(_fonts.Pick(22f, bold: true));
-        IReadOnlyList<UiDrawItem> items = ui.BuildDrawList();
+        IReadOnlyList<UiDrawItem> items = _items;
         ItemsDrawn = items.Count;
-        Selectable? focused = ui.Focused;
+        Selectable? focused = _focused;
         UiRectangle focusRect = default;
         Vector2 focusScale = default;
         for (int i = 0; i < items.Count; i++)
@@ -54,6 +185,10 @@ internal sealed unsafe class UiRenderer : IDisposable
             {
                 focusRect = item.Rect;
                 focusScale = item.Scale;
+            }
+            if (part is { } only && !_covered[i].Intersects(only))
+            {
+                continue; // all its pixels lie outside the part: the kept picture already shows them
             }
             EngineColor tint = control?.CurrentTint ?? EngineColor.White;
             if (item.Image is { } image)
@@ -84,6 +219,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         Raylib.SetShapesTexture(new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }, new Rectangle(0f, 0f, 1f, 1f));
         _shapesTexture = 0;
+        if (part is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
     }
 
     private uint _shapesTexture;
@@ -334,7 +474,8 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     // Texts.
 
-    private void DrawText(Text text, UiRectangle rect, Vector2 scale)
+    /// <summary>Draws a text (or, with <paramref name="draw"/> false, only grows <see cref="_extent"/> to what it would touch).</summary>
+    private void DrawText(Text text, UiRectangle rect, Vector2 scale, bool draw = true)
     {
         EngineColor color = text.Color;
         if (color.A <= 0f)
@@ -343,7 +484,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         float size = MathF.Max(1f, text.FontSize * scale.Y);
         Font font = _fonts.Pick(size, text.Bold);
-        UseShapesFrom(font);
+        if (draw)
+        {
+            UseShapesFrom(font);
+        }
         int length = Encode(text.Value);
         int lines = Wrap(font, size, length, rect.Width);
         float lineStep = size * LineHeight;
@@ -372,6 +516,12 @@ internal sealed unsafe class UiRenderer : IDisposable
                     _ => rect.X + (rect.Width - measured.X) * 0.5f,
                 };
                 var at = new Vector2(MathF.Round(x), MathF.Round(y + i * lineStep));
+                if (!draw)
+                {
+                    _extent = new Vector4(MathF.Min(_extent.X, at.X - 2f), MathF.Min(_extent.Y, at.Y - 2f),
+                        MathF.Max(_extent.Z, at.X + measured.X + 2f), MathF.Max(_extent.W, at.Y + MathF.Max(measured.Y, lineStep) + offset + 2f));
+                    continue;
+                }
                 if (shadow)
                 {
                     Raylib.DrawTextEx(font, (sbyte*)line, at + new Vector2(0f, offset), size, 0f, under);

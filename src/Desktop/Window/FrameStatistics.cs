@@ -81,7 +81,7 @@ public sealed class FrameStatistics
     {
         if (_count == 0)
         {
-            return $"benchmark: too short to measure ({_seen} frames, {_warmupFrames} are warm-up)";
+            return $"benchmark: too short to measure ({_seen} frames, {_warmupFrames} are warm-up){extra}";
         }
         double total = 0;
         for (int i = 0; i < _count; i++)

@@ -57,6 +57,11 @@ public sealed class WindowHost : IDisposable
     private bool _holding;
     private double _scaleSum;
     private long _scaleFrames;
+    private readonly KeptFrame _kept = new();
+    private bool _keepFrame;
+    private int _backdropReuses;
+    private int _framesSinceBackdropHeld;
+    private const int KeptFrameGraceFrames = 3;
 
     public WindowHost(GameSession session) => _session = session;
 
@@ -124,6 +129,7 @@ public sealed class WindowHost : IDisposable
         _scaler = new RenderScaler(adaptive: false, render.FixedRenderScale);
         _scene = new SceneRenderer(render);
         _session.Runtime.Scenes.SceneUnloaded += BetweenScenes;
+        _keepFrame = render.KeepFrame;
         _ui = new UiRenderer(_scene.Gpu);
         if (_ui.FontFallback)
         {
@@ -224,8 +230,12 @@ public sealed class WindowHost : IDisposable
         long stepped = _clock.ElapsedTicks;
 
         Raylib.BeginDrawing();
-        Draw3D(runtime, width, height);
-        _ui!.Draw(ui);
+        PixelRect? uiChanged = _ui!.Prepare(ui);
+        if (!DrawKept(runtime, width, height, uiChanged))
+        {
+            Draw3D(runtime, width, height);
+            _ui.Draw();
+        }
         // Under the ads: a full-screen ad covers it like the rest of the game (and keeps its close button clear).
         _saveNotice.Draw(runtime, _ui.Fonts, width, height);
         _ads.Draw(runtime, _ui.Fonts, width, height);
@@ -265,7 +275,6 @@ public sealed class WindowHost : IDisposable
         return true;
     }
 
-    // A scene load leaves the last scene's garbage and, once the new scene has drawn a while, its GPU copies.
     // Between scenes the renderer lets go of the old scene, and what it leaves is collected before the new one is
     // built: the peak of a load is then the new scene and its garbage, not both scenes at once.
     private void BetweenScenes()
@@ -304,6 +313,56 @@ public sealed class WindowHost : IDisposable
                     $"memory handed back after scene {runtime.Scenes.ActiveSceneIndex}: {freed} GPU copies freed, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MiB"));
             }
         }
+    }
+
+    /// <summary>
+    /// The 3D view and the UI through the kept picture, when the frame before drew its still part from the kept
+    /// backdrop and the UI looks as it did: then only what moves is drawn again. False when this frame must be
+    /// drawn straight into the window (the kept picture is then forgotten).
+    /// </summary>
+    private bool DrawKept(Runtime runtime, int width, int height, PixelRect? uiChanged)
+    {
+        // A backdrop kept in one of the last frames is likely kept again (a drifting camera takes it anew every few
+        // frames); a scene that never keeps it would only pay the copy to the window.
+        int reuses = _scene!.BackdropReuses;
+        _framesSinceBackdropHeld = reuses != _backdropReuses ? 0 : _framesSinceBackdropHeld + 1;
+        _backdropReuses = reuses;
+        bool backdropHeld = _framesSinceBackdropHeld < KeptFrameGraceFrames;
+        if (!_keepFrame || !_kept.Usable || uiChanged is not { } changed || !backdropHeld || RenderWorld.Get(runtime).HoldPicture || _scaler.Scale < 0.999f
+            || !_scene.MovingArea(runtime, width, height, out PixelRect moving) || !_kept.Worth(width, height, moving, changed))
+        {
+            _kept.Invalidate();
+            return false;
+        }
+        bool parts = _kept.Begin(width, height, moving, changed);
+        _scene.Render(runtime, width, height, parts ? _kept.MovingPart : null);
+        parts &= _scene.DrewPartOnly;
+        if (!parts)
+        {
+            _ui!.Draw();
+        }
+        else
+        {
+            // Nothing moves over the other part (it lies outside every moving thing's pixels, now and last frame): the still picture there.
+            PixelRect other = _kept.OtherPart;
+            if (!other.IsEmpty)
+            {
+                _scene.ShowStill(other, height);
+            }
+            _ui!.Draw(_kept.MovingPart);
+            if (!other.IsEmpty)
+            {
+                _ui.Draw(other);
+            }
+        }
+        _scaleSum += 1.0;
+        _scaleFrames++;
+        if (!_kept.End(parts))
+        {
+            Draw3D(runtime, width, height);
+            _ui.Draw();
+        }
+        return true;
     }
 
     /// <summary>The 3D view, straight into the window or, when frames run slow, smaller and scaled up.</summary>
@@ -422,7 +481,7 @@ public sealed class WindowHost : IDisposable
         {
             RenderStats s = _scene!.Stats;
             string extra = $"; last frame {s.DrawCalls} draw calls ({s.Batches} of them batched moving meshes), {s.Triangles} triangles, {_ui!.ItemsDrawn} UI items; " +
-                           $"static rebuilds {_scene.StaticRebuilds} ({_scene.HiddenTriangles} pressed-together triangles left out), shadow map renders {_scene.ShadowRenders}, still backdrop reused {_scene.BackdropReuses} frames; " +
+                           $"static rebuilds {_scene.StaticRebuilds} ({_scene.HiddenTriangles} pressed-together triangles left out), shadow map renders {_scene.ShadowRenders}, still backdrop reused {_scene.BackdropReuses} frames, only the moving part drawn {_kept.PartFrames} frames; " +
                            $"3D resolution {(_scaler.Adaptive ? "dynamic" : "fixed")}, average scale {_scaleSum / Math.Max(1, _scaleFrames):0.00}; " +
                            $"malloc tuning {(_mallocTuned ? "on" : "off")}, memory trim after loads {(NativeMemoryTuning.TrimsMemory ? "on" : "off")}";
             _session.Runtime.Log.Info(_stats.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), extra));
@@ -445,6 +504,7 @@ public sealed class WindowHost : IDisposable
         // Window wishes after the window is gone are only kept.
         _session.Runtime.Platform.Window = new MechaRampage.Engine.Platform.HeadlessWindowService();
         _ui?.Dispose();
+        _kept.Dispose();
         _scene?.Dispose();
         if (_target.Id != 0)
         {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace MechaRampage.Engine.Core;
 
 /// <summary>Every live scene object, indexed by tag, for the find operations.</summary>
@@ -19,10 +21,27 @@ public sealed class ObjectRegistry
 
     internal void Unregister(GameObject obj)
     {
-        _all.Remove(obj);
+        RemoveOnce(_all, obj);
         if (_byTag.TryGetValue(obj.Tag, out List<GameObject>? list))
         {
-            list.Remove(obj);
+            RemoveOnce(list, obj);
+        }
+    }
+
+    /// <summary>
+    /// Removes an object listed once, searching from the end by reference: what goes soonest (shots, sparks, pooled
+    /// copies) came last, and a list of thousands is not walked through from its start with an Equals call per entry.
+    /// </summary>
+    private static void RemoveOnce(List<GameObject> list, GameObject obj)
+    {
+        ReadOnlySpan<GameObject> items = CollectionsMarshal.AsSpan(list);
+        for (int i = items.Length - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(items[i], obj))
+            {
+                list.RemoveAt(i);
+                return;
+            }
         }
     }
 
@@ -34,7 +53,7 @@ public sealed class ObjectRegistry
         }
         if (_byTag.TryGetValue(oldTag, out List<GameObject>? list))
         {
-            list.Remove(obj);
+            RemoveOnce(list, obj);
         }
         TagList(newTag).Add(obj);
     }

@@ -45,6 +45,7 @@ public sealed class Runtime : IDisposable
     private readonly string?[] _backgroundNotes = new string?[2];
     private int _batchDepth;
     private int _liveHoles;
+    private int _firstLiveHole = int.MaxValue;
     private int _nextObjectId;
     private double _fixedAccumulator;
 
@@ -532,6 +533,7 @@ public sealed class Runtime : IDisposable
         if (b.UpdateSlot >= 0)
         {
             _live[b.UpdateSlot] = null;
+            _firstLiveHole = Math.Min(_firstLiveHole, b.UpdateSlot);
             b.UpdateSlot = -1;
             _liveHoles++;
         }
@@ -569,18 +571,10 @@ public sealed class Runtime : IDisposable
         {
             return;
         }
-        int write = 0;
-        for (int read = 0; read < _live.Count; read++)
-        {
-            Behaviour? b = _live[read];
-            if (b is not null)
-            {
-                b.UpdateSlot = write;
-                _live[write++] = b;
-            }
-        }
+        int write = HookedBehaviours.CompactFrom(_live, _firstLiveHole, static (b, slot) => b.UpdateSlot = slot);
         _live.RemoveRange(write, _live.Count - write);
         _liveHoles = 0;
+        _firstLiveHole = int.MaxValue;
     }
 
     internal void Guard(Behaviour b, Action<Behaviour, object?> call, object? arg)

@@ -114,6 +114,29 @@ public sealed partial class PhysicsWorld
         return _byShape.TryGetValue(shape.ShapeId, out Collider? c) && !c.Transform.IsChildOf(_mover.Transform);
     }
 
+    /// <summary>
+    /// A mover's sweep leaves out what lies clear of the box it sweeps through: the tree hands over leaves by their
+    /// boxes grown by a margin and by their speed (walking soldiers' hit boxes, mostly), and each would cost an exact
+    /// sweep that cannot hit. Only shapes more than <see cref="SweepClearance"/> outside the box are left out, far
+    /// beyond the exact sweep's tolerance, so the same sweeps hit as before.
+    /// </summary>
+    private bool AcceptForMoverSweep(IDynamicTreeProxy proxy)
+    {
+        if (!AcceptForMover(proxy))
+        {
+            return false;
+        }
+        var shape = (RigidBodyShape)proxy;
+        JBody body = shape.RigidBody;
+        shape.CalculateBoundingBox(body.Orientation, body.Position, out JBoundingBox box);
+        ref readonly JBoundingBox sweep = ref _moverSweepBounds;
+        return box.Max.X + SweepClearance >= sweep.Min.X && box.Min.X - SweepClearance <= sweep.Max.X
+            && box.Max.Y + SweepClearance >= sweep.Min.Y && box.Min.Y - SweepClearance <= sweep.Max.Y
+            && box.Max.Z + SweepClearance >= sweep.Min.Z && box.Min.Z - SweepClearance <= sweep.Max.Z;
+    }
+
+    private const float SweepClearance = 0.01f;
+
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     /// <summary>The sweep state of one move.</summary>
@@ -195,6 +218,9 @@ public sealed partial class PhysicsWorld
             JVector p = pos;
             JVector d = dir;
             JQuaternion q = JQuaternion.Identity;
+            var extent = new JVector(_radius, _half + _radius, _radius);
+            JVector end = p + d * distance;
+            _world._moverSweepBounds = new JBoundingBox(JVector.Min(p, end) - extent, JVector.Max(p, end) + extent);
             bool hit = _world.Tree.SweepCastCapsule(_radius, _half, q, p, d, distance, _world._moverPre, null,
                 out _, out _, out _, out JVector n, out float lambda);
             hitDistance = hit ? lambda : distance;

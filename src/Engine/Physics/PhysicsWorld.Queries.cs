@@ -139,18 +139,20 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Adds the solid colliders that can move (on a rigid body, or characters) overlapping the sphere; static scenery
-    /// is passed over before the exact test, so a query in a city costs what moves near it. Returns how many.
+    /// Adds the solid colliders that can move (on a rigid body, or characters) overlapping the sphere; static scenery,
+    /// and the colliders in <paramref name="leaveOut"/>, are passed over before the exact test, so a query in a city
+    /// costs what moves near it. Returns how many.
     /// </summary>
-    public int OverlapSphereMovable(Vector3 center, float radius, List<Collider> results)
+    public int OverlapSphereMovable(Vector3 center, float radius, List<Collider> results, IReadOnlySet<Collider>? leaveOut = null)
     {
         int start = results.Count;
-        OverlapSolids(center, radius, results, Physics.AllLayers, movableOnly: true);
+        OverlapSolids(center, radius, results, Physics.AllLayers, movableOnly: true, leaveOut);
         return results.Count - start;
     }
 
     // The solid colliders in the tree overlapping the sphere; with movableOnly, static scenery is passed over before the exact test.
-    private void OverlapSolids(Vector3 center, float radius, List<Collider> results, int layerMask, bool movableOnly)
+    private void OverlapSolids(Vector3 center, float radius, List<Collider> results, int layerMask, bool movableOnly,
+        IReadOnlySet<Collider>? leaveOut = null)
     {
         Flush();
         int start = results.Count;
@@ -163,7 +165,7 @@ public sealed partial class PhysicsWorld
         {
             if (proxy is not RigidBodyShape shape || (movableOnly && shape.RigidBody.MotionType == Jitter2.Dynamics.MotionType.Static)
                 || !_byShape.TryGetValue(shape.ShapeId, out Collider? collider) || (movableOnly && collider.Attachment == ColliderAttachment.Static)
-                || !LayerAccepts(collider, layerMask))
+                || !LayerAccepts(collider, layerMask) || (leaveOut is not null && leaveOut.Contains(collider)))
             {
                 continue;
             }

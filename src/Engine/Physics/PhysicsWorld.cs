@@ -55,6 +55,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
     private readonly DynamicTree.SweepCastFilterPre _moverPre;
+    private JBoundingBox _moverSweepBounds; // the box the capsule of the sweep under way passes through
     private readonly DynamicTree.RayCastFilterPre _moverRayPre;
     private int _nextColliderId;
     private int _queryMask = Physics.AllLayers;
@@ -79,7 +80,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         _rayPost = static r => r.Lambda > 0f || r.Normal != JVector.Zero;
         _sweepPre = AcceptForQuery;
         _sweepPost = static r => r.Lambda > 0f;
-        _moverPre = AcceptForMover;
+        _moverPre = AcceptForMoverSweep;
         _moverRayPre = AcceptForMover;
     }
 
@@ -1036,13 +1037,20 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
                 }
                 var shape = (RigidBodyShape)proxy;
                 JBody other = shape.RigidBody;
+                Collider c = _byShape[shape.ShapeId];
+                long key = PairKey(Math.Min(ch.PhysicsId, c.PhysicsId), Math.Max(ch.PhysicsId, c.PhysicsId));
+                if (shape is BoxShape boxShape && _touchPairs.Contains(key) && SurelyInside(boxShape, other, pos, half, reach))
+                {
+                    // Touching last step and still plainly inside the box (standing on the ground, mostly): no begin
+                    // is due, and the exact test would only say so again.
+                    _touchPairsNext.Add(key);
+                    continue;
+                }
                 if (!NarrowPhase.Collision(support, shape, JQuaternion.Identity, other.Orientation, pos, other.Position,
                         out _, out JVector pointB, out JVector normal, out float penetration) || penetration < 0f)
                 {
                     continue;
                 }
-                Collider c = _byShape[shape.ShapeId];
-                long key = PairKey(Math.Min(ch.PhysicsId, c.PhysicsId), Math.Max(ch.PhysicsId, c.PhysicsId));
                 if (_touchPairsNext.Add(key) && !_touchPairs.Contains(key))
                 {
                     Vector3 relative = (Vector3)self.Velocity - (Vector3)other.Velocity;
@@ -1054,6 +1062,35 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         (_touchPairs, _touchPairsNext) = (_touchPairsNext, _touchPairs);
         _touchPairsNext.Clear();
     }
+
+    /// <summary>
+    /// Whether an upright capsule reaches at least <see cref="SurelyInsideDepth"/> into a box: one of the ends of its
+    /// axis is nearer the box than its radius less that depth. A bound only, far inside what the exact test calls a
+    /// touch; near the surface the exact test decides.
+    /// </summary>
+    private static bool SurelyInside(BoxShape box, JBody body, JVector centre, float halfLength, float radius)
+    {
+        float room = radius - SurelyInsideDepth;
+        if (room <= 0f)
+        {
+            return false;
+        }
+        Quaternion inverse = Quaternion.Conjugate(body.Orientation);
+        Vector3 halfSize = (Vector3)box.Size * 0.5f;
+        Vector3 middle = (Vector3)centre - (Vector3)body.Position;
+        for (int end = -1; end <= 1; end += 2)
+        {
+            Vector3 local = Vector3.Transform(middle + new Vector3(0f, end * halfLength, 0f), inverse);
+            Vector3 outside = local - Vector3.Clamp(local, -halfSize, halfSize);
+            if (outside.LengthSquared() <= room * room)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private const float SurelyInsideDepth = 0.005f;
 
     private void DetectTriggers()
     {

@@ -25,6 +25,17 @@ public struct Frustum
         };
     }
 
+    /// <summary>Plane <paramref name="index"/> (0–5: left, right, bottom, top, near, far) as (normal, offset), the inside where dot(normal, p) + offset ≥ 0.</summary>
+    public readonly Vector4 Plane(int index) => index switch
+    {
+        0 => _left,
+        1 => _right,
+        2 => _bottom,
+        3 => _top,
+        4 => _near,
+        _ => _far,
+    };
+
     private static Vector4 Normalize(Vector4 p)
     {
         float len = new Vector3(p.X, p.Y, p.Z).Length();

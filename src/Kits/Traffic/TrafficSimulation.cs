@@ -578,7 +578,8 @@ public sealed class TrafficSimulation
         (Vector3 middle, float radius) = Envelope(centres, r);
         _overlaps.Clear();
         _nearby.Clear();
-        Physics.OverlapSphereMovable(middle, radius, _overlaps);
+        // The cars' own bodies are never obstacles to each other: left out before the exact test (most of what it met).
+        Physics.OverlapSphereMovable(middle, radius, _overlaps, _carColliders);
         for (int i = 0; i < _overlaps.Count; i++)
         {
             if (IsObstacle(_overlaps[i]))
@@ -604,7 +605,7 @@ public sealed class TrafficSimulation
     private bool SphereTouchesObstacle(Vector3 centre, float radius)
     {
         _overlaps.Clear();
-        Physics.OverlapSphereMovable(centre, radius, _overlaps);
+        Physics.OverlapSphereMovable(centre, radius, _overlaps, _carColliders);
         for (int i = 0; i < _overlaps.Count; i++)
         {
             if (IsObstacle(_overlaps[i]))

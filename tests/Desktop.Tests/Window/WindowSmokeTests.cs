@@ -41,8 +41,8 @@ public sealed class WindowSmokeTests : IDisposable
     public void ASecondIntoEachSceneTheWindowHandsMemoryBackUnlessTheSwitchKeepsIt(string? trim, bool handedBack)
     {
         string display = DisplayOrSkip();
-        (int exit, string output) = RunGame(display, trim is null ? null : ("MECHARAMPAGE_MEMORY_TRIM", trim),
-            "--benchmark", "--scene", "1", "--seconds", "10", "--pref", "PrivacyAccepted=1", "--data-dir", Path.Combine(_dir, "data" + trim));
+        string[] args = ["--benchmark", "--scene", "1", "--seconds", "10", "--pref", "PrivacyAccepted=1", "--data-dir", Path.Combine(_dir, "data" + trim)];
+        (int exit, string output) = trim is null ? RunGame(display, args) : RunGame(display, args, ("MECHARAMPAGE_MEMORY_TRIM", trim));
 
         Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
         Assert.Equal(handedBack, output.Contains("memory handed back after scene 1: ", StringComparison.Ordinal));
@@ -69,8 +69,96 @@ public sealed class WindowSmokeTests : IDisposable
 
         // The virtual screen is 1280×720: fullscreen fills it, a window keeps its own size.
         Assert.Equal((1280, 720), Size(first));
+        // The menu drawn after the switch (the kept picture made anew at the new size) is a whole picture.
+        PngPicture after = PngPicture.Read(first);
+        Assert.True(after.DistinctColours() > 200 && after.LargestColourShare() < 0.5, "the menu after the switch looks blank");
         Assert.Equal((1280, 720), Size(second));
         Assert.Equal((900, 640), Size(windowed));
+    }
+
+    [SkippableFact]
+    public void TheKeptPictureRedrawsWhatTheUiChangesAndMatchesAFullDraw()
+    {
+        // The menu over a kept backdrop draws only its turning robot and its pulsing PLAY button most frames. Tab
+        // then moves the keyboard focus twice: the ring must leave PLAY and surround the next control, as a window
+        // drawn in full every frame shows it.
+        string display = DisplayOrSkip();
+        string script = Path.Combine(_dir, "focus.txt");
+        File.WriteAllLines(script, ["wait 4.5", "key tab tap", "wait 0.5", "key tab tap", "wait 2"]);
+        string kept = Path.Combine(_dir, "kept.png"), full = Path.Combine(_dir, "full.png");
+        string[] common = ["--scene", "1", "--window", "1280x720", "--benchmark", "--no-vsync", "--seconds", "6.6", "--script", script,
+            "--pref", "PrivacyAccepted=1", "--screenshot-at", "6.4"];
+
+        (int exit, string output) = RunGame(display, [.. common, "--screenshot", kept, "--data-dir", Path.Combine(_dir, "a")]);
+        (int exit2, string output2) = RunGame(display, [.. common, "--screenshot", full, "--data-dir", Path.Combine(_dir, "b")], ("MECHARAMPAGE_KEPT_FRAME", "0"));
+
+        Assert.True(exit == 0 && exit2 == 0, $"the game exited with {exit} / {exit2}:\n{output}\n{output2}");
+        int parts = PartFrames(output);
+        Assert.True(parts > 10, $"only {parts} frames were drawn in part:\n{output}");
+        Assert.Equal(0, PartFrames(output2));
+        PngPicture a = PngPicture.Read(kept), b = PngPicture.Read(full);
+        // The menu's left column (title, buttons, slider): nothing in 3D moves there but the slow drift of the city.
+        (int ringA, int differ, int total) = Compare(a, b, 0, 300, 470, 720);
+        Assert.True(ringA > 200, $"the focus ring shows on {ringA} pixels only");
+        Assert.True(differ < total / 100, $"{differ} of {total} pixels differ from the full drawing");
+    }
+
+    private static int PartFrames(string output)
+    {
+        System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(output, @"only the moving part drawn (\d+) frames");
+        return m.Success ? int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) : 0;
+    }
+
+    // Pixels of the focus ring's yellow in the first picture, and pixels whose colour differs clearly between the two.
+    private static (int Ring, int Differ, int Total) Compare(PngPicture a, PngPicture b, int x0, int y0, int x1, int y1)
+    {
+        int ring = 0, differ = 0, total = 0;
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * a.Width + x) * 4;
+                int d = Math.Max(Math.Abs(a.Rgba[i] - b.Rgba[i]), Math.Max(Math.Abs(a.Rgba[i + 1] - b.Rgba[i + 1]), Math.Abs(a.Rgba[i + 2] - b.Rgba[i + 2])));
+                differ += d > 48 ? 1 : 0;
+                ring += a.Rgba[i] > 240 && a.Rgba[i + 1] is > 195 and < 235 && a.Rgba[i + 2] < 100 ? 1 : 0;
+                total++;
+            }
+        }
+        return (ring, differ, total);
+    }
+
+    [SkippableFact]
+    public void TheFrameCaptureWritesEveryAskedFrameAsARecordOfItsOwn()
+    {
+        string display = DisplayOrSkip();
+        string capture = Path.Combine(_dir, "capture.bin");
+        (int exit, string output) = RunGame(display, ["--demo", "--scene", "0", "--frames", "60", "--data-dir", Path.Combine(_dir, "data")],
+            ("MECHARAMPAGE_CAPTURE", capture), ("MECHARAMPAGE_CAPTURE_FRAME", "5+10"));
+
+        Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
+        var logged = System.Text.RegularExpressions.Regex.Matches(output, @"capture: frame (\d+), 1 cameras, (\d+) draws").Select(m => m.Groups[1].Value).ToList();
+        Assert.Equal(["5", "15", "25", "35", "45", "55"], logged);
+        // The bench's raw program reads the records one after another: each must be whole, with draws in it.
+        using var r = new BinaryReader(File.OpenRead(capture));
+        int records = 0;
+        while (r.BaseStream.Position < r.BaseStream.Length)
+        {
+            Assert.Equal(0x3150434D, r.ReadInt32());
+            Assert.Equal((1280, 720), (r.ReadInt32(), r.ReadInt32()));
+            for (int n = r.ReadInt32(); n > 0; n--)
+            {
+                r.BaseStream.Seek(4 * 4 + 32 * 4, SeekOrigin.Current);
+            }
+            for (int n = r.ReadInt32(); n > 0; n--)
+            {
+                r.BaseStream.Seek(r.ReadInt32() * 3L * 4, SeekOrigin.Current);
+            }
+            int draws = r.ReadInt32();
+            Assert.True(draws > 0, $"record {records} has no draws");
+            r.BaseStream.Seek(draws * (2L * 4 + 16 * 4), SeekOrigin.Current);
+            records++;
+        }
+        Assert.Equal(logged.Count, records);
     }
 
     private static (int, int) Size(string png)
@@ -146,9 +234,9 @@ public sealed class WindowSmokeTests : IDisposable
         return null;
     }
 
-    private static (int Exit, string Output) RunGame(string display, params string[] args) => RunGame(display, null, args);
+    private static (int Exit, string Output) RunGame(string display, params string[] args) => RunGame(display, args, []);
 
-    private static (int Exit, string Output) RunGame(string display, (string Name, string Value)? env, params string[] args)
+    private static (int Exit, string Output) RunGame(string display, string[] args, params (string Name, string Value)[] environment)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "MechaRampage.Desktop.dll");
         var start = new ProcessStartInfo("dotnet")
@@ -163,9 +251,9 @@ public sealed class WindowSmokeTests : IDisposable
             start.ArgumentList.Add(a);
         }
         start.Environment["DISPLAY"] = display;
-        if (env is { } e)
+        foreach ((string name, string value) in environment)
         {
-            start.Environment[e.Name] = e.Value;
+            start.Environment[name] = value;
         }
         using var game = Process.Start(start)!;
         var output = new System.Text.StringBuilder();

@@ -210,4 +210,70 @@ public class LifecycleTests
         Assert.Equal("c2", root.Transform.GetChild(2).GameObject.Name);
         Assert.Throws<ArgumentOutOfRangeException>(() => root.Transform.GetChild(3));
     }
+
+    private sealed class OrderProbe : Behaviour
+    {
+        public List<string>? Into;
+
+        public override void Update() => Into!.Add("U " + GameObject.Name);
+        public override void LateUpdate() => Into!.Add("L " + GameObject.Name);
+        public override void FixedUpdate() => Into!.Add("F " + GameObject.Name);
+    }
+
+    /// <summary>
+    /// Behaviours switched off leave holes in the frame's lists that are closed at the end of the frame; the ones left
+    /// and the ones switched on again must still run once each, in the order they went live, whichever holes came first.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 7 }, new[] { 7 })]
+    [InlineData(new[] { 0, 9 }, new[] { 9, 0 })]
+    [InlineData(new[] { 5, 1, 8, 3 }, new[] { 3, 8 })]
+    [InlineData(new[] { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9 }, new[] { 4 })]
+    public void UpdatesKeepTheOrderBehavioursWentLiveInAcrossHoles(int[] offFirst, int[] backOnLater)
+    {
+        using var h = new RuntimeHarness();
+        var calls = new List<string>();
+        var objects = new List<GameObject>();
+        var live = new List<string>();
+        for (int i = 0; i < 10; i++)
+        {
+            GameObject obj = h.Create("o" + i);
+            obj.AddComponent<OrderProbe>().Into = calls;
+            objects.Add(obj);
+            live.Add(obj.Name);
+        }
+        h.Step();
+
+        void ExpectFrame()
+        {
+            calls.Clear();
+            h.Step();
+            foreach (string kind in new[] { "F", "U", "L" })
+            {
+                Assert.Equal(live.Select(n => kind + " " + n), calls.Where(c => c.StartsWith(kind, StringComparison.Ordinal)));
+            }
+        }
+
+        foreach (int i in offFirst)
+        {
+            objects[i].SetActive(false);
+            live.Remove(objects[i].Name);
+        }
+        ExpectFrame();
+        ExpectFrame();
+        // Holes in two frames in a row, the second one before the first's place, then some switched back on.
+        objects[^1].SetActive(false);
+        live.Remove(objects[^1].Name);
+        objects[0].SetActive(false);
+        live.Remove(objects[0].Name);
+        ExpectFrame();
+        foreach (int i in backOnLater)
+        {
+            Assert.DoesNotContain(objects[i].Name, live);
+            objects[i].SetActive(true);
+            live.Add(objects[i].Name);
+        }
+        ExpectFrame();
+        Assert.Equal(live.Count, h.Runtime.LiveBehaviourCount);
+    }
 }

@@ -121,6 +121,93 @@ public class CharacterBodyTests
         Assert.Same(building, playerLog.Collisions[1].Collider);
     }
 
+    /// <summary>
+    /// One long move in any direction stops at a wall near its far end: the sweep leaves out only what lies clear of
+    /// the whole way it sweeps through, start to end, on every side.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0f, -1f)]
+    public void OneLongMoveStopsAtAWallNearItsEndInAnyDirection(float x, float z)
+    {
+        using var h = new PhysicsHarness();
+        h.Ground();
+        var dir = new Vector3(x, 0f, z);
+        // Wall face 5.9 m from the start; the capsule's surface reaches it after 5.5 m of a 5.6 m move.
+        h.StaticBox("wall", dir * 6.4f + new Vector3(0f, 2f, 0f), new Vector3(1f, 4f, 1f));
+        CharacterBody body = Character(h, Vector3.Zero);
+        Walk(h, body, Vector3.Zero, 0.2);
+
+        CollisionFlags flags = body.Move(dir * 5.6f);
+
+        float travelled = Vector3.Dot(body.Transform.Position, dir);
+        Assert.InRange(travelled, 5.4f, 5.5f);
+        Assert.True((flags & CollisionFlags.Sides) != 0);
+    }
+
+    [Fact]
+    public void RisingStopsUnderACeilingAndAFastBodyBesideTheWayDoesNotBlock()
+    {
+        using var h = new PhysicsHarness();
+        h.Ground();
+        h.StaticBox("ceiling", new Vector3(0f, 3.5f, 0f), new Vector3(4f, 1f, 4f)); // underside at 3
+        CharacterBody body = Character(h, Vector3.Zero);
+        // A kinematic block racing along beside the way: its leaf in the tree is grown by its speed well into the way.
+        Rigidbody racer = h.DynamicBox("racer", new Vector3(-20f, 1f, 1.3f), new Vector3(1f, 2f, 1f));
+        racer.IsKinematic = true;
+        Walk(h, body, Vector3.Zero, 0.2);
+
+        CollisionFlags up = body.Move(new Vector3(0f, 2f, 0f));
+        Assert.True((up & CollisionFlags.Above) != 0);
+        Assert.InRange(body.Transform.Position.Y, 1.1f, 1.2f); // head at 3 less the skin
+        Walk(h, body, Vector3.Zero, 0.5);
+
+        for (int i = 0; i < 60; i++)
+        {
+            racer.MovePosition(new Vector3(-20f + i * 0.7f, 1f, 1.3f)); // 42 m/s, 0.4 m clear of the capsule
+            body.Move(new Vector3(0.05f, -0.02f, 0f));
+            h.Step();
+        }
+        Assert.InRange(body.Transform.Position.X, 2.95f, 3.05f);
+        Assert.InRange(body.Transform.Position.Z, -0.01f, 0.01f);
+    }
+
+    /// <summary>
+    /// Standing on a box keeps one touch however long it lasts; leaving it and landing again is a new one, on a
+    /// level slab and on a tilted one, and on a slab moved under the character while it stands.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(20f)]
+    public void LeavingABoxAndLandingAgainRaisesANewBeginOnlyThen(float tiltDegrees)
+    {
+        using var h = new PhysicsHarness(deterministic: true);
+        BoxCollider slab = h.StaticBox("slab", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        slab.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, tiltDegrees * MathF.PI / 180f);
+        CharacterBody body = Character(h, new Vector3(0f, 1f, 0f));
+        ContactLog log = body.GameObject.AddComponent<ContactLog>();
+        Walk(h, body, Vector3.Zero, 1.0);
+        Walk(h, body, new Vector3(0.5f, 0f, 0.5f), 1.0);
+        Assert.Single(log.Collisions);
+
+        body.Move(new Vector3(0f, 2f, 0f));
+        h.Step(5);
+        Assert.Single(log.Collisions);
+        Walk(h, body, Vector3.Zero, 1.5);
+        Assert.Equal(2, log.Collisions.Count);
+        Assert.All(log.Collisions, c => Assert.Same(slab, c.Collider));
+
+        // The slab drops away under it by a few centimetres, past the character's reach: the touch ends, and landing is
+        // a third begin.
+        slab.Transform.Position = new Vector3(0f, -0.58f, 0f);
+        h.Step(2);
+        Assert.Equal(2, log.Collisions.Count);
+        Walk(h, body, Vector3.Zero, 1.5);
+        Assert.Equal(3, log.Collisions.Count);
+    }
+
     [Fact]
     public void CharactersBlockEachOther()
     {

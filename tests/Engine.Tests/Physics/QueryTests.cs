@@ -163,6 +163,12 @@ public class QueryTests
             Assert.True(h.World.SphereOverlaps(c, new Vector3(0f, 1f, 0f), 2f));
             Assert.False(h.World.SphereOverlaps(c, new Vector3(0f, 1f, 20f), 2f));
         }
+
+        // Left out by the caller (a car's own bodies): the rest as before, in the same order.
+        var without = new List<Collider>();
+        Collider crateBox = crate.GetComponent<BoxCollider>()!;
+        h.World.OverlapSphereMovable(new Vector3(0f, 1f, 0f), 2f, without, new HashSet<Collider> { crateBox });
+        Assert.Equal(movable.Where(c => c != crateBox), without);
     }
 
     [Fact]

@@ -23,6 +23,13 @@ public sealed class MenuCameraRig : Behaviour
     public float BlendSeconds { get; set; } = 0.7f;
     public float DriftMeters { get; set; } = 0.18f;
 
+    /// <summary>
+    /// The drift moves on in steps this long (0: smoothly). At its fastest a step moves the far city under half a
+    /// pixel at 1280×720: unseen, as edges move by whole pixels either way, and between steps the view is still,
+    /// so the renderer can keep its picture of the city instead of drawing it again every frame.
+    /// </summary>
+    public float DriftStepSeconds { get; set; } = 0.125f;
+
     private float _blend;
     private float _time;
 
@@ -45,7 +52,8 @@ public sealed class MenuCameraRig : Behaviour
     private void Place()
     {
         float t = _blend * _blend * (3f - 2f * _blend);
-        Vector3 drift = new(MathF.Sin(_time * 0.23f) * DriftMeters, MathF.Sin(_time * 0.31f) * DriftMeters * 0.4f, 0f);
+        float at = DriftStepSeconds > 0f ? MathF.Floor(_time / DriftStepSeconds) * DriftStepSeconds : _time;
+        Vector3 drift = new(MathF.Sin(at * 0.23f) * DriftMeters, MathF.Sin(at * 0.31f) * DriftMeters * 0.4f, 0f);
         Vector3 position = Vector3.Lerp(HeroPosition, ShowcasePosition, t) + drift;
         Vector3 target = Vector3.Lerp(HeroTarget, ShowcaseTarget, t);
         Transform.SetPositionAndRotation(position, Quat.LookRotation(target - position));
