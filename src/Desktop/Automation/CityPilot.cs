@@ -37,6 +37,7 @@ internal sealed class CityPilot
     private KeyCode _sidestep = KeyCode.A;
     private CityTargets.Kind _goalKind;
     private GameObject? _goalObject;
+    private int _goalGeneration; // a pooled enemy back from the pool is a new goal
 
     /// <summary>Metres covered so far (whole metres), for the stuck watch.</summary>
     public double Travelled { get; private set; }
@@ -227,12 +228,13 @@ internal sealed class CityPilot
 
     private void Announce(BotContext context, CityTargets.Goal goal)
     {
-        if (goal.Kind == _goalKind && goal.Object == _goalObject)
+        if (goal.Kind == _goalKind && goal.Object == _goalObject && (goal.Object is null || goal.Object.Generation == _goalGeneration))
         {
             return;
         }
         _goalKind = goal.Kind;
         _goalObject = goal.Object;
+        _goalGeneration = goal.Object?.Generation ?? 0;
         if (goal.Kind != CityTargets.Kind.None)
         {
             context.Log(string.Create(CultureInfo.InvariantCulture, $"go for the {goal.Describe()} {goal.Distance:0} m away"));

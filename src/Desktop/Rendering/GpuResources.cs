@@ -1,4 +1,5 @@
 using MechaRampage.Engine.Rendering;
+using MechaRampage.Desktop.Window;
 using Raylib_cs;
 using EngineTexture = MechaRampage.Engine.Rendering.Texture2D;
 using Mesh = MechaRampage.Engine.Rendering.Mesh;
@@ -74,22 +75,35 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             return;
         }
+        if (Evict(EvictAfterFrames) > 0)
+        {
+            NativeMemoryTuning.Trim();
+        }
+    }
+
+    /// <summary>Frees what no frame has used for more than <paramref name="unusedFrames"/> frames; returns how many.</summary>
+    public int Evict(long unusedFrames)
+    {
+        int freed = 0;
         foreach ((Mesh key, MeshEntry e) in _meshes)
         {
-            if (_frame - e.LastUsed > EvictAfterFrames)
+            if (_frame - e.LastUsed > unusedFrames)
             {
                 e.Gpu?.Dispose();
                 _meshes.Remove(key);
+                freed++;
             }
         }
         foreach ((EngineTexture key, TextureEntry e) in _textures)
         {
-            if (_frame - e.LastUsed > EvictAfterFrames)
+            if (_frame - e.LastUsed > unusedFrames)
             {
                 Rlgl.UnloadTexture(e.Id);
                 _textures.Remove(key);
+                freed++;
             }
         }
+        return freed;
     }
 
     private sealed class MeshEntry

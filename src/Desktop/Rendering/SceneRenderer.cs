@@ -139,6 +139,33 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int BackdropReuses => _backdrop.Reuses;
     public int HiddenTriangles => _batcher.HiddenTriangles;
 
+    /// <summary>Lets go of what the last scene's renderers left in the merged blocks, once the scene is gone.</summary>
+    public void ForgetScene(Runtime runtime)
+    {
+        RenderWorld world = RenderWorld.Get(runtime);
+        if (_batcher.Update(world) > 0)
+        {
+            UploadBatches(_batcher);
+        }
+        _resting.Update(world);
+        if (_restingBatcher.Update(_resting.Members, _resting.Version) > 0)
+        {
+            UploadBatches(_restingBatcher);
+        }
+    }
+
+    /// <summary>
+    /// Once a new scene has drawn a while: frees the GPU copies no frame has used for <paramref name="unusedFrames"/>
+    /// frames (the last scene's) and the room the merged blocks grew into past what they hold; returns how many copies went.
+    /// </summary>
+    public int SettleScene(int unusedFrames)
+    {
+        int freed = _gpu.Evict(unusedFrames);
+        _batcher.TrimExcess();
+        _restingBatcher.TrimExcess();
+        return freed;
+    }
+
     /// <summary>Whether the last frame drew only the part it was given (its still part was exactly the kept picture's).</summary>
     public bool DrewPartOnly { get; private set; }
 

@@ -102,7 +102,8 @@ public sealed class FrameStatistics
                $"submit median {Median(Sorted(_submitMs)):0.00} ms, present median {Median(Sorted(_presentMs)):0.00} ms; " +
                $"{perFrame:0.0} bytes allocated per frame on the main thread; peak memory {peak / (1024.0 * 1024.0):0} MiB" +
                $"; update p95 {P95(u):0.00} ms, render p95 {P95(r):0.00} ms; mean {_triangles / (double)_count:0} triangles, " +
-               $"{_drawCalls / (double)_count:0.0} draw calls per frame; gen0 collections {GC.CollectionCount(0) - _gen0AtStart}" + extra;
+               $"{_drawCalls / (double)_count:0.0} draw calls per frame; gen0 collections {GC.CollectionCount(0) - _gen0AtStart}, " +
+               $"collection pauses {GC.GetTotalPauseDuration().TotalMilliseconds:0} ms in the whole run" + extra;
     }
 
     private double[] Sorted(double[] source)

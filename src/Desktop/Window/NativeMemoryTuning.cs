@@ -6,7 +6,8 @@ namespace MechaRampage.Desktop.Window;
 /// Raises glibc's mmap and trim thresholds once at start-up. With the defaults, the GL driver's per-frame
 /// buffers crossed the mmap threshold and every frame page-faulted fresh mappings in and out, which made
 /// frames with a few hundred draw calls far slower under the software renderer. Linux with glibc only;
-/// MECHARAMPAGE_MALLOC_TUNING=0 turns it off to measure the difference.
+/// MECHARAMPAGE_MALLOC_TUNING=0 turns it off to measure the difference. <see cref="Trim"/> hands freed pages
+/// back after a scene load (the thresholds keep them otherwise).
 /// </summary>
 internal static partial class NativeMemoryTuning
 {
@@ -20,6 +21,31 @@ internal static partial class NativeMemoryTuning
 
     [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
     private static partial int Mallopt(int param, int value);
+
+    [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
+    /// <summary>Memory is handed back after scene loads; MECHARAMPAGE_MEMORY_TRIM=0 keeps it, to measure the difference.</summary>
+    public static readonly bool TrimsMemory = Environment.GetEnvironmentVariable("MECHARAMPAGE_MEMORY_TRIM") != "0";
+
+    private static bool s_trimUnavailable = !OperatingSystem.IsLinux();
+
+    /// <summary>Hands the free pages inside the heap back to the system (glibc only; nothing elsewhere).</summary>
+    public static void Trim()
+    {
+        if (s_trimUnavailable || !TrimsMemory)
+        {
+            return;
+        }
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            s_trimUnavailable = true;
+        }
+    }
 
     /// <summary>Applies the thresholds; false when not on glibc or turned off.</summary>
     public static bool Apply()

@@ -45,6 +45,9 @@ public sealed class WindowHost : IDisposable
     private bool _screenshotTaken;
     private long _lastTick;
     private bool _mallocTuned;
+    private const int SettleFramesAfterLoad = 60;
+    private int _loadsSeen;
+    private int _settleIn;
     private bool _presented;
     private Task<byte[][]>? _icon;
     private RenderScaler _scaler = new(adaptive: false);
@@ -125,6 +128,7 @@ public sealed class WindowHost : IDisposable
         // keeps up with the vertices, and the scaled copy costs more than it saves. Kept as a fixed setting.
         _scaler = new RenderScaler(adaptive: false, render.FixedRenderScale);
         _scene = new SceneRenderer(render);
+        _session.Runtime.Scenes.SceneUnloaded += BetweenScenes;
         _keepFrame = render.KeepFrame;
         _ui = new UiRenderer(_scene.Gpu);
         if (_ui.FontFallback)
@@ -209,6 +213,7 @@ public sealed class WindowHost : IDisposable
         _ads.HandleInput(runtime, width, height);
 
         _session.Frame(dt);
+        AfterLoads(runtime);
         if (runtime.Input.GetKeyDown(MechaRampage.Engine.Input.KeyCode.F9))
         {
             // Read from the game's input so a script or the bot can open it too.
@@ -268,6 +273,46 @@ public sealed class WindowHost : IDisposable
             _probe = null;
         }
         return true;
+    }
+
+    // Between scenes the renderer lets go of the old scene, and what it leaves is collected before the new one is
+    // built: the peak of a load is then the new scene and its garbage, not both scenes at once.
+    private void BetweenScenes()
+    {
+        if (!NativeMemoryTuning.TrimsMemory)
+        {
+            return;
+        }
+        _scene!.ForgetScene(_session.Runtime);
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+    }
+
+    // A second into a scene its build's garbage, the last scene's GPU copies and the merged blocks' spare room go,
+    // and the freed native heap goes back to the system. Play allocates next to nothing, so no collection would
+    // come by itself to shrink the heap before the next load.
+    private void AfterLoads(Runtime runtime)
+    {
+        if (!NativeMemoryTuning.TrimsMemory)
+        {
+            return;
+        }
+        if (runtime.Scenes.LoadCount != _loadsSeen)
+        {
+            _loadsSeen = runtime.Scenes.LoadCount;
+            _settleIn = SettleFramesAfterLoad;
+        }
+        else if (_settleIn > 0 && --_settleIn == 0)
+        {
+            int freed = _scene!.SettleScene(SettleFramesAfterLoad);
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            NativeMemoryTuning.Trim();
+            if (_stats is not null)
+            {
+                // A measured run says so (the figures differ run to run, like the build times).
+                runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"memory handed back after scene {runtime.Scenes.ActiveSceneIndex}: {freed} GPU copies freed, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MiB"));
+            }
+        }
     }
 
     /// <summary>
@@ -438,7 +483,7 @@ public sealed class WindowHost : IDisposable
             string extra = $"; last frame {s.DrawCalls} draw calls ({s.Batches} of them batched moving meshes), {s.Triangles} triangles, {_ui!.ItemsDrawn} UI items; " +
                            $"static rebuilds {_scene.StaticRebuilds} ({_scene.HiddenTriangles} pressed-together triangles left out), shadow map renders {_scene.ShadowRenders}, still backdrop reused {_scene.BackdropReuses} frames, only the moving part drawn {_kept.PartFrames} frames; " +
                            $"3D resolution {(_scaler.Adaptive ? "dynamic" : "fixed")}, average scale {_scaleSum / Math.Max(1, _scaleFrames):0.00}; " +
-                           $"malloc tuning {(_mallocTuned ? "on" : "off")}";
+                           $"malloc tuning {(_mallocTuned ? "on" : "off")}, memory trim after loads {(NativeMemoryTuning.TrimsMemory ? "on" : "off")}";
             _session.Runtime.Log.Info(_stats.Report(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), extra));
         }
         Dispose();

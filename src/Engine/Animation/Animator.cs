@@ -25,6 +25,8 @@ public sealed class Animator : Behaviour
     private AnimatorState? _state;
     private float _normalizedTime;
     private int _eventCursor;
+    private float _builtSpeed = 1f;
+    private AnimatorUpdateMode _builtUpdateMode;
 
     private struct Parameter
     {
@@ -213,6 +215,22 @@ public sealed class Animator : Behaviour
 
     /// <summary>Hands control back to the game; asking when not in playback changes nothing.</summary>
     public void StopPlayback() => IsInPlayback = false;
+
+    /// <summary>Remembers the speed and clock it was built with, for a pooled copy's reuse.</summary>
+    public override void Awake()
+    {
+        _builtSpeed = Speed;
+        _builtUpdateMode = UpdateMode;
+    }
+
+    /// <summary>A pooled copy starts over as built: the default state from its start, parameters at their defaults.</summary>
+    public override void OnSpawned()
+    {
+        Speed = _builtSpeed;
+        UpdateMode = _builtUpdateMode;
+        IsInPlayback = false;
+        Controller = _controller;
+    }
 
     /// <summary>Advances the state machine by this frame's time.</summary>
     public override void Update()

@@ -96,7 +96,8 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// A copy of a pooled template was handed out again by Instantiate, placed and switched back on (after
-    /// OnEnable): reset what one use of it leaves behind. Awake and Start do not run again; a fresh copy gets
+    /// OnEnable): reset what one use of it leaves behind. Awake does not run again (Start does, before the next
+    /// Update, as on a new copy); a fresh copy gets
     /// Awake instead of this.
     /// </summary>
     public virtual void OnSpawned() { }

@@ -243,6 +243,10 @@ public sealed class GameObject
         return list.ToArray();
     }
 
+    /// <summary>Adds the components of this object and its children to <paramref name="results"/>, in the array overload's order, allocating nothing.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+        => CollectInChildren(results, includeInactive);
+
     private void CollectInChildren<T>(List<T> list, bool includeInactive) where T : class
     {
         if (!includeInactive && !_activeInHierarchy)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MechaRampage.Engine.Physics;
 using MechaRampage.Engine.Timing;
 
 namespace MechaRampage.Engine.Core;
@@ -14,6 +15,7 @@ internal sealed class ObjectPools
     private readonly CoroutineRunner _routines;
     private readonly Scheduler _scheduler;
     private readonly DestroyQueue _destroys;
+    private readonly List<Collider> _colliders = new(); // a prewarmed copy's, while they are renumbered
 
     public ObjectPools(TemplatePools pools, ObjectRegistry objects, CoroutineRunner routines, Scheduler scheduler, DestroyQueue destroys)
     {
@@ -26,7 +28,7 @@ internal sealed class ObjectPools
 
     /// <summary>
     /// A waiting copy of <paramref name="template"/>, put back as it was first handed out, placed, switched on and
-    /// told <see cref="Behaviour.OnSpawned"/>; false when the pool has none.
+    /// told <see cref="Behaviour.OnSpawned"/>, its Start due again; false when the pool has none.
     /// </summary>
     public bool TryReuse(Template template, Vector3? position, Quaternion? rotation, Transform? parent, out GameObject root)
     {
@@ -41,10 +43,24 @@ internal sealed class ObjectPools
             GameObject part = copy.NodeAt(i);
             part.MarkRevived();
             _objects.Register(part);
+            IReadOnlyList<Component> parts = part.Components;
+            for (int c = 0; c < parts.Count; c++)
+            {
+                if (parts[c] is Behaviour b)
+                {
+                    b.Started = false; // Start runs again before the copy's first Update, as on a new one
+                }
+            }
         }
         Runtime.Place(root, position, rotation, parent);
         root.InPool = false;
         root.RefreshActive();
+        if (copy.Unused)
+        {
+            copy.Unused = false;
+            RenumberColliders(copy);
+            return true; // it just woke for the first time, as a new copy does: nothing to reset
+        }
         for (int i = 0; i < copy.NodeCount; i++)
         {
             IReadOnlyList<Component> components = copy.NodeAt(i).Components;
@@ -95,6 +111,38 @@ internal sealed class ObjectPools
                     _scheduler.CancelAll(b);
                 }
             }
+            part.MarkReleased();
+            _objects.Unregister(part);
+        }
+        _pools.Put(copy.Template, root);
+    }
+
+    private void RenumberColliders(PooledCopy copy)
+    {
+        PhysicsWorld? world = null;
+        for (int i = 0; i < copy.NodeCount; i++)
+        {
+            IReadOnlyList<Component> components = copy.NodeAt(i).Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is Collider { World: { } w } collider)
+                {
+                    world = w;
+                    _colliders.Add(collider);
+                }
+            }
+        }
+        world?.Renumber(_colliders);
+        _colliders.Clear();
+    }
+
+    /// <summary>Puts a copy built ahead (never switched on) straight into its pool.</summary>
+    public void Park(GameObject root)
+    {
+        PooledCopy copy = root.Pooled!;
+        for (int i = 0; i < copy.NodeCount; i++)
+        {
+            GameObject part = copy.NodeAt(i);
             part.MarkReleased();
             _objects.Unregister(part);
         }

@@ -22,6 +22,9 @@ internal sealed class PooledCopy
 
     public Template Template { get; }
 
+    /// <summary>Built ahead by a prewarm and never handed out: its behaviours have not woken yet.</summary>
+    public bool Unused { get; set; }
+
     public int NodeCount => _nodes.Length;
 
     public GameObject NodeAt(int index) => _nodes[index].Object;

@@ -679,6 +679,34 @@ public sealed class Runtime : IDisposable
         return root;
     }
 
+    /// <summary>
+    /// Builds copies of a pooled template until <paramref name="count"/> wait in its pool (at most its capacity),
+    /// switched off and never woken: a scene load pays for what its play would otherwise build. Handed out, a
+    /// waiting copy wakes (Awake, OnEnable, Start) exactly as a new one would.
+    /// </summary>
+    public void Prewarm(Template template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!template.IsPooled)
+        {
+            throw new ArgumentException($"{template} is not pooled: there is nothing to keep a copy in.", nameof(template));
+        }
+        count = Math.Min(count, template.PoolCapacity);
+        while (Pools.FreeCount(template) < count)
+        {
+            GameObject root;
+            using (Batch())
+            {
+                root = new GameObject(this, template.CloneName);
+                template.Build(root);
+                root.InPool = true; // never switched on: the end of the batch leaves it asleep
+            }
+            root.Pooled = PooledCopy.Capture(template, root, root.Transform.LocalPosition, root.Transform.LocalRotation);
+            root.Pooled.Unused = true;
+            _pooling.Park(root);
+        }
+    }
+
     // A new or reused copy goes under its parent first, then to the asked-for pose in world space.
     internal static void Place(GameObject root, System.Numerics.Vector3? position, System.Numerics.Quaternion? rotation, Transform? parent)
     {

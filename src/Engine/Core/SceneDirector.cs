@@ -31,6 +31,9 @@ public sealed class SceneDirector
     /// <summary>Raised after a scene is built: (index, name).</summary>
     public event Action<int, string>? SceneLoaded;
 
+    /// <summary>Raised between two scenes: the old one's objects are gone and the new one is not built yet.</summary>
+    public event Action? SceneUnloaded;
+
     /// <summary>Registers (or replaces) the scene at index; build makes its objects when it loads.</summary>
     public void Register(int index, string name, Action<Runtime> build)
         => _byIndex[index] = new SceneDefinition(index, name, build);
@@ -108,6 +111,7 @@ public sealed class SceneDirector
     {
         SceneDefinition def = Resolve(index);
         _runtime.UnloadSceneObjects();
+        SceneUnloaded?.Invoke();
         _activeIndex = def.Index;
         _activeName = def.Name;
         LoadCount++;

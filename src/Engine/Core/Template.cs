@@ -47,7 +47,8 @@ public abstract class Template
 
     /// <summary>
     /// A template whose copies go back to a pool when destroyed and come out again on the next Instantiate:
-    /// Awake runs once per copy, OnEnable/OnDisable on every use, and <see cref="Behaviour.OnSpawned"/> on every reuse.
+    /// Awake runs once per copy, OnEnable/OnDisable on every use, <see cref="Behaviour.OnSpawned"/> on every reuse and
+    /// Start again before each reuse's first Update.
     /// </summary>
     public static Template CreatePooled(string name, Action<GameObject> build, int poolCapacity = DefaultPoolCapacity)
     {

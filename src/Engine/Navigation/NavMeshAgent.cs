@@ -34,6 +34,7 @@ public sealed class NavMeshAgent : Behaviour
     private float _angularSpeed = 120f;
     private float _stoppingDistance;
     private float _radius = 0.5f;
+    private int _life; // moves on every reuse, so a path search queued in an earlier life is passed over
 
     /// <summary>Top speed in metres per second.</summary>
     public float Speed
@@ -118,6 +119,19 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Finds the character body it moves through, if the object has one.</summary>
     public override void Awake() => _body = GetComponent<CharacterBody>();
 
+    /// <summary>A pooled copy starts without a path, standing still, as a new agent does.</summary>
+    public override void OnSpawned()
+    {
+        _life++;
+        ResetPath();
+        _destination = default;
+        _velocity = Vector3.Zero;
+        _fallSpeed = 0f;
+        IsStopped = false;
+    }
+
+    internal int Life => _life;
+
     /// <summary>Joins the runtime's navigation, which moves it after each Update.</summary>
     public override void OnEnable() => System.Register(this);
 
@@ -179,7 +193,7 @@ public sealed class NavMeshAgent : Behaviour
             if (!_pathPending)
             {
                 _pathPending = true;
-                System.QueuePath(this);
+                System.QueuePath(this, _life);
             }
             return true;
         }

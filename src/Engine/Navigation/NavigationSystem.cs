@@ -21,7 +21,7 @@ public sealed class NavigationSystem : IRuntimeSystem
     private Vector3[] _pushes = new Vector3[16];
     private Vector3[] _neighbours = new Vector3[16];
     private bool[] _crowded = new bool[16];
-    private readonly Queue<NavMeshAgent> _pathQueue = new(64);
+    private readonly Queue<(NavMeshAgent Agent, int Life)> _pathQueue = new(64);
     private NavGrid? _grid;
     private BakeRequest? _pendingBake;
     private int _searchesThisFrame;
@@ -120,14 +120,14 @@ public sealed class NavigationSystem : IRuntimeSystem
         return true;
     }
 
-    internal void QueuePath(NavMeshAgent agent) => _pathQueue.Enqueue(agent);
+    internal void QueuePath(NavMeshAgent agent, int life) => _pathQueue.Enqueue((agent, life));
 
     private void RunQueuedSearches()
     {
         while (_pathQueue.Count > 0 && _searchesThisFrame < Math.Max(1, MaxPathSearchesPerFrame))
         {
-            NavMeshAgent agent = _pathQueue.Dequeue();
-            if (agent.IsActiveAndEnabled && agent.PathPending)
+            (NavMeshAgent agent, int life) = _pathQueue.Dequeue();
+            if (agent.IsActiveAndEnabled && agent.PathPending && agent.Life == life)
             {
                 _searchesThisFrame++;
                 agent.PlanQueuedPath();

@@ -145,6 +145,21 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         }
     }
 
+    /// <summary>
+    /// Gives colliders built ahead of their first use (a prewarmed pooled copy) the ids they would get if built
+    /// now, in the order they were given theirs, so contacts are told in the order a new copy's would be.
+    /// </summary>
+    internal void Renumber(List<Collider> colliders)
+    {
+        CollectionsMarshal.AsSpan(colliders).Sort(ColliderById);
+        foreach (Collider c in colliders)
+        {
+            c.PhysicsId = ++_nextColliderId;
+        }
+    }
+
+    private static readonly Comparison<Collider> ColliderById = static (x, y) => x.PhysicsId.CompareTo(y.PhysicsId);
+
     /// <summary>Has the next step visit <paramref name="rb"/>: its transform moved, or it has forces or a move target.</summary>
     internal void QueueSync(Rigidbody rb)
     {
@@ -489,6 +504,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
         c.Shape = shape;
         c.SyncedVersion = t.Version;
         c.SyncedScale = t.LossyScale;
+        c.LastMoveVelocity = Vector3.Zero;
         c.Attachment = ColliderAttachment.Character;
         c.Slot = _characters.Count;
         _characters.Add(c);

@@ -228,6 +228,23 @@ public sealed class GeometryBuffer
         return triangles - kept;
     }
 
+    /// <summary>Gives back the room past what it holds (the arrays are replaced by exact-size copies).</summary>
+    public void TrimExcess()
+    {
+        if (Positions.Length > VertexCount * 3)
+        {
+            Array.Resize(ref Positions, VertexCount * 3);
+            Array.Resize(ref Normals, VertexCount * 3);
+            Array.Resize(ref Uv, VertexCount * 2);
+            Array.Resize(ref Colors, VertexCount * 4);
+            Array.Resize(ref Emission, VertexCount * 4);
+        }
+        if (Indices.Length > IndexCount)
+        {
+            Array.Resize(ref Indices, IndexCount);
+        }
+    }
+
     /// <summary>Makes room for this many vertices and indices in all, so a known amount is added without regrowing.</summary>
     public void EnsureCapacity(int vertices, int indices) => Reserve(Math.Min(MaxVertices, vertices), indices);
 

@@ -41,6 +41,23 @@ public sealed class StaticBatch
     /// <summary>World box around the block's geometry.</summary>
     public Bounds Bounds { get; internal set; } = Bounds.Empty;
 
+    /// <summary>Drops the spare pieces and the room past what each piece holds.</summary>
+    internal void TrimExcess()
+    {
+        if (_pieces.Count > PieceCount)
+        {
+            _pieces.RemoveRange(PieceCount, _pieces.Count - PieceCount);
+        }
+        if (_facing.Count > PieceCount)
+        {
+            _facing.RemoveRange(PieceCount, _facing.Count - PieceCount);
+        }
+        for (int i = 0; i < _pieces.Count; i++)
+        {
+            _pieces[i].TrimExcess();
+        }
+    }
+
     internal readonly List<GeometryBuffer> _pieces = new();
     internal readonly List<FacingGroups> _facing = new();
     internal readonly List<MeshRenderer> Members = new();

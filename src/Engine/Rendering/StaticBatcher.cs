@@ -40,6 +40,18 @@ public sealed class StaticBatcher
     /// <summary>Blocks rebuilt since the batcher was made.</summary>
     public int RebuildCount { get; private set; }
 
+    /// <summary>
+    /// Gives back the room the blocks' geometry grew into beyond what they hold now (a scene's first builds
+    /// overshoot); later rebuilds of the same blocks mostly fit again without regrowing.
+    /// </summary>
+    public void TrimExcess()
+    {
+        foreach (StaticBatch batch in _batches)
+        {
+            batch.TrimExcess();
+        }
+    }
+
     /// <summary>Brings the blocks up to date with the world; returns how many were rebuilt.</summary>
     public int Update(RenderWorld world) => Update(world.StaticRenderers, world.StaticSetVersion);
 

@@ -16,7 +16,7 @@ namespace MechaRampage.Game.World;
 /// fills the floating health bar, lights the burning effect, and on death pays score and coins, leaves the
 /// level's enemy list, leaves debris and destroys the enemy. A registered enemy needs two death steps (the
 /// per-frame check gives the second). Also opens and closes the area attack hit box for the attack animation.
-/// Relies on Awake and Update; <see cref="OnhitBoxGeneral"/> is called by an animation event.
+/// Relies on Awake, OnSpawned and Update; <see cref="OnhitBoxGeneral"/> is called by an animation event.
 /// </summary>
 public sealed class DamageManager : Behaviour
 {
@@ -65,6 +65,16 @@ public sealed class DamageManager : Behaviour
         }
         HPmax = HP;
         hp1 = HP;
+        OnFireParticle?.Stop();
+    }
+
+    /// <summary>A pooled enemy comes back at full health, not burning, its bar full.</summary>
+    public override void OnSpawned()
+    {
+        HP = HPmax;
+        hp1 = HPmax;
+        _destroying = false;
+        barfill!.FillAmount = 1f;
         OnFireParticle?.Stop();
     }
 

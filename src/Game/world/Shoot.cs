@@ -7,7 +7,7 @@ namespace MechaRampage.Game.World;
 /// <summary>
 /// An enemy's gun: one firing loop per gun, 7 bullets 2 s apart, then one silent 2 s cycle, repeated.
 /// <see cref="callon"/> starts the loop unless it already runs; <see cref="calloff"/> stops it. Bullets leave
-/// the muzzle (the enemy's child 2) with the enemy's own rotation. Relies on Awake and timed routines.
+/// the muzzle (the enemy's child 2) with the enemy's own rotation. Relies on Awake, OnSpawned and timed routines.
 /// </summary>
 public sealed class Shoot : Behaviour
 {
@@ -47,6 +47,14 @@ public sealed class Shoot : Behaviour
             throw new InvalidOperationException($"Shoot on '{Name}' needs its muzzle at child {MuzzleChild}; the object has {Transform.ChildCount} children.");
         }
         spawnPoint = Transform.GetChild(MuzzleChild);
+    }
+
+    /// <summary>A pooled enemy's gun starts its count over, its loop stopped with the last life.</summary>
+    public override void OnSpawned()
+    {
+        bullets = 0;
+        ShotsFired = 0;
+        _loop = null;
     }
 
     /// <summary>Starts the firing loop; a running loop is left as it is.</summary>

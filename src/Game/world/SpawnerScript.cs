@@ -36,6 +36,7 @@ public sealed class SpawnerScript : Behaviour
     public bool respawn;
 
     private bool _spawnsGorillas;
+    private ObjectHandle _enemy; // this life of Enemy: a pooled enemy comes back as another point's
 
     public override void Update()
     {
@@ -49,13 +50,13 @@ public sealed class SpawnerScript : Behaviour
         {
             SpawnEnemy(character);
         }
-        else if (!spawn && distance > SpawnRadius && Enemy.Exists())
+        else if (!spawn && distance > SpawnRadius && _enemy.Exists())
         {
-            Handler.Enemies.Remove(Enemy);
+            Handler.Enemies.Remove(Enemy!);
             Destroy(Enemy);
         }
 
-        if (!Enemy.Exists() && spawn && respawn && !_spawnsGorillas)
+        if (!_enemy.Exists() && spawn && respawn && !_spawnsGorillas)
         {
             respawn = false;
             StartCoroutine(nameof(respawnenemy));
@@ -73,7 +74,10 @@ public sealed class SpawnerScript : Behaviour
     public void destroyenemy()
     {
         spawn = false;
-        Destroy(Enemy);
+        if (_enemy.Exists())
+        {
+            Destroy(Enemy);
+        }
     }
 
     private void SpawnEnemy(Transform character)
@@ -84,6 +88,7 @@ public sealed class SpawnerScript : Behaviour
         }
         GameObject enemy = Instantiate(SpawnObject, Transform.Position, Transform.Rotation);
         Enemy = enemy;
+        _enemy = enemy.Handle;
         Handler.Enemies.Add(enemy);
         _spawnsGorillas = enemy.CompareTag(EnemyTags.Gorilla);
         if (_spawnsGorillas)

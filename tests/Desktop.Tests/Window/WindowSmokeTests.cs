@@ -35,6 +35,20 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("\tscreenshot ", File.ReadAllText(runLog), StringComparison.Ordinal);
     }
 
+    [SkippableTheory]
+    [InlineData(null, true)]
+    [InlineData("0", false)]
+    public void ASecondIntoEachSceneTheWindowHandsMemoryBackUnlessTheSwitchKeepsIt(string? trim, bool handedBack)
+    {
+        string display = DisplayOrSkip();
+        string[] args = ["--benchmark", "--scene", "1", "--seconds", "10", "--pref", "PrivacyAccepted=1", "--data-dir", Path.Combine(_dir, "data" + trim)];
+        (int exit, string output) = trim is null ? RunGame(display, args) : RunGame(display, args, ("MECHARAMPAGE_MEMORY_TRIM", trim));
+
+        Assert.True(exit == 0, $"the game exited with {exit}:\n{output}");
+        Assert.Equal(handedBack, output.Contains("memory handed back after scene 1: ", StringComparison.Ordinal));
+        Assert.Contains($"memory trim after loads {(handedBack ? "on" : "off")}", output, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     public void F11FillsTheScreenAndIsStoredForTheNextStartAndTheCommandLineChoosesForOneRun()
     {

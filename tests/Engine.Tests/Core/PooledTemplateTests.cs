@@ -67,7 +67,7 @@ public class PooledTemplateTests
     }
 
     [Fact]
-    public void ADestroyedCopyIsHandedOutAgainWithoutRebuildingOrAwakeAndHearsOnSpawned()
+    public void ADestroyedCopyIsHandedOutAgainWithoutRebuildingOrAwakeAndHearsOnSpawnedThenStartAgain()
     {
         using var h = new RuntimeHarness();
         var bolt = new Bolt();
@@ -81,10 +81,51 @@ public class PooledTemplateTests
         Assert.Same(first, second);
         Assert.Equal(1, bolt.Builds);
         Probe p = second.RequireComponent<Probe>();
-        Assert.Equal((1, 2, 1, 1, 1, 0), (p.Awakes, p.Enables, p.Disables, p.Starts, p.Spawns, p.Destroys));
+        // Start runs again before the reused copy's first Update, as it would on a new copy.
+        Assert.Equal((1, 2, 1, 2, 1, 0), (p.Awakes, p.Enables, p.Disables, p.Starts, p.Spawns, p.Destroys));
         Assert.True(second.IsAlive);
         Assert.True(second.ActiveInHierarchy);
         Assert.Equal("Bolt(Clone)", second.Name);
+    }
+
+    [Fact]
+    public void APrewarmedCopyWaitsAsleepAndWakesOnItsFirstUseExactlyAsANewOne()
+    {
+        using var h = new RuntimeHarness();
+        var bolt = new Bolt(capacity: 3);
+        int objects = h.Runtime.Objects.Count;
+
+        h.Runtime.Prewarm(bolt.Template, 5);
+
+        Assert.Equal(3, bolt.Builds); // no more than the pool keeps
+        Assert.Equal(3, h.Runtime.Pools.FreeCount(bolt.Template));
+        Assert.Equal(objects, h.Runtime.Objects.Count);
+        Assert.Null(h.Runtime.Objects.FindWithTag("Bolt"));
+        h.Runtime.Prewarm(bolt.Template, 2);
+        Assert.Equal(3, bolt.Builds);
+
+        GameObject copy = Spawn(h, bolt.Template, new Vector3(2f, 0f, 0f));
+        Probe p = copy.RequireComponent<Probe>();
+        Assert.Equal((1, 1, 0, 0, 0), (p.Awakes, p.Enables, p.Disables, p.Starts, p.Spawns));
+        h.Step();
+
+        Assert.Equal(3, bolt.Builds);
+        Assert.Equal(2, h.Runtime.Pools.FreeCount(bolt.Template));
+        Assert.Equal((1, 1, 0, 1, 0), (p.Awakes, p.Enables, p.Disables, p.Starts, p.Spawns));
+        Assert.True(copy.ActiveInHierarchy);
+        Assert.Equal(new Vector3(2f, 0f, 0.5f), copy.Transform.GetChild(0).Position);
+        Assert.Same(copy, h.Runtime.Objects.FindWithTag("Bolt"));
+
+        Release(h, copy);
+        Assert.Same(copy, Spawn(h, bolt.Template, Vector3.Zero));
+        Assert.Equal(1, p.Spawns); // from the second use on, a reuse like any other
+    }
+
+    [Fact]
+    public void PrewarmingATemplateThatIsNotPooledIsRefused()
+    {
+        using var h = new RuntimeHarness();
+        Assert.Throws<ArgumentException>(() => h.Runtime.Prewarm(Template.Create("Plain", _ => { }), 2));
     }
 
     [Fact]

@@ -99,4 +99,21 @@ public class TemplateAndSceneTests
         h.Runtime.Scenes.LoadNow(2);
         Assert.Equal("late child", marker!.ChildSeenInAwake);
     }
+
+    [Fact]
+    public void BetweenTwoScenesTheOldOnesObjectsAreGoneAndTheNewOnesNotYetBuilt()
+    {
+        using var h = new RuntimeHarness();
+        GameObject old = h.Create("old");
+        GameObject survivor = h.Create("manager");
+        h.Runtime.DontDestroyOnLoad(survivor);
+        h.Runtime.Scenes.Register(2, "Next", rt => new GameObject(rt, "new"));
+        var seen = new List<string>();
+        h.Runtime.Scenes.SceneUnloaded += () => seen.Add($"{old.IsAlive} {survivor.IsAlive} {h.Runtime.Objects.FindByNameIncludingInactive("new") is not null}");
+        h.Runtime.Scenes.SceneLoaded += (_, name) => seen.Add(name);
+
+        h.Runtime.Scenes.LoadNow(2);
+
+        Assert.Equal(["False True False", "Next"], seen);
+    }
 }

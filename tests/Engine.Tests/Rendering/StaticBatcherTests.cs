@@ -93,6 +93,36 @@ public sealed class StaticBatcherTests : IDisposable
     }
 
     [Fact]
+    public void TrimmingGivesBackTheRoomABlockNoLongerFillsAndTheNextRebuildOfThatSizeStillFits()
+    {
+        var boxes = new List<MeshRenderer>();
+        for (int i = 0; i < 9; i++)
+        {
+            boxes.Add(Static(new Vector3(2f * i, 0f, 1f)));
+        }
+        _batcher.Update(World);
+        for (int i = 4; i < 9; i++)
+        {
+            boxes[i].GameObject.SetActive(false); // a building comes down: its block keeps the room it had
+        }
+        _batcher.Update(World);
+        GeometryBuffer g = _batcher.Batches[0].Pieces[0];
+        float[] before = g.Positions[..(g.VertexCount * 3)];
+        Assert.Equal(9 * 24 * 3, g.Positions.Length);
+
+        _batcher.TrimExcess();
+
+        Assert.Equal(4 * 24 * 3, g.Positions.Length);
+        Assert.Equal(4 * 36, g.Indices.Length);
+        Assert.Equal(before, g.Positions);
+        float[] trimmed = g.Positions;
+        boxes[0].Transform.Position = new Vector3(0f, 0f, 1.5f);
+        Assert.Equal(1, _batcher.Update(World));
+        Assert.Same(trimmed, g.Positions); // the same amount again: no regrowth
+        Assert.Equal(4 * 24, g.VertexCount);
+    }
+
+    [Fact]
     public void TexturesAndSubmeshesGoToTheirOwnBlocks()
     {
         var texture = new Texture2D("bricks", 4, 4);

@@ -168,4 +168,122 @@ public sealed class EnemyContentTests : IDisposable
         Assert.True(_game.PlayerRoot.Transform.Position.Z > 10f, $"the robot got stuck at {_game.PlayerRoot.Transform.Position.Z}");
         Assert.True(MathF.Abs(soldier.Transform.Position.X) > 1f, "the soldier was pushed ahead, not aside");
     }
+    [Theory]
+    [InlineData(EnemyKind.Soldier)]
+    [InlineData(EnemyKind.Gorilla)]
+    public void ReusedRemainsFallAndSinkExactlyAsFreshOnes(EnemyKind kind)
+    {
+        Template remains = kind == EnemyKind.Soldier ? _content.SoldierRemains : _content.GorillaRemains;
+        Assert.True(remains.IsPooled);
+        GameObject fresh = Make(remains, new Vector3(5f, 0f, 0f));
+        List<string> first = Fall(fresh);
+        _game.Run(5);
+        Assert.False(fresh.IsAlive);
+
+        GameObject again = Make(remains, new Vector3(-5f, 0f, 0f));
+
+        Assert.Same(fresh, again);
+        Assert.Equal(first, Fall(again));
+        Assert.Equal(new Vector3(-5f, 0f, 0f), again.Transform.Position);
+        _game.Run(5);
+        Assert.False(again.IsAlive);
+    }
+
+    [Fact]
+    public void AReusedSoldierRunsShootsAndDiesExactlyAsANewOne()
+    {
+        Assert.True(_content.Soldier.IsPooled);
+        _game.MovePlayer(Vector3.Zero);
+        GameObject fresh = Component.Instantiate(_content.Soldier, new Vector3(0f, 0f, 40f), Quaternion.Identity);
+        List<string> first = Fight(fresh);
+        Assert.False(fresh.IsAlive);
+        _game.Run(5); // the remains and the crate clear up
+
+        GameObject again = Component.Instantiate(_content.Soldier, new Vector3(0f, 0f, 40f), Quaternion.Identity);
+
+        Assert.Same(fresh, again);
+        Assert.Equal(first, Fight(again));
+    }
+
+    [Fact]
+    public void APrewarmedSoldierWaitsBuiltAndFightsExactlyAsOneBuiltOnTheSpot()
+    {
+        _game.MovePlayer(Vector3.Zero);
+        List<string> built = Fight(Component.Instantiate(_content.Soldier, new Vector3(0f, 0f, 40f), Quaternion.Identity));
+        _game.Dispose();
+
+        using var game = new EnemyHarness(playerAt: new Vector3(0f, 0f, -300f));
+        var content = new EnemyContent();
+        content.Prewarm(game.Runtime, soldiers: 2, gorillas: false);
+        Assert.Equal(2, game.Runtime.Pools.FreeCount(content.Soldier));
+        Assert.Equal(0, game.CountNamed("Soldier"));
+        game.MovePlayer(Vector3.Zero);
+
+        GameObject soldier = Component.Instantiate(content.Soldier, new Vector3(0f, 0f, 40f), Quaternion.Identity);
+
+        Assert.Equal(1, game.Runtime.Pools.FreeCount(content.Soldier));
+        Assert.Equal(built, Fight(game, soldier));
+    }
+
+    // A soldier handed its target as a spawn point does: it runs in, stands and fires, is shot down; frame by frame.
+    private List<string> Fight(GameObject soldier) => Fight(_game, soldier);
+
+    private static List<string> Fight(EnemyHarness game, GameObject soldier)
+    {
+        soldier.RequireComponent<NavigationController>().player = game.Character;
+        Shoot gun = soldier.RequireComponent<Shoot>();
+        gun.target = game.Character;
+        DamageManager damage = soldier.RequireComponent<DamageManager>();
+        Animator animator = soldier.RequireComponent<Animator>();
+        NavMeshAgent agent = soldier.RequireComponent<NavMeshAgent>();
+        ParticleSystem fire = damage.OnFireParticle!;
+        var frames = new List<string>();
+        for (int i = 0; i < 900 && soldier.IsAlive; i++)
+        {
+            if (i == 600)
+            {
+                damage.damaging(40); // the bar turns amber and the soldier burns
+            }
+            if (i == 700)
+            {
+                damage.ApplyDamage(500, null);
+            }
+            var line = new System.Text.StringBuilder(FormattableString.Invariant(
+                $"{soldier.Transform.Position} {soldier.Transform.Rotation} {animator.CurrentStateName} {animator.NormalizedTime:R} {damage.HP} {gun.ShotsFired} {gun.IsFiring} {agent.Velocity} {agent.HasPath} {fire.IsPlaying}"));
+            for (int c = 0; c < soldier.Transform.ChildCount; c++)
+            {
+                Pose(soldier.Transform.GetChild(c), line);
+            }
+            frames.Add(line.ToString());
+            game.Step();
+        }
+        return frames;
+    }
+
+    // Where the figure and its joints are, frame by frame, through the fall and the first of the sinking.
+    private List<string> Fall(GameObject remains)
+    {
+        var frames = new List<string>();
+        Animator animator = remains.RequireComponent<Animator>();
+        for (int i = 0; i < 200; i++)
+        {
+            var line = new System.Text.StringBuilder($"{animator.CurrentStateName} {animator.NormalizedTime:R}");
+            for (int c = 0; c < remains.Transform.ChildCount; c++)
+            {
+                Pose(remains.Transform.GetChild(c), line);
+            }
+            frames.Add(line.ToString());
+            _game.Step();
+        }
+        return frames;
+    }
+
+    private static void Pose(Transform t, System.Text.StringBuilder line)
+    {
+        line.Append(' ').Append(t.LocalPosition).Append(t.LocalRotation);
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Pose(t.GetChild(i), line);
+        }
+    }
 }

@@ -52,6 +52,9 @@ public static class DestructibleSetup
             props = PlaceProps(runtime, levelRoot, layout, assets);
             PlaceTraffic(runtime, levelRoot, levelIndex, layout, assets);
         }
+        // Buildings and cars come down all level long: their dust and fires are built now, not in play.
+        runtime.Prewarm(assets.BuildingDust, 4);
+        runtime.Prewarm(assets.CarFire, 2);
         return new DestructiblesPlaced(buildings, pieces, props, CarCount(levelIndex));
     }
 

@@ -74,6 +74,13 @@ public static class EnemySetup
         float edge = layout.HalfExtentMeters + layout.RoadMeters * 0.5f;
         levelRoot.AddComponent(new LevelNavMesh { Min = new Vector3(-edge, 0f, -edge), Max = new Vector3(edge, 4f, edge), Settings = NavSettings });
 
+        levelRoot.AddComponent(new EnemyPoolPrewarm
+        {
+            Content = content,
+            Soldiers = points.Count(p => p.RequireComponent<SpawnerScript>().SpawnObject == content.Soldier),
+            Gorillas = points.Exists(p => p.RequireComponent<SpawnerScript>().SpawnObject == content.Gorilla),
+        });
+
         var tester = new GameObject(rt, "TestSpawner");
         tester.Transform.SetParent(levelRoot.Transform, false);
         SpawnerScript1 keys = tester.AddComponent<SpawnerScript1>();

@@ -10,6 +10,8 @@ namespace MechaRampage.Game.World.Destruction;
 /// </summary>
 public sealed class TimedRemoval : Behaviour
 {
+    private readonly List<ParticleSystem> _effects = new(); // kept, so stopping allocates nothing
+
     public float LifetimeSeconds { get; set; } = 8f;
     public float FadeSeconds { get; set; } = 2f;
 
@@ -28,9 +30,11 @@ public sealed class TimedRemoval : Behaviour
 
     private void StopEmitting()
     {
-        foreach (ParticleSystem effect in GetComponentsInChildren<ParticleSystem>())
+        GameObject.GetComponentsInChildren(_effects);
+        foreach (ParticleSystem effect in _effects)
         {
             effect.Stop();
         }
+        _effects.Clear();
     }
 }

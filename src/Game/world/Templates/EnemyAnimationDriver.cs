@@ -8,7 +8,8 @@ namespace MechaRampage.Game.World.Templates;
 /// <summary>
 /// Turns what an enemy's game components do into what the player sees and hears: a flinch when its hit points
 /// drop, a muzzle flash, recoil and gunshot per bullet, and the strike animation when a gorilla begins a
-/// strike. Reads the components each frame, so they stay free of presentation. Relies on Awake and LateUpdate.
+/// strike. Reads the components each frame, so they stay free of presentation. Relies on Awake, OnSpawned and
+/// LateUpdate.
 /// </summary>
 public sealed class EnemyAnimationDriver : Behaviour
 {
@@ -36,6 +37,14 @@ public sealed class EnemyAnimationDriver : Behaviour
         _pose = GetComponent<EnemyPose>();
         _voice = GetComponent<AudioSource>();
         _lastHp = _damage.HP;
+    }
+
+    // After the damage and the gun have started over (they come first on the enemy).
+    public override void OnSpawned()
+    {
+        _lastHp = _damage!.HP;
+        _lastShots = _gun!.ShotsFired;
+        _lastStrikes = _gorilla?.StrikeCount ?? 0;
     }
 
     public override void LateUpdate()

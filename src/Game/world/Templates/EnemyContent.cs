@@ -18,12 +18,19 @@ namespace MechaRampage.Game.World.Templates;
 /// The enemy templates of a scene and everything they leave behind: the rifle soldier and the gorilla (with
 /// their agents, animators, guns, hit points, health bars and effects), the bullet with its tracer, the thrown
 /// rock, the impact sparks, the death burst, the dropped ammo crate and the falling remains. Meshes are made
-/// once per content and shared by every copy; bullets, rocks and impacts are pooled templates.
+/// once per content and shared by every copy; soldiers, bullets, rocks, impacts, crates and remains are pooled
+/// templates.
 /// </summary>
 public sealed class EnemyContent
 {
     public const int SoldierHitPoints = 100;
     public const int GorillaHitPoints = 300;
+
+    // Remains lie 4.5 s: a handful waiting covers the busiest wave.
+    private const int RemainsPoolCapacity = 8;
+
+    // More than a level's spawn points have dead at once.
+    private const int SoldierPoolCapacity = 16;
 
     // Child positions the enemy components rely on.
     private const int HealthBarChild = 1;
@@ -59,11 +66,12 @@ public sealed class EnemyContent
         Impact = Template.CreatePooled("BulletImpact", BuildImpact);
         DeathBurst = Template.CreatePooled("DeathBurst", BuildDeathBurst);
         Crate = Template.CreatePooled("AmmoCrate", BuildCrate);
-        SoldierRemains = Template.Create("SoldierRemains", root => BuildRemains(root, EnemyKind.Soldier));
-        GorillaRemains = Template.Create("GorillaRemains", root => BuildRemains(root, EnemyKind.Gorilla));
+        SoldierRemains = Template.CreatePooled("SoldierRemains", root => BuildRemains(root, EnemyKind.Soldier), RemainsPoolCapacity);
+        GorillaRemains = Template.CreatePooled("GorillaRemains", root => BuildRemains(root, EnemyKind.Gorilla), RemainsPoolCapacity);
         Bullet = Template.CreatePooled("EnemyBullet", BuildBullet);
         Rock = Template.CreatePooled("ThrownRock", BuildRock);
-        Soldier = Template.Create("Soldier", BuildSoldier);
+        // Soldiers come back all endless run long: a dead one waits switched off for the next spawn.
+        Soldier = Template.CreatePooled("Soldier", BuildSoldier, SoldierPoolCapacity);
         Gorilla = Template.Create("Gorilla", BuildGorilla);
     }
 
@@ -76,6 +84,25 @@ public sealed class EnemyContent
     public Template Crate { get; }
     public Template SoldierRemains { get; }
     public Template GorillaRemains { get; }
+
+    /// <summary>
+    /// Builds at load what a level's fighting would otherwise build in play: its soldiers (one per point), and
+    /// the shots, sparks, bursts, crates and remains of the busiest moments.
+    /// </summary>
+    public void Prewarm(Runtime runtime, int soldiers, bool gorillas)
+    {
+        runtime.Prewarm(Soldier, soldiers);
+        runtime.Prewarm(Bullet, 12);
+        runtime.Prewarm(Impact, 8);
+        runtime.Prewarm(DeathBurst, 4);
+        runtime.Prewarm(Crate, 6);
+        runtime.Prewarm(SoldierRemains, 6);
+        if (gorillas)
+        {
+            runtime.Prewarm(Rock, 2);
+            runtime.Prewarm(GorillaRemains, 2);
+        }
+    }
 
     private PartBuilder Parts(GameObject root) => new(root.Runtime, _meshes);
 

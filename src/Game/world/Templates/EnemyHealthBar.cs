@@ -9,7 +9,7 @@ namespace MechaRampage.Game.World.Templates;
 /// <summary>
 /// The floating health bar over an enemy's head: a dark frame and a fill that shrinks from the left with the
 /// fill amount of <see cref="Fill"/> (the image the enemy's damage drives), green to amber to red, turned to
-/// face the main camera. Relies on Awake and LateUpdate.
+/// face the main camera. Relies on Awake, OnSpawned and LateUpdate.
 /// </summary>
 public sealed class EnemyHealthBar : Behaviour
 {
@@ -30,6 +30,13 @@ public sealed class EnemyHealthBar : Behaviour
     {
         _fillTransform = Fill.Transform;
         _fillMesh = Fill.GameObject.RequireComponent<MeshFilter>();
+    }
+
+    /// <summary>A pooled enemy's bar is shown full again (its fill's pose is put back by the pool).</summary>
+    public override void OnSpawned()
+    {
+        _shown = -1f;
+        _fillMesh!.Mesh = FullMesh;
     }
 
     public override void LateUpdate()

@@ -10,7 +10,8 @@ namespace MechaRampage.Game.World.Templates;
 /// <summary>
 /// Bends an enemy figure's joints from its animator: the soldier's run, aim with recoil and flinch, the
 /// gorilla's hunched idle, knuckle gallop and rear-up slam, and the fall of remains (which then sink into the
-/// ground). Blends ease between states so a switch never snaps. Relies on Awake and LateUpdate.
+/// ground). Blends ease between states so a switch never snaps. A pooled copy starts its motion over on each
+/// reuse. Relies on Awake, OnSpawned and LateUpdate.
 /// </summary>
 public sealed class EnemyPose : Behaviour
 {
@@ -37,6 +38,14 @@ public sealed class EnemyPose : Behaviour
         _animator = RequireComponent<Animator>();
         _agent = GetComponent<NavMeshAgent>();
         _restHeight = Rig.Body?.LocalPosition.Y ?? 0f;
+    }
+
+    public override void OnSpawned()
+    {
+        _phase = 0f;
+        _time = 0f;
+        _runBlend = 0f;
+        _recoil = 0f;
     }
 
     /// <summary>Kicks the aim back as a shot leaves (decays by itself).</summary>
