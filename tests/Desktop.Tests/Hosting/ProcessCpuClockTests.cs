@@ -3,6 +3,8 @@ using MechaRampage.Desktop.Hosting;
 
 namespace MechaRampage.Desktop.Tests.Hosting;
 
+// The process's CPU is the figure: other tests' threads would land in it.
+[Collection(MeasuredAloneCollection.Name)]
 public class ProcessCpuClockTests
 {
     [Fact]
