@@ -34,6 +34,11 @@ internal sealed unsafe class GpuMesh : IDisposable
         {
             return;
         }
+        if (!g.HasAllAttributes)
+        {
+            // Its upload-only arrays were dropped: reading them would read past their end.
+            throw new InvalidOperationException("The geometry's normals, UVs, colours or emission were dropped after upload; rebuild it before streaming it again.");
+        }
         if (_vao == 0 || VertexCount > _vertexCapacity || IndexCount > _indexCapacity)
         {
             Dispose();

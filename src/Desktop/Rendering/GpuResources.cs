@@ -67,6 +67,17 @@ internal sealed unsafe class GpuResources : IDisposable
         return entry.Id;
     }
 
+    /// <summary>The textures on the GPU now and the bytes of their pixels' CPU copies, for memory reports.</summary>
+    public (int Count, long PixelBytes) TextureMemory()
+    {
+        long bytes = 0;
+        foreach (EngineTexture t in _textures.Keys)
+        {
+            bytes += (long)t.Width * t.Height * 4;
+        }
+        return (_textures.Count, bytes);
+    }
+
     /// <summary>Counts frames and, now and then, frees what no frame has used for a while (old scenes' meshes).</summary>
     public void EndFrame()
     {

@@ -163,7 +163,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int freed = _gpu.Evict(unusedFrames);
         _batcher.TrimExcess();
         _restingBatcher.TrimExcess();
+        // The bench's capture draws from the CPU copies; nothing else reads more than positions and indices again.
+        if (_capture is null)
+        {
+            DropUploadOnlyAttributes(_batcher);
+            DropUploadOnlyAttributes(_restingBatcher);
+        }
         return freed;
+    }
+
+    /// <summary>Where the merged blocks' managed memory is, in MiB, for a measured run's log.</summary>
+    public string MergedMemoryReport()
+    {
+        (long blocks, long parts, long scratch) = _batcher.HeldBytes();
+        (long restBlocks, long restParts, long restScratch) = _restingBatcher.HeldBytes();
+        (int textures, long pixels) = _gpu.TextureMemory();
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{textures} textures with {pixels / 1048576.0:0.0} MiB of pixels, merged blocks {(blocks + restBlocks) / 1048576.0:0.0} MiB, split parts {(parts + restParts) / 1048576.0:0.0} MiB, touching-face room {(scratch + restScratch) / 1048576.0:0.0} MiB");
+    }
+
+    /// <summary>Bytes of merged-block attributes let go after upload so far (see <see cref="SettleScene"/>).</summary>
+    public long DroppedAttributeBytes { get; private set; }
+
+    /// <summary>Drops the merged blocks' normals, UVs, colours and emission that are already on the GPU; a rebuild grows them back.</summary>
+    private void DropUploadOnlyAttributes(StaticBatcher batcher)
+    {
+        foreach (StaticBatch batch in batcher.Batches)
+        {
+            if (_batches.TryGetValue(batch, out GpuBatch? gpu) && gpu.Version == batch.Version)
+            {
+                foreach (GeometryBuffer piece in batch.Pieces)
+                {
+                    DroppedAttributeBytes += ((long)piece.Normals.Length + piece.Uv.Length) * sizeof(float) + piece.Colors.Length + piece.Emission.Length;
+                    piece.DropUploadOnlyAttributes();
+                }
+            }
+        }
     }
 
     /// <summary>Whether the last frame drew only the part it was given (its still part was exactly the kept picture's).</summary>

@@ -310,7 +310,7 @@ public sealed class WindowHost : IDisposable
             {
                 // A measured run says so (the figures differ run to run, like the build times).
                 runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"memory handed back after scene {runtime.Scenes.ActiveSceneIndex}: {freed} GPU copies freed, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MiB"));
+                    $"memory handed back after scene {runtime.Scenes.ActiveSceneIndex}: {freed} GPU copies freed, {_scene.DroppedAttributeBytes / 1048576.0:0} MiB of merged-block attributes dropped so far, {_scene.MergedMemoryReport()}, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MiB ({GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MiB committed)"));
             }
         }
     }

@@ -38,6 +38,9 @@ public sealed class FacingGroups
     /// <summary>Triangles sorted into the groups.</summary>
     public int TriangleCount { get; private set; }
 
+    /// <summary>Bytes its sorted keys hold.</summary>
+    public long HeldBytes => (long)_sorted.Length * sizeof(float);
+
     /// <summary>Reorders the buffer's triangles into the groups (vertices stay where they are).</summary>
     public void Sort(GeometryBuffer g)
     {

@@ -231,17 +231,37 @@ public sealed class GeometryBuffer
     /// <summary>Gives back the room past what it holds (the arrays are replaced by exact-size copies).</summary>
     public void TrimExcess()
     {
-        if (Positions.Length > VertexCount * 3)
+        Shrink(ref Positions, VertexCount * 3);
+        Shrink(ref Normals, VertexCount * 3);
+        Shrink(ref Uv, VertexCount * 2);
+        Shrink(ref Colors, VertexCount * 4);
+        Shrink(ref Emission, VertexCount * 4);
+        Shrink(ref Indices, IndexCount);
+    }
+
+    /// <summary>
+    /// Lets go of the normals, UVs, colours and emission once they are on the GPU: only positions and indices are read
+    /// again (culling, the nearest visible triangle). The next <see cref="Clear"/> and appends grow them back.
+    /// </summary>
+    public void DropUploadOnlyAttributes()
+    {
+        Normals = [];
+        Uv = [];
+        Colors = [];
+        Emission = [];
+    }
+
+    /// <summary>Whether the normals, UVs, colours and emission of the vertices in use are all here (see <see cref="DropUploadOnlyAttributes"/>).</summary>
+    public bool HasAllAttributes => Normals.Length >= VertexCount * 3 && Uv.Length >= VertexCount * 2 && Colors.Length >= VertexCount * 4 && Emission.Length >= VertexCount * 4;
+
+    /// <summary>Bytes its arrays hold (their room, not only what is in use).</summary>
+    public long HeldBytes => ((long)Positions.Length + Normals.Length + Uv.Length) * sizeof(float) + Colors.Length + Emission.Length + (long)Indices.Length * sizeof(ushort);
+
+    private static void Shrink<T>(ref T[] array, int length)
+    {
+        if (array.Length > length)
         {
-            Array.Resize(ref Positions, VertexCount * 3);
-            Array.Resize(ref Normals, VertexCount * 3);
-            Array.Resize(ref Uv, VertexCount * 2);
-            Array.Resize(ref Colors, VertexCount * 4);
-            Array.Resize(ref Emission, VertexCount * 4);
-        }
-        if (Indices.Length > IndexCount)
-        {
-            Array.Resize(ref Indices, IndexCount);
+            Array.Resize(ref array, length);
         }
     }
 
@@ -254,14 +274,24 @@ public sealed class GeometryBuffer
         {
             int cap = Math.Max(vertices, Math.Min(MaxVertices, Positions.Length / 3 * 2));
             Array.Resize(ref Positions, cap * 3);
-            Array.Resize(ref Normals, cap * 3);
-            Array.Resize(ref Uv, cap * 2);
-            Array.Resize(ref Colors, cap * 4);
-            Array.Resize(ref Emission, cap * 4);
         }
+        // Each on its own: the upload-only ones may have been dropped while the positions stayed.
+        int vertexRoom = Positions.Length / 3;
+        Grow(ref Normals, vertexRoom * 3);
+        Grow(ref Uv, vertexRoom * 2);
+        Grow(ref Colors, vertexRoom * 4);
+        Grow(ref Emission, vertexRoom * 4);
         if (Indices.Length < indices)
         {
             Array.Resize(ref Indices, Math.Max(indices, Indices.Length * 2));
+        }
+    }
+
+    private static void Grow<T>(ref T[] array, int length)
+    {
+        if (array.Length < length)
+        {
+            Array.Resize(ref array, length);
         }
     }
 }

@@ -52,6 +52,38 @@ public sealed class StaticBatcher
         }
     }
 
+    /// <summary>
+    /// What the batcher holds in managed memory, for memory reports: the blocks' geometry (with their facing keys), the
+    /// parts of members wider than a cell, and the room its rebuilds keep for matching touching faces.
+    /// </summary>
+    public (long Blocks, long Parts, long Scratch) HeldBytes()
+    {
+        long blocks = 0, parts = 0;
+        foreach (StaticBatch batch in _batches)
+        {
+            foreach (GeometryBuffer piece in batch._pieces)
+            {
+                blocks += piece.HeldBytes;
+            }
+            foreach (FacingGroups facing in batch._facing)
+            {
+                blocks += facing.HeldBytes;
+            }
+        }
+        foreach (Member m in _members)
+        {
+            if (m.Parts is null)
+            {
+                continue;
+            }
+            foreach (Mesh part in m.Parts.Values.Distinct())
+            {
+                parts += (long)part.Vertices.Length * 12 + part.Normals.Length * 12 + part.Uv.Length * 8 + part.Colors.Length * 16 + part.Triangles.Length * 4;
+            }
+        }
+        return (blocks, parts, _touching.HeldBytes);
+    }
+
     /// <summary>Brings the blocks up to date with the world; returns how many were rebuilt.</summary>
     public int Update(RenderWorld world) => Update(world.StaticRenderers, world.StaticSetVersion);
 

@@ -28,6 +28,10 @@ internal sealed class TouchingFaces
         _spans.Clear();
     }
 
+    /// <summary>About how many bytes its room holds (the face table and list; a table entry is the key, value, hash and link).</summary>
+    public long HeldBytes => (long)_open.EnsureCapacity(0) * (System.Runtime.CompilerServices.Unsafe.SizeOf<FaceKey>() + 3 * sizeof(int) + sizeof(int))
+        + (long)_faces.Capacity * System.Runtime.CompilerServices.Unsafe.SizeOf<Face>();
+
     /// <summary>Makes room for about this many faces before a rebuild adds them.</summary>
     public void EnsureCapacity(int faces)
     {

@@ -122,6 +122,59 @@ public sealed class StaticBatcherTests : IDisposable
         Assert.Equal(4 * 24, g.VertexCount);
     }
 
+    [Theory]
+    [InlineData(false)] // a member moves within the block: the same vertex count again
+    [InlineData(true)]  // a new member joins: the block grows past the room it had
+    public void ABlockWhoseUploadOnlyAttributesWereDroppedRebuildsThemWhole(bool grows)
+    {
+        MeshRenderer mover = Static(new Vector3(1f, 0f, 1f));
+        Static(new Vector3(5f, 0f, 1f));
+        _batcher.Update(World);
+        _batcher.TrimExcess();
+        GeometryBuffer g = _batcher.Batches[0].Pieces[0];
+        long held = g.HeldBytes;
+        g.DropUploadOnlyAttributes();
+
+        // What is still read after upload stays; the rest is gone until the next rebuild.
+        Assert.False(g.HasAllAttributes);
+        Assert.Equal(48 * 3, g.Positions.Length);
+        Assert.Equal(72, g.Indices.Length);
+        Assert.Equal(held - 48 * (12 + 8 + 4 + 4), g.HeldBytes);
+        _batcher.TrimExcess(); // a later trim does not grow the dropped arrays back
+        Assert.False(g.HasAllAttributes);
+
+        mover.Transform.Position = new Vector3(2f, 0f, 1f);
+        if (grows)
+        {
+            Static(new Vector3(9f, 0f, 1f));
+        }
+        Assert.Equal(1, _batcher.Update(World));
+
+        // A batcher that never dropped anything builds the same block from the same objects (members in another order).
+        var fresh = new StaticBatcher(100f);
+        fresh.Update(World);
+        GeometryBuffer expected = fresh.Batches[0].Pieces[0];
+        Assert.True(g.HasAllAttributes);
+        Assert.Equal(expected.VertexCount, g.VertexCount);
+        Assert.Equal(Corners(expected), Corners(g));
+    }
+
+    // Every triangle's corners with all their attributes, in a fixed order.
+    private static string[] Corners(GeometryBuffer g)
+    {
+        var triangles = new List<string>();
+        for (int t = 0; t < g.IndexCount; t += 3)
+        {
+            triangles.Add(string.Join(" | ", Enumerable.Range(t, 3).Select(i =>
+            {
+                int v = g.Indices[i];
+                return string.Join(",", g.Positions.Skip(v * 3).Take(3).Concat(g.Normals.Skip(v * 3).Take(3)).Concat(g.Uv.Skip(v * 2).Take(2)))
+                    + ";" + string.Join(",", g.Colors.Skip(v * 4).Take(4).Concat(g.Emission.Skip(v * 4).Take(4)));
+            })));
+        }
+        return [.. triangles.Order(StringComparer.Ordinal)];
+    }
+
     [Fact]
     public void TexturesAndSubmeshesGoToTheirOwnBlocks()
     {
