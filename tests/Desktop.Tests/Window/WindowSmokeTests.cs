@@ -50,6 +50,33 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [SkippableFact]
+    public void AfterTheMergedBlocksDropTheirUploadedCopiesTheCityStillDrawsTheSameAfterAResize()
+    {
+        // A second into the level the merged blocks let go of what only the upload read; F11 then resizes the
+        // window, and the city drawn at the new size must be the one a run that kept everything draws.
+        string display = DisplayOrSkip();
+        string script = Path.Combine(_dir, "resize.txt");
+        File.WriteAllLines(script, ["wait 2", "key F11 tap", "wait 3"]);
+        string dropped = Path.Combine(_dir, "dropped.png"), kept = Path.Combine(_dir, "kept.png");
+        string[] common = ["--scene", "2", "--window", "900x640", "--benchmark", "--seconds", "4.5", "--script", script,
+            "--pref", "PrivacyAccepted=1", "--screenshot-at", "4.2"];
+
+        (int exit, string output) = RunGame(display, [.. common, "--screenshot", dropped, "--data-dir", Path.Combine(_dir, "a")]);
+        (int exit2, string output2) = RunGame(display, [.. common, "--screenshot", kept, "--data-dir", Path.Combine(_dir, "b")], ("MECHARAMPAGE_MEMORY_TRIM", "0"));
+
+        Assert.True(exit == 0 && exit2 == 0, $"the game exited with {exit} / {exit2}:\n{output}\n{output2}");
+        System.Text.RegularExpressions.Match m = System.Text.RegularExpressions.Regex.Match(output, @"(\d+) MiB of merged-block attributes dropped");
+        Assert.True(m.Success && int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) > 0, $"nothing was dropped:\n{output}");
+        Assert.Equal((1280, 720), Size(dropped));
+        PngPicture a = PngPicture.Read(dropped), b = PngPicture.Read(kept);
+        Assert.Equal((a.Width, a.Height), (b.Width, b.Height));
+        Assert.True(a.DistinctColours() > 200 && a.LargestColourShare() < 0.5, "the city after the resize looks blank");
+        // Only what moves (passers-by, traffic) may differ between the two runs.
+        (_, int differ, int total) = Compare(a, b, 0, 0, a.Width, a.Height);
+        Assert.True(differ < total / 100, $"{differ} of {total} pixels differ from the run that kept everything");
+    }
+
+    [SkippableFact]
     public void F11FillsTheScreenAndIsStoredForTheNextStartAndTheCommandLineChoosesForOneRun()
     {
         string display = DisplayOrSkip();
