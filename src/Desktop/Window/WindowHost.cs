@@ -304,13 +304,16 @@ public sealed class WindowHost : IDisposable
         else if (_settleIn > 0 && --_settleIn == 0)
         {
             int freed = _scene!.SettleScene(SettleFramesAfterLoad);
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            // Aggressive, not just forced: a forced collection keeps its emptied regions committed for later
+            // allocations (119 MiB committed for 55 MiB live after the first level), and play allocates too little
+            // for a later collection to give them back.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             NativeMemoryTuning.Trim();
             if (_stats is not null)
             {
                 // A measured run says so (the figures differ run to run, like the build times).
                 runtime.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $"memory handed back after scene {runtime.Scenes.ActiveSceneIndex}: {freed} GPU copies freed, {_scene.DroppedAttributeBytes / 1048576.0:0} MiB of merged-block attributes dropped so far, {_scene.MergedMemoryReport()}, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MiB ({GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MiB committed)"));
+                    $"memory handed back after scene {runtime.Scenes.ActiveSceneIndex}: {freed} GPU copies freed, {_scene.DroppedAttributeBytes / 1048576.0:0} MiB of merged-block attributes dropped so far, {_scene.MergedMemoryReport()}, managed heap {GC.GetTotalMemory(false) / 1048576.0:0} MiB ({ManagedHeapReport()})"));
             }
         }
     }
@@ -515,5 +518,19 @@ public sealed class WindowHost : IDisposable
             Raylib.UnloadRenderTexture(_held);
         }
         Raylib.CloseWindow();
+    }
+
+    // What the last collection left: committed, and each generation's size and free room, in MiB.
+    private static string ManagedHeapReport()
+    {
+        GCMemoryInfo info = GC.GetGCMemoryInfo();
+        var text = new System.Text.StringBuilder(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{info.TotalCommittedBytes / 1048576.0:0} MiB committed"));
+        string[] names = ["gen0", "gen1", "gen2", "large", "pinned"];
+        ReadOnlySpan<GCGenerationInfo> generations = info.GenerationInfo;
+        for (int i = 0; i < generations.Length && i < names.Length; i++)
+        {
+            text.Append(System.Globalization.CultureInfo.InvariantCulture, $", {names[i]} {generations[i].SizeAfterBytes / 1048576.0:0.0}/{generations[i].FragmentationAfterBytes / 1048576.0:0.0} free");
+        }
+        return text.ToString();
     }
 }
