@@ -11,12 +11,7 @@ namespace MechaRampage.Desktop.Rendering;
 /// </summary>
 public sealed class BackdropCache : IDisposable
 {
-    private uint _fbo;
-    private uint _color;
-    private uint _depth;
-    private int _width;
-    private int _height;
-    private bool _broken;
+    private readonly OffscreenPicture _picture = new();
     private Key _held;
     private Key _last;
 
@@ -37,7 +32,7 @@ public sealed class BackdropCache : IDisposable
     public int Reuses { get; private set; }
 
     /// <summary>Whether the kept picture shows this key: then <see cref="Show"/> replaces drawing the still part.</summary>
-    public bool Holds(in Key key) => !_broken && _fbo != 0 && _held.SameSetup(key) && Shift(_held, key) < ShiftPixels;
+    public bool Holds(in Key key) => !_picture.Broken && _picture.Exists && _held.SameSetup(key) && Shift(_held, key) < ShiftPixels;
 
     /// <summary>
     /// Whether the still part should be drawn into the cache this frame: the same key as last frame's, or a view
@@ -47,7 +42,7 @@ public sealed class BackdropCache : IDisposable
     {
         bool heldUntilNow = Reuses != _reusesAtLastCheck;
         _reusesAtLastCheck = Reuses;
-        bool again = !_broken && GlNative.CanBlit && _last.SameSetup(key) && (heldUntilNow || Shift(_last, key) < ShiftPixels * 0.5f);
+        bool again = !_picture.Broken && GlNative.CanBlit && _last.SameSetup(key) && (heldUntilNow || Shift(_last, key) < ShiftPixels * 0.5f);
         _last = key;
         return again;
     }
@@ -58,25 +53,8 @@ public sealed class BackdropCache : IDisposable
     public uint BeginTake(in Key key, int targetWidth, int targetHeight)
     {
         uint target = GlNative.DrawFramebuffer();
-        if (_fbo == 0 || _width != targetWidth || _height != targetHeight)
-        {
-            Release();
-            _width = targetWidth;
-            _height = targetHeight;
-            _fbo = Rlgl.LoadFramebuffer();
-            unsafe
-            {
-                _color = Rlgl.LoadTexture(null, targetWidth, targetHeight, PixelFormat.UncompressedR8G8B8A8, 1);
-            }
-            _depth = Rlgl.LoadTextureDepth(targetWidth, targetHeight, true);
-            Rlgl.FramebufferAttach(_fbo, _color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-            if (!Rlgl.FramebufferComplete(_fbo))
-            {
-                _broken = true;
-            }
-        }
-        Rlgl.BindFramebuffer(0x8D40, _fbo);
+        _picture.Ensure(targetWidth, targetHeight);
+        Rlgl.BindFramebuffer(0x8D40, _picture.Framebuffer);
         _held = default;
         _pending = key;
         return target;
@@ -89,18 +67,18 @@ public sealed class BackdropCache : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(0x8D40, target);
-        if (_broken)
+        if (_picture.Broken)
         {
             return;
         }
         // A driver that refuses the copy (a depth format it will not convert) leaves the cache off for good.
-        if (GlNative.CopyPicture(_fbo, target, _pending.X, _pending.Y, _pending.Width, _pending.Height))
+        if (GlNative.CopyPicture(_picture.Framebuffer, target, _pending.X, _pending.Y, _pending.Width, _pending.Height))
         {
             _held = _pending;
         }
         else
         {
-            _broken = true;
+            _picture.MarkBroken();
         }
     }
 
@@ -108,9 +86,9 @@ public sealed class BackdropCache : IDisposable
     public bool Show(int x, int y, int width, int height, bool countReuse = true)
     {
         uint target = GlNative.DrawFramebuffer();
-        if (!GlNative.CopyPicture(_fbo, target, x, y, width, height))
+        if (!GlNative.CopyPicture(_picture.Framebuffer, target, x, y, width, height))
         {
-            _broken = true;
+            _picture.MarkBroken();
             _held = default;
             return false;
         }
@@ -176,18 +154,11 @@ public sealed class BackdropCache : IDisposable
     }
 
     /// <summary>Whether the cache is off for good (the framebuffer or the copy failed): the caller must draw instead.</summary>
-    public bool Broken => _broken;
+    public bool Broken => _picture.Broken;
 
     private void Release()
     {
-        if (_fbo != 0)
-        {
-            Rlgl.UnloadFramebuffer(_fbo); // also frees the depth buffer
-            Rlgl.UnloadTexture(_color);
-            _fbo = 0;
-            _color = 0;
-            _depth = 0;
-        }
+        _picture.Release();
         _held = default;
     }
 

@@ -13,11 +13,7 @@ public sealed class KeptFrame : IDisposable
     // Pixels round the moving part, for edges that round outwards.
     private const int Margin = 2;
 
-    private uint _fbo;
-    private uint _color;
-    private int _width;
-    private int _height;
-    private bool _broken;
+    private readonly OffscreenPicture _picture = new();
     private bool _valid;
     private PixelRect _lastMoving;
 
@@ -25,7 +21,7 @@ public sealed class KeptFrame : IDisposable
     public int PartFrames { get; private set; }
 
     /// <summary>Whether this driver can keep a picture (copies between framebuffers work).</summary>
-    public bool Usable => !_broken && GlNative.CanBlit;
+    public bool Usable => !_picture.Broken && GlNative.CanBlit;
 
     /// <summary>Forgets the picture: the next frame through here draws everything.</summary>
     public void Invalidate() => _valid = false;
@@ -55,26 +51,12 @@ public sealed class KeptFrame : IDisposable
     /// </summary>
     public bool Begin(int width, int height, PixelRect moving, PixelRect changed)
     {
-        if (_fbo == 0 || _width != width || _height != height)
+        if (_picture.Ensure(width, height))
         {
-            Release();
-            _width = width;
-            _height = height;
-            _fbo = Rlgl.LoadFramebuffer();
-            unsafe
-            {
-                _color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            }
-            uint depth = Rlgl.LoadTextureDepth(width, height, true);
-            Rlgl.FramebufferAttach(_fbo, _color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            Rlgl.FramebufferAttach(_fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-            if (!Rlgl.FramebufferComplete(_fbo))
-            {
-                _broken = true;
-            }
+            _valid = false;
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.BindFramebuffer(0x8D40, _fbo);
+        Rlgl.BindFramebuffer(0x8D40, _picture.Framebuffer);
         bool parts = _valid;
         (MovingPart, OtherPart) = Parts(width, height, moving.Union(_lastMoving), changed);
         _lastMoving = moving;
@@ -97,9 +79,9 @@ public sealed class KeptFrame : IDisposable
     public bool End(bool partOnly)
     {
         Rlgl.DrawRenderBatchActive();
-        if (_broken || !GlNative.CopyColour(_fbo, 0, 0, 0, _width, _height))
+        if (_picture.Broken || !GlNative.CopyColour(_picture.Framebuffer, 0, 0, 0, _picture.Width, _picture.Height))
         {
-            _broken = true;
+            _picture.MarkBroken();
             _valid = false;
             Rlgl.BindFramebuffer(0x8D40, 0);
             return false;
@@ -115,13 +97,7 @@ public sealed class KeptFrame : IDisposable
 
     private void Release()
     {
-        if (_fbo != 0)
-        {
-            Rlgl.UnloadFramebuffer(_fbo); // also frees the depth buffer
-            Rlgl.UnloadTexture(_color);
-            _fbo = 0;
-            _color = 0;
-        }
+        _picture.Release();
         _valid = false;
     }
 
