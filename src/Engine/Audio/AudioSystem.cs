@@ -22,15 +22,7 @@ public sealed class AudioSystem : IRuntimeSystem
 
     /// <summary>The audio of a runtime, made on first use.</summary>
     public static AudioSystem Get(Runtime runtime)
-    {
-        AudioSystem? system = runtime.GetSystem<AudioSystem>();
-        if (system is null)
-        {
-            system = new AudioSystem(runtime);
-            runtime.AddSystem(system);
-        }
-        return system;
-    }
+        => runtime.GetOrAddSystem(static r => new AudioSystem(r));
 
     /// <summary>What makes the sound; nothing until the window sets its device backend.</summary>
     public IAudioBackend Backend { get; set; } = NullAudioBackend.Instance;

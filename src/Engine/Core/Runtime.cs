@@ -204,6 +204,18 @@ public sealed class Runtime : IDisposable
         return i >= 0 ? _systemTicks[i] : 0;
     }
 
+    /// <summary>The first system of type T, made by <paramref name="create"/> and added on first use.</summary>
+    public T GetOrAddSystem<T>(Func<Runtime, T> create) where T : class, IRuntimeSystem
+    {
+        T? system = GetSystem<T>();
+        if (system is null)
+        {
+            system = create(this);
+            AddSystem(system);
+        }
+        return system;
+    }
+
     /// <summary>The first system of type T, or null.</summary>
     public T? GetSystem<T>() where T : class, IRuntimeSystem
     {

@@ -30,15 +30,7 @@ public sealed class NavigationSystem : IRuntimeSystem
 
     /// <summary>The navigation of a runtime, made on first use.</summary>
     public static NavigationSystem Get(Runtime runtime)
-    {
-        NavigationSystem? system = runtime.GetSystem<NavigationSystem>();
-        if (system is null)
-        {
-            system = new NavigationSystem(runtime);
-            runtime.AddSystem(system);
-        }
-        return system;
-    }
+        => runtime.GetOrAddSystem(static r => new NavigationSystem(r));
 
     /// <summary>The baked grid, baking a pending request first; null when the scene has none.</summary>
     public NavGrid? Grid

@@ -13,15 +13,7 @@ public sealed class ParticleRegistry : IRuntimeSystem
 
     /// <summary>The registry of a runtime, made on first use.</summary>
     public static ParticleRegistry Get(Runtime runtime)
-    {
-        ParticleRegistry? registry = runtime.GetSystem<ParticleRegistry>();
-        if (registry is null)
-        {
-            registry = new ParticleRegistry();
-            runtime.AddSystem(registry);
-        }
-        return registry;
-    }
+        => runtime.GetOrAddSystem(static _ => new ParticleRegistry());
 
     /// <summary>Enabled particle systems, in the order they were enabled; the renderer draws from them.</summary>
     public IReadOnlyList<ParticleSystem> Live => _live;

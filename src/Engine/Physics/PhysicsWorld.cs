@@ -86,15 +86,7 @@ public sealed partial class PhysicsWorld : IRuntimeSystem, IDisposable
 
     /// <summary>The world of <paramref name="runtime"/>, created and added to it on first use.</summary>
     public static PhysicsWorld Get(Runtime runtime)
-    {
-        PhysicsWorld? world = runtime.GetSystem<PhysicsWorld>();
-        if (world is null)
-        {
-            world = new PhysicsWorld(runtime);
-            runtime.AddSystem(world);
-        }
-        return world;
-    }
+        => runtime.GetOrAddSystem(static r => new PhysicsWorld(r));
 
     /// <summary>Gravity in metres per second squared; (0, -9.81, 0) unless changed.</summary>
     public Vector3 Gravity

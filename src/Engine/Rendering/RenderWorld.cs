@@ -26,15 +26,7 @@ public sealed class RenderWorld : IRuntimeSystem
 
     /// <summary>The runtime's render world, created and registered on first use.</summary>
     public static RenderWorld Get(Runtime runtime)
-    {
-        RenderWorld? world = runtime.GetSystem<RenderWorld>();
-        if (world is null)
-        {
-            world = new RenderWorld();
-            runtime.AddSystem(world);
-        }
-        return world;
-    }
+        => runtime.GetOrAddSystem(static _ => new RenderWorld());
 
     /// <summary>Ambient, fog and sky of this world.</summary>
     public RenderSettings Settings { get; } = new();

@@ -28,15 +28,7 @@ public sealed class UiSystem : IRuntimeSystem
 
     /// <summary>The runtime's UI system, created and registered on first use.</summary>
     public static UiSystem Get(Runtime runtime)
-    {
-        UiSystem? system = runtime.GetSystem<UiSystem>();
-        if (system is null)
-        {
-            system = new UiSystem(runtime);
-            runtime.AddSystem(system);
-        }
-        return system;
-    }
+        => runtime.GetOrAddSystem(static r => new UiSystem(r));
 
     /// <summary>Window size in pixels; the host keeps it current. Headless runs use the reference size.</summary>
     public Vector2 WindowSize { get; set; } = UiLayout.ReferenceResolution;

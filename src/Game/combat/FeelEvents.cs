@@ -20,15 +20,7 @@ public sealed class FeelEvents : IRuntimeSystem
     }
 
     public static FeelEvents Get(Runtime runtime)
-    {
-        FeelEvents? events = runtime.GetSystem<FeelEvents>();
-        if (events is null)
-        {
-            events = new FeelEvents();
-            runtime.AddSystem(events);
-        }
-        return events;
-    }
+        => runtime.GetOrAddSystem(static _ => new FeelEvents());
 
     /// <summary>Tells the runtime's feedback what happened (nothing shows it when no <see cref="HitFeel"/> is in the scene).</summary>
     public static void Report(Runtime runtime, FeelKind kind, Vector3 position, int points = 0, GameObject? target = null)

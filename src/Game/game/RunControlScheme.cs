@@ -15,15 +15,7 @@ public sealed class RunControlScheme : IRuntimeSystem
 
     /// <summary>The runtime's choice, created (unset) and registered on first use.</summary>
     public static RunControlScheme Get(Runtime runtime)
-    {
-        RunControlScheme? choice = runtime.GetSystem<RunControlScheme>();
-        if (choice is null)
-        {
-            choice = new RunControlScheme();
-            runtime.AddSystem(choice);
-        }
-        return choice;
-    }
+        => runtime.GetOrAddSystem(static _ => new RunControlScheme());
 
     /// <summary>The fixed scheme; null lets the settings screen's choice apply.</summary>
     public ControlScheme? Fixed { get; set; }

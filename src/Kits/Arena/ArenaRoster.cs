@@ -18,15 +18,7 @@ public sealed class ArenaRoster : IRuntimeSystem
 
     /// <summary>The runtime's roster, created and registered on first use.</summary>
     public static ArenaRoster Get(Runtime runtime)
-    {
-        ArenaRoster? roster = runtime.GetSystem<ArenaRoster>();
-        if (roster is null)
-        {
-            roster = new ArenaRoster();
-            runtime.AddSystem(roster);
-        }
-        return roster;
-    }
+        => runtime.GetOrAddSystem(static _ => new ArenaRoster());
 
     /// <summary>The player fighters switched on, in the order they joined.</summary>
     public IReadOnlyList<ArenaFighter> Players => _players;

@@ -16,15 +16,7 @@ public sealed class MinimapRegistry : IRuntimeSystem
 
     /// <summary>The runtime's registry, created and registered on first use.</summary>
     public static MinimapRegistry Get(Runtime runtime)
-    {
-        MinimapRegistry? registry = runtime.GetSystem<MinimapRegistry>();
-        if (registry is null)
-        {
-            registry = new MinimapRegistry();
-            runtime.AddSystem(registry);
-        }
-        return registry;
-    }
+        => runtime.GetOrAddSystem(static _ => new MinimapRegistry());
 
     internal void Add(MinimapIcon icon)
     {
